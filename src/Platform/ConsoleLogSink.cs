@@ -1,0 +1,27 @@
+namespace Ghostherd.Platform;
+
+/// <summary>Writes entries to standard error as "[level] message (context)"; infos can be left out.</summary>
+public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogSink
+{
+    public void Write(in LogEntry entry)
+    {
+        if (entry.Level < minimumLevel)
+        {
+            return;
+        }
+        string level = entry.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            _ => "info",
+        };
+        string context = entry.Context switch
+        {
+            null => "",
+            Component component => $" ({component.GameObject.Name}: {component.GetType().Name})",
+            GameObject gameObject => $" ({gameObject.Name})",
+            var other => $" ({other})",
+        };
+        Console.Error.WriteLine($"[{level}] {entry.Message}{context}");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ghostherd.Platform;
+
+/// <summary>Severity of a log entry.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

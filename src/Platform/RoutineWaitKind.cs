@@ -1,0 +1,8 @@
+namespace Ghostherd.Platform;
+
+internal enum RoutineWaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+}

@@ -1,0 +1,36 @@
+namespace Ghostherd.Platform;
+
+/// <summary>A loaded scene: its name, its place in the build list (-1 for the kept-alive scene) and its top-level objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> myRoots = [];
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    /// <summary>False once the scene has been replaced by a load.</summary>
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<GameObject> RootObjects => myRoots;
+
+    public override string ToString() => $"{Name} (#{BuildIndex})";
+
+    internal void AddRoot(GameObject gameObject)
+    {
+        if (!myRoots.Contains(gameObject))
+        {
+            myRoots.Add(gameObject);
+        }
+    }
+
+    internal void RemoveRoot(GameObject gameObject) => myRoots.Remove(gameObject);
+
+    internal int IndexOfRoot(GameObject gameObject) => myRoots.IndexOf(gameObject);
+}

@@ -1,0 +1,147 @@
+namespace Ghostherd.Platform;
+
+/// <summary>
+/// The build list and the loaded scenes. One scene is active at a time; loading another replaces
+/// it (its objects are destroyed) except for objects kept alive, which live in a scene of their
+/// own. A world starts with an empty active scene outside the build list.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World myWorld;
+    private readonly List<SceneDefinition> myBuildList = [];
+    private int myRequestedLoad = -1;
+
+    internal SceneManager(World world)
+    {
+        myWorld = world;
+        ActiveScene = new Scene("Untitled", -1);
+        KeptAliveScene = new Scene("KeptAlive", -1);
+    }
+
+    /// <summary>
+    /// Raised after a load has built the new scene and run its creation and enable steps, with the
+    /// scene replaced and the new one. Not raised for the first load from the empty start scene.
+    /// </summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    public IReadOnlyList<SceneDefinition> BuildList => myBuildList;
+
+    /// <summary>The number of scenes in the build list.</summary>
+    public int SceneCount => myBuildList.Count;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where objects kept alive across loads live.</summary>
+    public Scene KeptAliveScene { get; }
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        myBuildList.Clear();
+        myBuildList.AddRange(scenes);
+    }
+
+    /// <summary>The build index of the scene with this name, or -1.</summary>
+    public int BuildIndexOf(string name) => myBuildList.FindIndex(s => s.Name == name);
+
+    /// <summary>Asks for a scene to be loaded at the end of this frame; a later request in the same frame wins.</summary>
+    public void Load(int buildIndex)
+    {
+        if (!IsValid(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            return;
+        }
+        myRequestedLoad = buildIndex;
+    }
+
+    /// <summary>Asks for the scene with this name to be loaded at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        int index = BuildIndexOf(name);
+        if (IsValid(index, name))
+        {
+            myRequestedLoad = index;
+        }
+    }
+
+    /// <summary>Loads a scene at once (hosts at start-up, tests).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        if (IsValid(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            LoadImmediately(buildIndex);
+        }
+    }
+
+    /// <summary>Loads the scene with this name at once.</summary>
+    public void LoadNow(string name)
+    {
+        int index = BuildIndexOf(name);
+        if (IsValid(index, name))
+        {
+            LoadImmediately(index);
+        }
+    }
+
+    /// <summary>Moves an object's whole tree (from its top object) to the kept-alive scene.</summary>
+    public void KeepAlive(GameObject gameObject)
+    {
+        Transform root = gameObject.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        GameObject top = root.GameObject;
+        if (top.World != myWorld || top.Scene == KeptAliveScene)
+        {
+            return;
+        }
+        top.Scene?.RemoveRoot(top);
+        KeptAliveScene.AddRoot(top);
+        myWorld.MoveTreeToScene(top, KeptAliveScene);
+    }
+
+    internal void RunRequestedLoad()
+    {
+        if (myRequestedLoad < 0)
+        {
+            return;
+        }
+        int index = myRequestedLoad;
+        myRequestedLoad = -1;
+        LoadImmediately(index);
+    }
+
+    private bool IsValid(int index, string what)
+    {
+        if (index >= 0 && index < myBuildList.Count)
+        {
+            return true;
+        }
+        myWorld.Log.Error($"Scene '{what}' is not in the build list.");
+        return false;
+    }
+
+    private void LoadImmediately(int index)
+    {
+        myWorld.MakeCurrent();
+        SceneDefinition definition = myBuildList[index];
+        Scene previous = ActiveScene;
+        myWorld.DestroyScene(previous);
+        previous.IsLoaded = false;
+        var scene = new Scene(definition.Name, index);
+        ActiveScene = scene;
+        myWorld.BeginSceneBuild();
+        try
+        {
+            definition.Build(myWorld);
+        }
+        finally
+        {
+            myWorld.EndSceneBuild(scene);
+        }
+        if (previous.BuildIndex >= 0)
+        {
+            ActiveSceneChanged?.Invoke(previous, scene);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+namespace Ghostherd.Platform;
+
+/// <summary>
+/// Placement of a scene object: local position, rotation and scale relative to its parent, and the
+/// ordered list of its children. World values are derived from the parent chain on every read, so
+/// they are never stale. Where the parents are unrotated and unscaled, world and local positions
+/// differ by exact float additions only, which keeps tile positions exact.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> myChildren = [];
+    private Vector3 myLocalPosition;
+    private Quaternion myLocalRotation = Quaternion.Identity;
+    private Vector3 myLocalScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => myChildren.Count;
+
+    public IReadOnlyList<Transform> Children => myChildren;
+
+    public Vector3 LocalPosition
+    {
+        get => myLocalPosition;
+        set => myLocalPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => myLocalRotation;
+        set => myLocalRotation = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => myLocalScale;
+        set => myLocalScale = value;
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent is null ? myLocalPosition : Parent.TransformPoint(myLocalPosition);
+        set => myLocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent is null ? myLocalRotation : Quaternion.Normalize(Parent.Rotation * myLocalRotation);
+        set => myLocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * value);
+    }
+
+    /// <summary>World scale as the product of the local scales up the chain (ignores skew).</summary>
+    public Vector3 LossyScale => Parent is null ? myLocalScale : Parent.LossyScale * myLocalScale;
+
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Euler.FromQuaternion(Rotation);
+        set => Rotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.FromQuaternion(myLocalRotation);
+        set => myLocalRotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>The object's +x axis in world space.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The object's +y axis in world space.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>The object's +z axis in world space.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>Local-to-world matrix, row-vector convention (v * M).</summary>
+    public Matrix4x4 LocalToWorldMatrix =>
+        Matrix4x4.CreateScale(LossyScale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+
+    /// <summary>A point in this object's space taken to world space.</summary>
+    public Vector3 TransformPoint(Vector3 localPoint) =>
+        Position + Vector3.Transform(localPoint * LossyScale, Rotation);
+
+    /// <summary>A direction in this object's space taken to world space (no scale).</summary>
+    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
+
+    /// <summary>A world point taken to this object's space.</summary>
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
+        Vector3.Transform(worldPoint - Position, Quaternion.Conjugate(Rotation)) / LossyScale;
+
+    /// <summary>Sets world position and rotation together.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public Transform GetChild(int index) => myChildren[index];
+
+    /// <summary>The first direct child with this name, or none.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (Transform child in myChildren)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent?.myChildren.IndexOf(this) ?? GameObject.RootIndex();
+
+    /// <summary>True when this transform is ancestor itself or lies below it.</summary>
+    public bool IsChildOf(Transform ancestor)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Moves this object under a new parent (none: to the top of its scene), appended as the last
+    /// child. With keepWorldPlacement the world position, rotation and (approximately) scale stay.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant '{parent.GameObject.Name}'.");
+        }
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        GameObject.BeforeParentChange(parent);
+        Parent?.myChildren.Remove(this);
+        Parent = parent;
+        parent?.myChildren.Add(this);
+        if (keepWorldPlacement)
+        {
+            Position = position;
+            Rotation = rotation;
+            myLocalScale = parent is null ? scale : scale / parent.LossyScale;
+        }
+        GameObject.AfterParentChange();
+    }
+
+    /// <summary>Turns by Euler angles in degrees (z, then x, then y) about the own or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) =>
+        ApplyRotation(Euler.ToQuaternion(eulerDegrees), relativeTo);
+
+    /// <summary>Turns by an angle in degrees about an axis given in own or world space.</summary>
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self) =>
+        ApplyRotation(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), VectorMath.ToRadians(degrees)), relativeTo);
+
+    /// <summary>
+    /// Turns about the line through a world point along a world axis by an angle in degrees: the
+    /// position moves around the line and the rotation turns by the same angle. A positive angle
+    /// about up turns forward toward right.
+    /// </summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), VectorMath.ToRadians(degrees));
+        Vector3 position = Position;
+        Position = point + Vector3.Transform(position - point, turn);
+        Rotation = Quaternion.Normalize(turn * Rotation);
+    }
+
+    private void ApplyRotation(Quaternion turn, Space relativeTo)
+    {
+        if (relativeTo == Space.Self)
+        {
+            myLocalRotation = Quaternion.Normalize(myLocalRotation * turn);
+        }
+        else
+        {
+            Rotation = Quaternion.Normalize(turn * Rotation);
+        }
+    }
+
+    internal void AddChildUnchecked(Transform child) => myChildren.Add(child);
+
+    internal void DetachFromParentUnchecked()
+    {
+        Parent?.myChildren.Remove(this);
+        Parent = null;
+    }
+
+    internal void SetParentUnchecked(Transform parent)
+    {
+        Parent = parent;
+        parent.myChildren.Add(this);
+    }
+}
