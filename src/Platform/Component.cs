@@ -49,6 +49,12 @@ public abstract class Component
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True from <see cref="World.Destroy(Component)"/> until the end of the frame, when the component goes.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    /// <summary>The object, or none while the component is not attached yet.</summary>
+    internal GameObject? GameObjectOrNone => myGameObject;
+
     internal bool IsCreated { get; set; }
 
     internal bool IsLive { get; set; }
@@ -64,8 +70,10 @@ public abstract class Component
     /// <summary>
     /// Starts a routine on this component. It runs at once up to its first yield; then
     /// <c>yield return null</c> resumes it next frame, <see cref="Wait.EndOfFrame"/> at the end of this
-    /// frame, <see cref="Wait.Seconds"/> once that much frame time has passed. It ends when it returns
-    /// or when its object is destroyed.
+    /// frame, <see cref="Wait.Seconds"/> in the first later frame by which that much frame time has
+    /// passed. It ends when it returns, when this component or its object is destroyed, or when the
+    /// object is deactivated. On an inactive object nothing runs: an error is logged and the
+    /// routine comes back already done.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
@@ -121,6 +129,7 @@ public abstract class Component
         copy.IsLive = false;
         copy.IsStarted = false;
         copy.IsDestroyed = false;
+        copy.IsDestroyPending = false;
         return copy;
     }
 }

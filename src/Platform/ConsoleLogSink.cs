@@ -18,7 +18,8 @@ public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILog
         string context = entry.Context switch
         {
             null => "",
-            Component component => $" ({component.GameObject.Name}: {component.GetType().Name})",
+            Component { GameObjectOrNone: { } owner } component => $" ({owner.Name}: {component.GetType().Name})",
+            Component component => $" ({component.GetType().Name})",
             GameObject gameObject => $" ({gameObject.Name})",
             var other => $" ({other})",
         };

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -7,12 +6,15 @@ namespace Ghostherd.Platform;
 /// <summary>
 /// Deep copy of an object tree. Objects, transforms and components are copied; in every copied
 /// component, fields that point at an object, transform or component inside the tree (directly,
-/// in a list or array, or as a delegate's target) are pointed at the copy. Lists and arrays are
-/// always new; other data objects are shared with the template.
+/// in an array, list, dictionary, set, queue or stack, or as a delegate's target) are pointed at
+/// the copy; references outside the tree stay. Those collections are always new; other data
+/// objects (sprites, clips, records) are shared with the template: a component whose copies need
+/// their own record makes it in <see cref="Component.OnCloned"/>.
 /// </summary>
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> theFields = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>?> theCopiers = new();
 
     public static GameObject Clone(GameObject template)
     {
@@ -98,19 +100,92 @@ internal static class ObjectCloner
                     }
                     return copy;
                 }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    bool elementsAreValues = value.GetType().GetGenericArguments()[0].IsValueType;
-                    foreach (object? item in list)
-                    {
-                        copy.Add(elementsAreValues ? item : Remap(item, map));
-                    }
-                    return copy;
-                }
             default:
-                return value;
+                // A component's own collections are run-time state: a copy that shared them with
+                // its template would fill the template's list. Other objects are data (sprites,
+                // clips, collectable data) and stay shared, as an editor's template would share them.
+                return CollectionCopier(value.GetType()) is { } copier ? copier(value, map) : value;
         }
+    }
+
+    private static Func<object, Dictionary<object, object>, object>? CollectionCopier(Type type) => theCopiers.GetOrAdd(type, static t =>
+    {
+        if (!t.IsGenericType)
+        {
+            return null;
+        }
+        Type definition = t.GetGenericTypeDefinition();
+        string? method = definition == typeof(List<>) ? nameof(CopyList)
+            : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CopySet)
+            : definition == typeof(Queue<>) ? nameof(CopyQueue)
+            : definition == typeof(Stack<>) ? nameof(CopyStack)
+            : null;
+        if (method is null)
+        {
+            return null;
+        }
+        MethodInfo generic = typeof(ObjectCloner).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(t.GetGenericArguments());
+        return generic.CreateDelegate<Func<object, Dictionary<object, object>, object>>();
+    });
+
+    private static T RemapItem<T>(T item, Dictionary<object, object> map) =>
+        typeof(T).IsValueType ? item : (T)Remap(item, map)!;
+
+    private static object CopyList<T>(object source, Dictionary<object, object> map)
+    {
+        var list = (List<T>)source;
+        var copy = new List<T>(list.Count);
+        foreach (T item in list)
+        {
+            copy.Add(RemapItem(item, map));
+        }
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object source, Dictionary<object, object> map) where TKey : notnull
+    {
+        var dictionary = (Dictionary<TKey, TValue>)source;
+        var copy = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
+        foreach (KeyValuePair<TKey, TValue> pair in dictionary)
+        {
+            copy[RemapItem(pair.Key, map)] = RemapItem(pair.Value, map);
+        }
+        return copy;
+    }
+
+    private static object CopySet<T>(object source, Dictionary<object, object> map)
+    {
+        var set = (HashSet<T>)source;
+        var copy = new HashSet<T>(set.Comparer);
+        foreach (T item in set)
+        {
+            copy.Add(RemapItem(item, map));
+        }
+        return copy;
+    }
+
+    private static object CopyQueue<T>(object source, Dictionary<object, object> map)
+    {
+        var copy = new Queue<T>();
+        foreach (T item in (Queue<T>)source)
+        {
+            copy.Enqueue(RemapItem(item, map));
+        }
+        return copy;
+    }
+
+    private static object CopyStack<T>(object source, Dictionary<object, object> map)
+    {
+        // A stack enumerates from the top; pushing the reversed items keeps the order.
+        T[] items = [.. (Stack<T>)source];
+        var copy = new Stack<T>(items.Length);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            copy.Push(RemapItem(items[i], map));
+        }
+        return copy;
     }
 
     private static Delegate RemapDelegate(Delegate callback, Dictionary<object, object> map)
@@ -130,18 +205,15 @@ internal static class ObjectCloner
 
     private static FieldInfo[] FieldsOf(Type type) => theFields.GetOrAdd(type, static t =>
     {
+        // Every reference field, read-only ones too (reflection may write them), up to the base
+        // class, whose own state the clone step resets itself.
         var fields = new List<FieldInfo>();
         for (Type? current = t; current is not null && current != typeof(Component); current = current.BaseType)
         {
             foreach (FieldInfo field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!field.FieldType.IsValueType && !field.IsInitOnly)
+                if (!field.FieldType.IsValueType)
                 {
-                    fields.Add(field);
-                }
-                else if (!field.FieldType.IsValueType && field.IsInitOnly)
-                {
-                    // Read-only references still need remapping; reflection may write them.
                     fields.Add(field);
                 }
             }

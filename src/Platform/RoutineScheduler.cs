@@ -5,60 +5,68 @@ namespace Ghostherd.Platform;
 /// <summary>
 /// Keeps the world's routines and resumes them at their points of the loop: frame and seconds
 /// waits after the per-frame callbacks, end-of-frame waits after drawing. A routine that yields
-/// again during its resumption waits for the next such point; nothing is resumed twice in a phase.
+/// again during its resumption waits for the next such point; nothing is resumed twice in a phase,
+/// and no wait (not even for zero seconds) resumes in the frame it began, except a wait for the
+/// end of that frame.
 /// </summary>
 public sealed class RoutineScheduler
 {
-    private readonly GameTime myTime;
+    private readonly World myWorld;
     private List<Routine> myWaiting = [];
     private List<Routine> myWaitingScratch = [];
     private List<Routine> myEndOfFrame = [];
     private List<Routine> myEndOfFrameScratch = [];
 
-    internal RoutineScheduler(GameTime time) => myTime = time;
+    internal RoutineScheduler(World world) => myWorld = world;
 
-    /// <summary>Routines currently waiting (for tests and statistics).</summary>
-    public int Count => myWaiting.Count + myEndOfFrame.Count;
+    /// <summary>Routines still waiting to be resumed (for tests and statistics).</summary>
+    public int Count => CountLive(myWaiting) + CountLive(myWaitingScratch) + CountLive(myEndOfFrame) + CountLive(myEndOfFrameScratch);
 
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
+        if (routine.OwnerGone || !owner.GameObject.ActiveInHierarchy)
+        {
+            myWorld.Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive or destroyed.", owner);
+            routine.IsDone = true;
+            return routine;
+        }
         Advance(routine);
         return routine;
     }
 
     internal void StopAll(Component owner)
     {
-        foreach (Routine routine in myWaiting)
-        {
-            if (routine.Owner == owner)
-            {
-                routine.IsDone = true;
-            }
-        }
-        foreach (Routine routine in myEndOfFrame)
-        {
-            if (routine.Owner == owner)
-            {
-                routine.IsDone = true;
-            }
-        }
+        // The scratch lists hold the batch being resumed right now, if any.
+        StopWhere(myWaiting, owner, null);
+        StopWhere(myWaitingScratch, owner, null);
+        StopWhere(myEndOfFrame, owner, null);
+        StopWhere(myEndOfFrameScratch, owner, null);
+    }
+
+    /// <summary>Ends the routines of every component on this object and below it.</summary>
+    internal void StopAllBelow(Transform root)
+    {
+        StopWhere(myWaiting, null, root);
+        StopWhere(myWaitingScratch, null, root);
+        StopWhere(myEndOfFrame, null, root);
+        StopWhere(myEndOfFrameScratch, null, root);
     }
 
     internal void ResumeFrameWaits()
     {
         (myWaiting, myWaitingScratch) = (myWaitingScratch, myWaiting);
-        foreach (Routine routine in myWaitingScratch)
+        for (int i = 0; i < myWaitingScratch.Count; i++)
         {
+            Routine routine = myWaitingScratch[i];
             if (routine.IsDone || routine.OwnerGone)
             {
                 routine.IsDone = true;
                 continue;
             }
-            bool ready = routine.WaitKind == RoutineWaitKind.NextFrame
-                ? myTime.FrameCount > routine.YieldFrame
-                : myTime.TotalTime >= routine.ResumeAt;
+            bool ready = myWorld.Time.FrameCount > routine.YieldFrame
+                && (routine.WaitKind == RoutineWaitKind.NextFrame || myWorld.Time.TotalTime >= routine.ResumeAt);
             if (ready)
             {
                 Advance(routine);
@@ -74,8 +82,9 @@ public sealed class RoutineScheduler
     internal void ResumeEndOfFrameWaits()
     {
         (myEndOfFrame, myEndOfFrameScratch) = (myEndOfFrameScratch, myEndOfFrame);
-        foreach (Routine routine in myEndOfFrameScratch)
+        for (int i = 0; i < myEndOfFrameScratch.Count; i++)
         {
+            Routine routine = myEndOfFrameScratch[i];
             if (routine.IsDone || routine.OwnerGone)
             {
                 routine.IsDone = true;
@@ -86,38 +95,59 @@ public sealed class RoutineScheduler
         myEndOfFrameScratch.Clear();
     }
 
-    internal void Clear()
+    private static int CountLive(List<Routine> routines)
     {
-        foreach (Routine routine in myWaiting)
+        int count = 0;
+        foreach (Routine routine in routines)
         {
-            routine.IsDone = true;
+            if (!routine.IsDone && !routine.OwnerGone)
+            {
+                count++;
+            }
         }
-        foreach (Routine routine in myEndOfFrame)
+        return count;
+    }
+
+    private static void StopWhere(List<Routine> routines, Component? owner, Transform? root)
+    {
+        foreach (Routine routine in routines)
         {
-            routine.IsDone = true;
+            if (routine.Owner == owner || (root is not null && routine.Owner.GameObjectOrNone is { } gameObject && gameObject.Transform.IsChildOf(root)))
+            {
+                routine.IsDone = true;
+            }
         }
-        myWaiting.Clear();
-        myEndOfFrame.Clear();
     }
 
     private void Advance(Routine routine)
     {
-        if (!routine.Body.MoveNext())
+        bool hasMore;
+        try
         {
+            hasMore = routine.Body.MoveNext();
+        }
+        catch (Exception exception) when (myWorld.CatchesExceptions)
+        {
+            myWorld.ReportException(exception, routine.Owner);
+            hasMore = false;
+        }
+        catch
+        {
+            routine.IsDone = true;
+            throw;
+        }
+        if (!hasMore || routine.IsDone || routine.OwnerGone)
+        {
+            // Returned, threw, or was stopped or destroyed from inside its own step.
             routine.IsDone = true;
             return;
         }
-        if (routine.IsDone || routine.OwnerGone)
-        {
-            // Stopped or destroyed from inside its own step.
-            routine.IsDone = true;
-            return;
-        }
+        routine.YieldFrame = myWorld.Time.FrameCount;
         switch (routine.Body.Current)
         {
             case WaitSeconds wait:
                 routine.WaitKind = RoutineWaitKind.Seconds;
-                routine.ResumeAt = myTime.TotalTime + wait.Seconds;
+                routine.ResumeAt = myWorld.Time.TotalTime + wait.Seconds;
                 myWaiting.Add(routine);
                 break;
             case object marker when ReferenceEquals(marker, Wait.EndOfFrame):
@@ -126,7 +156,6 @@ public sealed class RoutineScheduler
                 break;
             default:
                 routine.WaitKind = RoutineWaitKind.NextFrame;
-                routine.YieldFrame = myTime.FrameCount;
                 myWaiting.Add(routine);
                 break;
         }

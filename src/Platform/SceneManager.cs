@@ -19,8 +19,9 @@ public sealed class SceneManager
     }
 
     /// <summary>
-    /// Raised after a load has built the new scene and run its creation and enable steps, with the
-    /// scene replaced and the new one. Not raised for the first load from the empty start scene.
+    /// Raised after a load has built the new scene, run its creation and enable steps and removed
+    /// the copies that destroyed themselves, with the scene replaced and the new one (also when a
+    /// scene is loaded again). Not raised for the first load from the empty start scene.
     /// </summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
@@ -130,15 +131,28 @@ public sealed class SceneManager
         previous.IsLoaded = false;
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
+        var destroyMark = myWorld.DestroyQueueMark;
         myWorld.BeginSceneBuild();
         try
         {
             definition.Build(myWorld);
         }
-        finally
+        catch (Exception exception)
         {
-            myWorld.EndSceneBuild(scene);
+            // No half-built level: what the build placed goes without ever having been created.
+            myWorld.DestroyScene(scene);
+            myWorld.EndSceneBuild();
+            if (!myWorld.CatchesExceptions)
+            {
+                throw;
+            }
+            myWorld.Log.Error($"Scene '{definition.Name}' could not be built: {exception.Message}");
+            return;
         }
+        myWorld.EndSceneBuild();
+        // Copies of kept-alive singletons remove themselves in their creation steps; they go now,
+        // before anyone hears of the new scene or a frame runs.
+        myWorld.RunDestroysSince(destroyMark);
         if (previous.BuildIndex >= 0)
         {
             ActiveSceneChanged?.Invoke(previous, scene);

@@ -12,7 +12,9 @@ namespace Ghostherd.Platform;
 /// <item>Input systems: devices are read; action start and cancellation notifications are delivered.</item>
 /// <item>Fixed steps: the clamped frame time goes into an accumulator; while it holds a whole
 /// <see cref="GameTime.FixedDeltaTime"/>, pending starts run, then every live component's
-/// <see cref="Component.OnFixedStep"/>, with <see cref="GameTime.DeltaTime"/> reading the fixed-step time.</item>
+/// <see cref="Component.OnFixedStep"/>, with <see cref="GameTime.DeltaTime"/> reading the fixed-step time.
+/// The clamp is the cap: one frame runs at most MaximumFrameTime / FixedDeltaTime steps, rounded
+/// up, so a stall never turns into a burst of hundreds of steps.</item>
 /// <item>Pending starts, then every live component's <see cref="Component.OnFrame"/>.</item>
 /// <item>Routines waiting for the next frame or for seconds resume.</item>
 /// <item>Every live component's <see cref="Component.OnLateFrame"/>, then the late systems (animation, effects, audio).</item>
@@ -23,11 +25,43 @@ namespace Ghostherd.Platform;
 /// </list>
 /// <para>Objects and components added during a phase are first visited by the next phase; removals
 /// are marked at once and swept at the destroy point, so no list changes under an iteration.</para>
+/// <para>Decisions a component can rely on:</para>
+/// <list type="bullet">
+/// <item>Start of something placed mid-frame: an object instantiated during a fixed step is created
+/// and enabled at once, is not visited by the step that made it, and runs
+/// <see cref="Component.OnStart"/> right before the next fixed step of the same frame if there is
+/// one, else right before this frame's <see cref="Component.OnFrame"/> pass. The same holds for an
+/// object placed during the frame pass: it starts before the next pass that would visit it.</item>
+/// <item>Routines and deactivated objects: routines belong to active objects. Deactivating an
+/// object (or a parent) ends the routines of every component below it, and they do not come back
+/// when the object is activated again. Disabling only the component leaves its routines running.
+/// Starting a routine on an inactive object logs an error and returns a routine that is already
+/// done.</item>
+/// <item>Destroy of a component: <see cref="Destroy(Component)"/> leaves it working until the end of
+/// the frame; then it is disabled, destroyed and removed from its object, and its routines end.
+/// The object and its other components stay.</item>
+/// <item>Destroys asked for during a scene load (a copy of a kept-alive singleton removing itself
+/// in its creation step) are carried out when the load has run the scene's creation and enable
+/// steps, before the active-scene-changed notification: such a copy never sees a frame.</item>
+/// <item>Failures: an exception from a component callback or a routine goes to the caller of
+/// <see cref="Frame"/> (tests want to see it), unless <see cref="CatchesExceptions"/> is set, in
+/// which case it is logged as an error naming the component and the loop goes on; a routine that
+/// threw ends.</item>
+/// </list>
 /// </remarks>
 public sealed partial class World
 {
     [ThreadStatic]
     private static World? theCurrent;
+
+    private static readonly Action<Component> theFixedStep = static c => c.OnFixedStep();
+    private static readonly Action<Component> theFrame = static c => c.OnFrame();
+    private static readonly Action<Component> theLateFrame = static c => c.OnLateFrame();
+    private static readonly Action<Component> theStart = static c => c.OnStart();
+    private static readonly Action<Component> theCreate = static c => c.OnCreate();
+    private static readonly Action<Component> theEnable = static c => c.OnEnable();
+    private static readonly Action<Component> theDisable = static c => c.OnDisable();
+    private static readonly Action<Component> theDestroy = static c => c.OnDestroy();
 
     private readonly List<GameObject> myObjects = [];
     private readonly List<Component> myComponents = [];
@@ -39,24 +73,24 @@ public sealed partial class World
     private readonly List<Component> myComponentDestroyQueue = [];
     private readonly List<IWorldSystem> myInputSystems = [];
     private readonly List<IWorldSystem> myLateSystems = [];
-    private readonly List<Component> myLifecycleScratch = [];
     private double myAccumulator;
     private bool myNeedsSweep;
     private int myDeferLifecycle;
+    private int myIterating;
 
     public World(int seed = 0)
     {
         Time = new GameTime();
         Log = new Log(Time);
         Random = new RandomSource(seed);
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
     }
 
     /// <summary>
     /// The world whose code is running on this thread: set when a world is made and whenever it
-    /// runs a frame or loads a scene. Plain game records that have no component reach it here.
+    /// runs a frame, places objects or loads a scene. Plain game records that have no component reach it here.
     /// </summary>
     public static World Current => theCurrent ?? throw new InvalidOperationException("No world is running on this thread.");
 
@@ -75,7 +109,14 @@ public sealed partial class World
     /// <summary>Draws each frame; none in a headless run.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
-    /// <summary>Every live object, in the order placed (for statistics and tools).</summary>
+    /// <summary>
+    /// When set, an exception thrown by a component callback or a routine is logged as an error
+    /// (with the component as context) and the loop carries on; the desktop game sets it so one
+    /// faulty component cannot take the whole game down. Off by default so tests see the fault.
+    /// </summary>
+    public bool CatchesExceptions { get; set; }
+
+    /// <summary>Every placed object in the order placed (for statistics and tools); destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => myObjects;
 
     /// <summary>True while scene content is being built: creation steps wait until the build ends.</summary>
@@ -92,7 +133,7 @@ public sealed partial class World
     public void Frame(float frameTime)
     {
         MakeCurrent();
-        float dt = Math.Clamp(frameTime, 0f, Time.MaximumFrameTime);
+        float dt = float.IsNaN(frameTime) ? 0f : Math.Clamp(frameTime, 0f, Time.MaximumFrameTime);
         Time.FrameCount++;
         Time.TotalTime += dt;
         Time.FrameTime = dt;
@@ -109,16 +150,16 @@ public sealed partial class World
             Time.InFixedStep = true;
             Time.DeltaTime = fixedStep;
             RunStarts();
-            RunFixedStep();
+            RunCallbacks(myFixedStepComponents, theFixedStep);
             Time.FixedStepCount++;
             Time.InFixedStep = false;
         }
         Time.DeltaTime = dt;
 
         RunStarts();
-        RunCallbacks(myFrameComponents, static c => c.OnFrame());
+        RunCallbacks(myFrameComponents, theFrame);
         Routines.ResumeFrameWaits();
-        RunCallbacks(myLateFrameComponents, static c => c.OnLateFrame());
+        RunCallbacks(myLateFrameComponents, theLateFrame);
         RunSystems(myLateSystems);
 
         Renderer?.Render(this);
@@ -144,9 +185,9 @@ public sealed partial class World
         {
             throw new InvalidOperationException($"'{root.Name}' is a child of '{root.Transform.Parent.GameObject.Name}'; place its top object instead.");
         }
-        if (parent is not null && parent.GameObject.World != this)
+        if (parent is not null && (parent.GameObject.World != this || parent.GameObject.IsDestroyed))
         {
-            throw new InvalidOperationException($"'{parent.GameObject.Name}' is not in this world.");
+            throw new InvalidOperationException($"'{parent.GameObject.Name}' is not a live object of this world.");
         }
         Scene scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
         if (parent is not null)
@@ -168,6 +209,7 @@ public sealed partial class World
     /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
+        ArgumentNullException.ThrowIfNull(template);
         GameObject copy = ObjectCloner.Clone(template);
         if (parent is not null)
         {
@@ -183,11 +225,19 @@ public sealed partial class World
     }
 
     /// <summary>Copies a template keeping its own local placement, under parent when given.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null) => Spawn(ObjectCloner.Clone(template), parent);
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Spawn(ObjectCloner.Clone(template), parent);
+    }
 
-    /// <summary>Destroys an object and everything below it at the end of the frame.</summary>
+    /// <summary>
+    /// Destroys an object and everything below it at the end of the frame; until then it goes on
+    /// as before (<see cref="GameObject.IsDestroyPending"/> tells). A template that was never placed goes at once.
+    /// </summary>
     public void Destroy(GameObject gameObject)
     {
+        ArgumentNullException.ThrowIfNull(gameObject);
         if (gameObject.IsDestroyed || gameObject.IsDestroyPending)
         {
             return;
@@ -201,18 +251,27 @@ public sealed partial class World
         myDestroyQueue.Add(gameObject);
     }
 
-    /// <summary>Removes a component from its object at the end of the frame.</summary>
+    /// <summary>Removes a component from its object at the end of the frame (see the remarks); one on a template goes at once.</summary>
     public void Destroy(Component component)
     {
-        if (!component.IsDestroyed)
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed || component.IsDestroyPending)
         {
-            myComponentDestroyQueue.Add(component);
+            return;
         }
+        if (component.GameObjectOrNone?.World is null)
+        {
+            DestroyImmediate(component);
+            return;
+        }
+        component.IsDestroyPending = true;
+        myComponentDestroyQueue.Add(component);
     }
 
     /// <summary>Destroys an object and everything below it now: disables, then destroys every component.</summary>
     public void DestroyImmediate(GameObject gameObject)
     {
+        ArgumentNullException.ThrowIfNull(gameObject);
         if (gameObject.IsDestroyed)
         {
             return;
@@ -223,17 +282,20 @@ public sealed partial class World
             if (component.IsLive)
             {
                 component.IsLive = false;
-                component.OnDisable();
+                Call(component, theDisable);
             }
         }
         foreach (Component component in components)
         {
-            if (component.IsCreated && !component.IsDestroyed)
+            if (component.IsDestroyed)
             {
-                component.IsDestroyed = true;
-                component.OnDestroy();
+                continue;
             }
             component.IsDestroyed = true;
+            if (component.IsCreated)
+            {
+                Call(component, theDestroy);
+            }
         }
         MarkDestroyed(gameObject);
         if (gameObject.Transform.Parent is null)
@@ -247,9 +309,10 @@ public sealed partial class World
         myNeedsSweep = true;
     }
 
-    /// <summary>Removes a component from its object now.</summary>
+    /// <summary>Removes a component from its object now: disables it, destroys it, detaches it.</summary>
     public void DestroyImmediate(Component component)
     {
+        ArgumentNullException.ThrowIfNull(component);
         if (component.IsDestroyed)
         {
             return;
@@ -257,15 +320,14 @@ public sealed partial class World
         if (component.IsLive)
         {
             component.IsLive = false;
-            component.OnDisable();
+            Call(component, theDisable);
         }
-        bool wasCreated = component.IsCreated;
         component.IsDestroyed = true;
-        if (wasCreated)
+        if (component.IsCreated)
         {
-            component.OnDestroy();
+            Call(component, theDestroy);
         }
-        component.GameObject.RemoveComponent(component);
+        component.GameObjectOrNone?.RemoveComponent(component);
         myNeedsSweep = true;
     }
 
@@ -280,9 +342,10 @@ public sealed partial class World
     /// <summary>Appends every component of type T on active objects of the loaded scenes, in the order they were placed.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {
+        ArgumentNullException.ThrowIfNull(results);
         foreach (Component component in myComponents)
         {
-            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            if (component is T match && IsFindable(component))
             {
                 results.Add(match);
             }
@@ -294,12 +357,28 @@ public sealed partial class World
     {
         foreach (Component component in myComponents)
         {
-            if (component is T match && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            if (component is T match && IsFindable(component))
             {
                 return match;
             }
         }
         return null;
+    }
+
+    /// <summary>The first component of type T on an active object, or none, and how many there are in all; allocates nothing.</summary>
+    public T? FindFirst<T>(out int count) where T : class
+    {
+        T? first = null;
+        count = 0;
+        foreach (Component component in myComponents)
+        {
+            if (component is T match && IsFindable(component))
+            {
+                first ??= match;
+                count++;
+            }
+        }
+        return first;
     }
 
     /// <summary>The first active object with this name, or none.</summary>
@@ -347,11 +426,11 @@ public sealed partial class World
         {
             return;
         }
-        bool active = owner.ActiveInHierarchy;
-        if (active && !component.IsCreated)
+        MakeCurrent();
+        if (owner.ActiveInHierarchy && !component.IsCreated)
         {
             component.IsCreated = true;
-            component.OnCreate();
+            Call(component, theCreate);
         }
         SyncEnabled(component);
     }
@@ -364,16 +443,21 @@ public sealed partial class World
             return;
         }
         RunLifecycle(CollectComponents(root, []));
+        if (!root.ActiveInHierarchy)
+        {
+            Routines.StopAllBelow(root.Transform);
+        }
     }
 
     internal void RunLifecycle(List<Component> components)
     {
+        MakeCurrent();
         foreach (Component component in components)
         {
             if (!component.IsCreated && !component.IsDestroyed && !component.GameObject.IsDestroyed && component.GameObject.ActiveInHierarchy)
             {
                 component.IsCreated = true;
-                component.OnCreate();
+                Call(component, theCreate);
             }
         }
         foreach (Component component in components)
@@ -384,24 +468,16 @@ public sealed partial class World
 
     internal void BeginSceneBuild() => myDeferLifecycle++;
 
-    internal void EndSceneBuild(Scene scene)
+    internal void EndSceneBuild()
     {
         myDeferLifecycle--;
         if (myDeferLifecycle > 0)
         {
             return;
         }
-        myLifecycleScratch.Clear();
-        foreach (Component component in myComponents)
-        {
-            if (component.GameObject.Scene == scene)
-            {
-                myLifecycleScratch.Add(component);
-            }
-        }
-        var components = new List<Component>(myLifecycleScratch);
-        myLifecycleScratch.Clear();
-        RunLifecycle(components);
+        // Everything waiting, not only the new scene's objects: the build may have added components
+        // to kept-alive objects or kept some of its own objects alive already.
+        RunLifecycle([.. myComponents]);
     }
 
     /// <summary>Destroys every object of a scene now (a scene being replaced).</summary>
@@ -414,6 +490,55 @@ public sealed partial class World
         }
         Sweep();
     }
+
+    /// <summary>Where the deferred-destroy queues stand, so a scene load can carry out only what it asked for.</summary>
+    internal (int Objects, int Components) DestroyQueueMark => (myDestroyQueue.Count, myComponentDestroyQueue.Count);
+
+    /// <summary>Carries out the deferred destroys queued since a mark, now.</summary>
+    internal void RunDestroysSince((int Objects, int Components) mark)
+    {
+        for (int i = mark.Components; i < myComponentDestroyQueue.Count; i++)
+        {
+            DestroyImmediate(myComponentDestroyQueue[i]);
+        }
+        if (mark.Components < myComponentDestroyQueue.Count)
+        {
+            myComponentDestroyQueue.RemoveRange(mark.Components, myComponentDestroyQueue.Count - mark.Components);
+        }
+        for (int i = mark.Objects; i < myDestroyQueue.Count; i++)
+        {
+            DestroyImmediate(myDestroyQueue[i]);
+        }
+        if (mark.Objects < myDestroyQueue.Count)
+        {
+            myDestroyQueue.RemoveRange(mark.Objects, myDestroyQueue.Count - mark.Objects);
+        }
+        Sweep();
+    }
+
+    /// <summary>
+    /// Runs one callback of a component. An exception goes to the caller unless
+    /// <see cref="CatchesExceptions"/> is set; then it is logged and false comes back.
+    /// </summary>
+    internal bool Call(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+            return true;
+        }
+        catch (Exception exception) when (CatchesExceptions)
+        {
+            ReportException(exception, component);
+            return false;
+        }
+    }
+
+    internal void ReportException(Exception exception, Component component) =>
+        Log.Error($"{exception.GetType().Name} in {component.GetType().Name}: {exception.Message}", component);
+
+    private static bool IsFindable(Component component) =>
+        !component.IsDestroyed && component.GameObjectOrNone is { IsDestroyed: false, ActiveInHierarchy: true };
 
     private void Register(GameObject root, Scene scene)
     {
@@ -474,12 +599,12 @@ public sealed partial class World
             {
                 myStartQueue.Add(component);
             }
-            component.OnEnable();
+            Call(component, theEnable);
         }
         else if (!shouldBeLive && component.IsLive)
         {
             component.IsLive = false;
-            component.OnDisable();
+            Call(component, theDisable);
         }
     }
 
@@ -520,46 +645,48 @@ public sealed partial class World
             if (component.IsLive && !component.IsStarted && !component.IsDestroyed)
             {
                 component.IsStarted = true;
-                component.OnStart();
+                Call(component, theStart);
             }
         }
         myStartQueue.Clear();
     }
 
-    private void RunFixedStep() => RunCallbacks(myFixedStepComponents, static c => c.OnFixedStep());
-
-    private static void RunCallbacks(List<Component> components, Action<Component> callback)
+    private void RunCallbacks(List<Component> components, Action<Component> callback)
     {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
+        // Components added during the pass sit beyond count and wait for the next pass; the lists
+        // are only swept when no pass is running.
+        myIterating++;
+        try
         {
-            Component component = components[i];
-            if (component.IsLive && component.IsStarted && !component.IsDestroyed)
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
             {
-                callback(component);
+                Component component = components[i];
+                if (component.IsLive && component.IsStarted && !component.IsDestroyed)
+                {
+                    Call(component, callback);
+                }
             }
+        }
+        finally
+        {
+            myIterating--;
         }
     }
 
     private void RunDeferredDestroys()
     {
-        for (int i = 0; i < myComponentDestroyQueue.Count; i++)
+        // Destroy steps may queue more destroys; they go in this same pass.
+        while (myComponentDestroyQueue.Count > 0 || myDestroyQueue.Count > 0)
         {
-            DestroyImmediate(myComponentDestroyQueue[i]);
+            RunDestroysSince((0, 0));
         }
-        myComponentDestroyQueue.Clear();
-        // OnDestroy may queue more destroys; they go in this same pass.
-        for (int i = 0; i < myDestroyQueue.Count; i++)
-        {
-            DestroyImmediate(myDestroyQueue[i]);
-        }
-        myDestroyQueue.Clear();
         Sweep();
     }
 
     private void Sweep()
     {
-        if (!myNeedsSweep)
+        if (!myNeedsSweep || myIterating > 0)
         {
             return;
         }

@@ -18,7 +18,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (myInstance is null || myInstance.GameObject.IsDestroyed || myInstance.GameObject.World != World.CurrentOrNone)
+            // A component of another world (an earlier test host) is no instance of this one.
+            if (myInstance is null || myInstance.IsDestroyed || myInstance.GameObject.IsDestroyed || myInstance.GameObject.World != World.CurrentOrNone)
             {
                 myInstance = Search();
             }
@@ -42,11 +43,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
         {
             return null;
         }
-        List<T> found = world.FindAll<T>();
-        if (found.Count >= 2)
+        // Callers may look up an absent singleton every frame; this search allocates nothing.
+        T? first = world.FindFirst<T>(out int count);
+        if (count >= 2)
         {
             world.Log.Error("More than one " + typeof(T).Name + " objects exist within the scene");
         }
-        return found.Count > 0 ? found[0] : null;
+        return first;
     }
 }
