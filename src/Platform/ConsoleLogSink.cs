@@ -1,7 +1,7 @@
 namespace Ghostherd.Platform;
 
-/// <summary>Writes entries to standard error as "[level] message (context)"; infos can be left out.</summary>
-public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILogSink
+/// <summary>Writes entries to standard error (or a writer of choice) as "[level] message (context)"; infos can be left out.</summary>
+public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info, TextWriter? writer = null) : ILogSink
 {
     public void Write(in LogEntry entry)
     {
@@ -23,6 +23,6 @@ public sealed class ConsoleLogSink(LogLevel minimumLevel = LogLevel.Info) : ILog
             GameObject gameObject => $" ({gameObject.Name})",
             var other => $" ({other})",
         };
-        Console.Error.WriteLine($"[{level}] {entry.Message}{context}");
+        (writer ?? Console.Error).WriteLine($"[{level}] {entry.Message}{context}");
     }
 }
