@@ -109,6 +109,27 @@ public class FrameLoopTests
             journal.Entries.Skip(2));
     }
 
+    [Fact]
+    public void A_running_frame_allocates_nothing_in_steady_state()
+    {
+        var host = new HeadlessHost(frameTime: 1f / 60f);
+        for (int i = 0; i < 20; i++)
+        {
+            var gameObject = new GameObject("busy " + i);
+            gameObject.AddComponent<StepCounter>();
+            gameObject.AddComponent<Idle>();
+            host.World.Spawn(gameObject);
+        }
+        host.Step(300);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(host.World.FindFirst<StepCounter>()!.Resumes > 600);
+    }
+
     private static System.Collections.IEnumerator Resumes(Journal journal, string entry, object? wait)
     {
         yield return wait;
