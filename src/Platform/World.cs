@@ -90,7 +90,8 @@ public sealed partial class World
 
     /// <summary>
     /// The world whose code is running on this thread: set when a world is made and whenever it
-    /// runs a frame, places objects or loads a scene. Plain game records that have no component reach it here.
+    /// runs a frame or loads a scene, and for the duration of the creation and enable steps it runs
+    /// when objects are placed. Plain game records that have no component reach it here.
     /// </summary>
     public static World Current => theCurrent ?? throw new InvalidOperationException("No world is running on this thread.");
 
@@ -426,13 +427,21 @@ public sealed partial class World
         {
             return;
         }
-        MakeCurrent();
-        if (owner.ActiveInHierarchy && !component.IsCreated)
+        World? previous = theCurrent;
+        theCurrent = this;
+        try
         {
-            component.IsCreated = true;
-            Call(component, theCreate);
+            if (owner.ActiveInHierarchy && !component.IsCreated)
+            {
+                component.IsCreated = true;
+                Call(component, theCreate);
+            }
+            SyncEnabled(component);
         }
-        SyncEnabled(component);
+        finally
+        {
+            theCurrent = previous ?? this;
+        }
     }
 
     /// <summary>After an activation or a parent change: creation steps first, then enables and disables, for the whole tree.</summary>
@@ -451,18 +460,28 @@ public sealed partial class World
 
     internal void RunLifecycle(List<Component> components)
     {
-        MakeCurrent();
-        foreach (Component component in components)
+        // This world's callbacks see it as current; touching another world's objects from inside a
+        // frame must not leave that world current for the rest of the frame.
+        World? previous = theCurrent;
+        theCurrent = this;
+        try
         {
-            if (!component.IsCreated && !component.IsDestroyed && !component.GameObject.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            foreach (Component component in components)
             {
-                component.IsCreated = true;
-                Call(component, theCreate);
+                if (!component.IsCreated && !component.IsDestroyed && !component.GameObject.IsDestroyed && component.GameObject.ActiveInHierarchy)
+                {
+                    component.IsCreated = true;
+                    Call(component, theCreate);
+                }
+            }
+            foreach (Component component in components)
+            {
+                SyncEnabled(component);
             }
         }
-        foreach (Component component in components)
+        finally
         {
-            SyncEnabled(component);
+            theCurrent = previous ?? this;
         }
     }
 
