@@ -38,7 +38,10 @@ public sealed class UiCanvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit: worked out from the screen and the reference resolution when
+    /// scaling with the screen; the value set here when <see cref="UiScaleMode.ConstantPixelSize"/>.
+    /// </summary>
     public float ScaleFactor
     {
         get

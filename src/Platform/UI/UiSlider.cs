@@ -7,6 +7,8 @@ namespace Ghostherd.Platform.UI;
 /// value; a listener may set the value again, which notifies again from inside that call. Changing
 /// the range or <see cref="WholeNumbers"/> re-applies the value the same way. A press on the
 /// slider's rectangle moves the value to the pointer, and dragging follows it until the release.
+/// The slider draws nothing itself: images on <see cref="FillRect"/> and <see cref="HandleRect"/>
+/// (placed along it on every change) and under it show it.
 /// </summary>
 public sealed class UiSlider : UiWidget, IUiPointerHandler
 {

@@ -348,4 +348,40 @@ public class UiTests
         Assert.Equal(["On top", "Back", "Back label", "Front"], drawn.Select(w => w.GameObject.Name));
         Assert.Equal("Front", board.World.Ui.FindTopmost(new Vector2(5f, 5f))!.GameObject.Name);
     }
+
+    [Fact]
+    public void Pressing_dragging_and_hit_testing_allocate_nothing_in_steady_state()
+    {
+        var board = new Board();
+        UiSlider slider = board.Add<UiSlider>("Slider", 100f, 100f, 400f, 40f);
+        slider.MaxValue = 5f;
+        slider.WholeNumbers = true;
+        UiButton button = board.Add<UiButton>("Button", 600f, 100f, 100f, 40f);
+        int changes = 0;
+        slider.ValueChanged += _ => changes++;
+        button.Clicked += () => changes++;
+        void Gesture(int i)
+        {
+            board.Press(new Vector2(110f, 120f));
+            board.MoveTo(new Vector2(110f + (i % 40 * 10f), 120f));
+            board.Release();
+            board.Press(new Vector2(650f, 120f));
+            board.Release();
+            _ = board.World.Ui.IsPointerOverWidget();
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            Gesture(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Gesture(i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(changes > 100);
+        Assert.Equal(0, allocated);
+    }
 }
