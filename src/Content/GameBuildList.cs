@@ -16,10 +16,14 @@ public static class GameBuildList
     /// The scenes. A shipped level that fails its checks still gets its place (so the numbering of
     /// the others holds), as a scene that logs the reason at error level and holds only the camera.
     /// </summary>
-    public static List<SceneDefinition> Create()
+    public static List<SceneDefinition> Create() => Create(ShippedLevels.LoadAll());
+
+    /// <summary>The scenes for these levels, in this order (a test's own list, or the shipped one).</summary>
+    public static List<SceneDefinition> Create(IReadOnlyList<LevelLoadResult> someLevels)
     {
+        ArgumentNullException.ThrowIfNull(someLevels);
         var scenes = new List<SceneDefinition> { new(MainMenuSceneName, BuildMainMenu) };
-        List<LevelLoadResult> levels = ShippedLevels.LoadAll();
+        IReadOnlyList<LevelLoadResult> levels = someLevels;
         for (int i = 0; i < levels.Count; i++)
         {
             string name = LevelSceneName(i + 1);

@@ -123,7 +123,7 @@ internal static class LevelReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty property in entries.EnumerateObject())
         {
-            string name = $"legend[\"{property.Name}\"]";
+            string name = $"legend[{LevelText.Quote(property.Name)}]";
             if (!seen.Add(property.Name))
             {
                 throw new LevelFormatException($"{name}: given twice");
@@ -357,12 +357,16 @@ internal static class LevelReader
     /// <summary>An enumeration value by its exact name; the excluded value (None) is not a name a file may use.</summary>
     private static T ReadEnum<T>(JsonElement anElement, string aName, string aWhat, T? anExcluded) where T : struct, Enum
     {
-        string text = ReadString(anElement, aName);
+        if (anElement.ValueKind != JsonValueKind.String)
+        {
+            throw new LevelFormatException($"{aName}: expected a {aWhat} name in quotes");
+        }
+        string text = anElement.GetString()!;
         string[] names = [.. Enum.GetNames<T>().Where(n => anExcluded is not { } excluded || n != excluded.ToString())];
         if (Array.IndexOf(names, text) < 0)
         {
             string expected = names.Length == 1 ? names[0] : string.Join(", ", names[..^1]) + " or " + names[^1];
-            throw new LevelFormatException($"{aName}: unknown {aWhat} \"{text}\" (expected {expected})");
+            throw new LevelFormatException($"{aName}: unknown {aWhat} {LevelText.Quote(text)} (expected {expected})");
         }
         return Enum.Parse<T>(text);
     }
@@ -452,11 +456,11 @@ internal static class LevelReader
         {
             if (Array.IndexOf(someKnown, property.Name) < 0)
             {
-                throw new LevelFormatException($"{aName}: unknown property \"{property.Name}\" (known: {string.Join(", ", someKnown)})");
+                throw new LevelFormatException($"{aName}: unknown property {LevelText.Quote(property.Name)} (known: {string.Join(", ", someKnown)})");
             }
             if (!seen.Add(property.Name))
             {
-                throw new LevelFormatException($"{aName}: property \"{property.Name}\" given twice");
+                throw new LevelFormatException($"{aName}: property {LevelText.Quote(property.Name)} given twice");
             }
         }
     }
@@ -467,11 +471,14 @@ internal static class LevelReader
     private static JsonElement? Optional(JsonElement anObject, string aProperty) =>
         anObject.TryGetProperty(aProperty, out JsonElement value) ? value : null;
 
+    /// <summary>The parser's own words without its position suffix, on one line and short (it may quote a whole runaway string).</summary>
     private static string TrimJsonMessage(string aMessage)
     {
+        const int Longest = 120;
         int cut = aMessage.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        string text = cut >= 0 ? aMessage[..cut] : aMessage;
-        return text.TrimEnd(' ', '.');
+        string text = (cut >= 0 ? aMessage[..cut] : aMessage).TrimEnd(' ', '.');
+        text = text.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
+        return text.Length <= Longest ? text : text[..Longest] + "...";
     }
 
     private readonly record struct LegendEntry(eTileType Type, bool IsWalkable, bool IsDestination);

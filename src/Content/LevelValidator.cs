@@ -104,7 +104,7 @@ internal static class LevelValidator
             }
             if (pivot.Type != eTileType.Moving)
             {
-                throw Error(name, $"the pivot must be a Moving tile (switches start a group through it), not a {pivot.Type} tile");
+                throw Error(name, $"the pivot must be a Moving tile (switches start a group through it), not of type {pivot.Type}");
             }
             if (!group.HasMovement && !group.HasRotation)
             {
