@@ -1,6 +1,10 @@
 namespace Ghostherd.Platform.Physics;
 
-/// <summary>A box that ray casts can hit, turning and moving with its object.</summary>
+/// <summary>
+/// A box that ray casts can hit, turning and moving with its object: casts test the ray against
+/// the box in the object's own space, so a turned object is hit where it stands. It takes part in
+/// <see cref="World.Physics"/> while enabled on an active object.
+/// </summary>
 public sealed class BoxCollider : Component
 {
     /// <summary>Centre of the box in the object's local space.</summary>
@@ -30,5 +34,81 @@ public sealed class BoxCollider : Component
             }
             return Bounds.FromMinMax(min, max);
         }
+    }
+
+    protected internal override void OnEnable() => World.Physics.Add(this);
+
+    protected internal override void OnDisable() => World.Physics.Remove(this);
+
+    /// <summary>
+    /// Where the ray enters this box: the distance along the ray (the ray's direction is unit
+    /// length) and the world normal of the face entered. False for a miss, for a box behind the
+    /// origin, for a ray that starts inside the box and for a box squashed flat by a zero scale.
+    /// </summary>
+    internal bool IntersectRay(in Ray ray, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        Transform transform = Transform;
+        Vector3 scale = transform.LossyScale;
+        if (scale.X == 0f || scale.Y == 0f || scale.Z == 0f)
+        {
+            return false;
+        }
+        Quaternion rotation = transform.Rotation;
+        Quaternion inverse = Quaternion.Conjugate(rotation);
+        // Into the box's own space. The map is affine, so the ray parameter (a world distance,
+        // the direction being unit length) is the same on both sides.
+        Vector3 origin = (Vector3.Transform(ray.Origin - transform.Position, inverse) / scale) - Center;
+        Vector3 direction = Vector3.Transform(ray.Direction, inverse) / scale;
+        Vector3 extents = Vector3.Abs(Size) * 0.5f;
+
+        float enter = float.NegativeInfinity;
+        float exit = float.PositiveInfinity;
+        int enterAxis = -1;
+        float enterSign = 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis];
+            float d = direction[axis];
+            float e = extents[axis];
+            if (d == 0f)
+            {
+                if (o < -e || o > e)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float near = (-e - o) / d;
+            float far = (e - o) / d;
+            // Entering through the -e face when moving up the axis, the +e face when moving down.
+            float sign = -1f;
+            if (near > far)
+            {
+                (near, far) = (far, near);
+                sign = 1f;
+            }
+            if (near > enter)
+            {
+                enter = near;
+                enterAxis = axis;
+                enterSign = sign;
+            }
+            exit = Math.Min(exit, far);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+        if (enterAxis < 0 || enter < 0f || exit < 0f)
+        {
+            return false;
+        }
+        Vector3 localNormal = Vector3.Zero;
+        localNormal[enterAxis] = enterSign;
+        normal = Vector3.Normalize(Vector3.Transform(localNormal / scale, rotation));
+        distance = enter;
+        return true;
     }
 }

@@ -69,7 +69,20 @@ public sealed class Camera : Component
         return new Vector3((x + 1f) * 0.5f * screen.Width, (y + 1f) * 0.5f * screen.Height, z);
     }
 
-    /// <summary>The ray from the near plane through a screen point, along the camera's forward axis.</summary>
+    /// <summary>The world point at a screen point (pixels, origin bottom left) and a distance z in front of the camera: the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint)
+    {
+        Transform t = Transform;
+        Screen screen = World.Screen;
+        float x = ((screenPoint.X / screen.Width * 2f) - 1f) * OrthographicSize * Aspect;
+        float y = ((screenPoint.Y / screen.Height * 2f) - 1f) * OrthographicSize;
+        return t.Position + (t.Right * x) + (t.Up * y) + (t.Forward * screenPoint.Z);
+    }
+
+    /// <summary>
+    /// The ray from the near plane through a screen point, along the camera's forward axis (an
+    /// orthographic camera's rays are parallel). Ray casts from here have unlimited length.
+    /// </summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
         Transform t = Transform;

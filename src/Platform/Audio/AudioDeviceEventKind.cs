@@ -1,0 +1,7 @@
+namespace Ghostherd.Platform.Audio;
+
+public enum AudioDeviceEventKind
+{
+    Started,
+    Stopped,
+}

@@ -1,0 +1,84 @@
+namespace Ghostherd.Platform.Audio;
+
+/// <summary>
+/// The world's audio (<see cref="World.Audio"/>): the device, the mixers and the enabled sources.
+/// Time for audio is the world's time (the sum of frame times), so a clip lasts its length in game
+/// time. In the late phase of every frame (after the late-frame callbacks) finished voices end and
+/// gains are passed on, then the device updates. Nothing here allocates in steady state.
+/// </summary>
+public sealed class AudioSystem : IWorldSystem
+{
+    private readonly World myWorld;
+    private readonly List<AudioSource> mySources = [];
+    private readonly List<AudioMixer> myMixers = [];
+    private int myNextVoiceId;
+    private bool myHasToldSilent;
+
+    internal AudioSystem(World world) => myWorld = world;
+
+    /// <summary>Where sound goes; a silent recording device until a backend gives a real one.</summary>
+    public IAudioDevice Device { get; private set; } = new NullAudioDevice();
+
+    /// <summary>Enabled sources, in the order they were enabled.</summary>
+    public IReadOnlyList<AudioSource> Sources => mySources;
+
+    public IReadOnlyList<AudioMixer> Mixers => myMixers;
+
+    /// <summary>
+    /// Switches to a backend's device, or, given none, to a silent null device, saying once per
+    /// world that the game runs silent. Set it before anything plays: voices already sounding stay
+    /// with the old device.
+    /// </summary>
+    public void UseDevice(IAudioDevice? device)
+    {
+        if (device is not null)
+        {
+            Device = device;
+            return;
+        }
+        Device = new NullAudioDevice();
+        if (!myHasToldSilent)
+        {
+            myHasToldSilent = true;
+            myWorld.Log.Info("No audio device is available: the game runs silent.");
+        }
+    }
+
+    /// <summary>The mixer of this name, made on the first ask; one per name for the world's life.</summary>
+    public AudioMixer GetMixer(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        foreach (AudioMixer mixer in myMixers)
+        {
+            if (mixer.Name == name)
+            {
+                return mixer;
+            }
+        }
+        var made = new AudioMixer(name, myWorld.Time);
+        myMixers.Add(made);
+        return made;
+    }
+
+    void IWorldSystem.Update(World world)
+    {
+        double now = myWorld.Time.TotalTime;
+        for (int i = 0; i < mySources.Count; i++)
+        {
+            mySources[i].Refresh(Device, now);
+        }
+        Device.Update(this);
+    }
+
+    internal int NewVoiceId() => ++myNextVoiceId;
+
+    internal void Add(AudioSource source)
+    {
+        if (!mySources.Contains(source))
+        {
+            mySources.Add(source);
+        }
+    }
+
+    internal void Remove(AudioSource source) => mySources.Remove(source);
+}

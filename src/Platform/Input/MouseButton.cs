@@ -1,0 +1,8 @@
+namespace Ghostherd.Platform.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,22 @@
+using Ghostherd.Platform.Audio;
+
+namespace Ghostherd.Platform;
+
+public sealed partial class World
+{
+    private AudioSystem? myAudio;
+
+    /// <summary>Audio device, mixers and sources; made on first use and run in the late phase (<see cref="WorldPhase.Late"/>).</summary>
+    public AudioSystem Audio
+    {
+        get
+        {
+            if (myAudio is null)
+            {
+                myAudio = new AudioSystem(this);
+                AddSystem(WorldPhase.Late, myAudio);
+            }
+            return myAudio;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Ghostherd.Platform.Input;
+
+namespace Ghostherd.Platform;
+
+public sealed partial class World
+{
+    private InputSystem? myInput;
+
+    /// <summary>
+    /// Devices, pointer and action-map delivery; made on first use and run first in every frame
+    /// (<see cref="WorldPhase.Input"/>).
+    /// </summary>
+    public InputSystem Input
+    {
+        get
+        {
+            if (myInput is null)
+            {
+                myInput = new InputSystem(this);
+                AddSystem(WorldPhase.Input, myInput);
+            }
+            return myInput;
+        }
+    }
+}
