@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
+using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
 using Raylib_cs;
 
@@ -51,6 +53,9 @@ internal static class DesktopHost
         using UiFont font = UiFont.Load(world.Log);
         using var renderer = new RaylibRenderer(ArtSet.Create(), font);
         world.Renderer = renderer;
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(world.Log);
+        world.Audio.UseDevice(audio);
+        var input = new RaylibInput();
 
         var simulation = new FrameStats();
         var drawing = new FrameStats();
@@ -60,8 +65,12 @@ internal static class DesktopHost
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
         {
-            HandleKeys();
             SyncScreen(world);
+            input.Feed(world);
+            if (input.WasFullscreenToggleRequested)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
             float frameTime = Raylib.GetFrameTime();
 
             Raylib.BeginDrawing();
@@ -96,18 +105,6 @@ internal static class DesktopHost
         }
         state?.Print(output);
         return exitCode;
-    }
-
-    /// <summary>F11 toggles borderless fullscreen. Keys come from raylib's queue, which keeps a press shorter than a frame.</summary>
-    private static void HandleKeys()
-    {
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-        {
-            if (key == KeyboardKey.F11)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-        }
     }
 
     private static void SyncScreen(World world)

@@ -3,6 +3,7 @@ using Ghostherd.Content.Art;
 using Ghostherd.Platform.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Transform = Ghostherd.Platform.Transform;
 
 namespace Ghostherd.Desktop.Rendering;
 
@@ -18,6 +19,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly List<MeshRenderer> myMeshes = [];
     private readonly MeshPainter myMeshPainter;
     private readonly SpritePainter mySpritePainter;
+    private readonly EffectsPainter myEffectsPainter;
+    private readonly UiPainter myUiPainter;
     private readonly Sprite myBackground;
     private Scene? myScene;
 
@@ -27,6 +30,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myBackground = art.Background;
         myMeshPainter = new MeshPainter(myTextures, art.Tiles);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
+        myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
+        myUiPainter = new UiPainter(myTextures, font);
     }
 
     public UiFont Font { get; }
@@ -48,9 +53,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Gfx.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
             DrawMeshes(world);
+            Transform eye = camera.Transform;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            myEffectsPainter.DrawTrails(world, eye.Forward);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             mySpritePainter.Draw(world, camera);
+            Rlgl.DisableDepthMask();
+            myEffectsPainter.DrawParticles(world, eye.Right, eye.Up);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
             Gfx.End3D();
         }
+        myUiPainter.Draw(world);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
