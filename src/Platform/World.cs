@@ -83,6 +83,7 @@ public sealed partial class World
         Time = new GameTime();
         Log = new Log(Time);
         Random = new RandomSource(seed);
+        EffectsRandom = new RandomSource(unchecked((seed * 31) + 17));
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         MakeCurrent();
@@ -102,6 +103,12 @@ public sealed partial class World
     public Log Log { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random numbers for looks only (particles): a stream of its own, so that effects never shift
+    /// the numbers the rules draw.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
 
     public RoutineScheduler Routines { get; }
 

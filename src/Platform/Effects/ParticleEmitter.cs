@@ -4,7 +4,7 @@ namespace Ghostherd.Platform.Effects;
 /// Emits simple particles from its object's position into the world: each flies off in a random
 /// direction within <see cref="ConeAngle"/> of the object's up axis, falls with
 /// <see cref="Gravity"/>, and fades from the start to the end colour and size over its lifetime.
-/// Random choices come from the world's random numbers, so a seeded run repeats exactly.
+/// Random choices come from the world's effects stream, so a seeded run repeats exactly and the rules' numbers stay untouched.
 /// </summary>
 /// <remarks>
 /// <see cref="Play"/> emits <see cref="BurstCount"/> particles at once, then
@@ -176,7 +176,7 @@ public sealed class ParticleEmitter : Component
         {
             return;
         }
-        RandomSource random = World.Random;
+        RandomSource random = World.EffectsRandom;
         Transform transform = Transform;
         Vector3 up = transform.Up;
         Vector3 direction = RandomDirectionInCone(random, up, ConeAngle);
