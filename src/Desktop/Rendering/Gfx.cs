@@ -47,6 +47,7 @@ internal static class Gfx
 
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
+        Untextured();
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         V(a);
@@ -59,6 +60,7 @@ internal static class Gfx
     /// <summary>A quad with a colour per corner (gradients for sides and glows).</summary>
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor ca, RlColor cb, RlColor cc, RlColor cd)
     {
+        Untextured();
         Rlgl.Begin(Quads);
         C(ca);
         V(a);
@@ -86,11 +88,11 @@ internal static class Gfx
         Rlgl.TexCoord2f(u1, v0);
         V(d);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public static void Triangle(Vector3 a, Vector3 b, Vector3 c, RlColor ca, RlColor cb, RlColor cc)
     {
+        Untextured();
         Rlgl.Begin(Triangles);
         C(ca);
         V(a);
@@ -99,6 +101,16 @@ internal static class Gfx
         C(cc);
         V(c);
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Plain colour draws with raylib's white texture. rlgl keeps the last texture bound until told
+    /// otherwise (setting none does not unbind it), so untextured faces would sample a picture.
+    /// </summary>
+    private static void Untextured()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.TexCoord2f(0f, 0f);
     }
 
     private static void V(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);

@@ -7,9 +7,9 @@ namespace Ghostherd.Desktop.Rendering;
 internal static class Lighting
 {
     // The camera sits toward -x and +z of the board: faces turned to -x and +z are the ones seen.
-    private static readonly Vector3 theLight = Vector3.Normalize(new Vector3(-0.25f, 1f, 0.55f));
+    private static readonly Vector3 theLight = Vector3.Normalize(new Vector3(-0.12f, 1f, 0.72f));
 
-    private const float Ambient = 0.42f;
+    private const float Ambient = 0.36f;
 
     /// <summary>How much light a face with this world normal gets (about 0.4 to 1).</summary>
     public static float Face(Vector3 normal)

@@ -113,6 +113,11 @@ internal sealed class MeshPainter
             Vector3 r1 = Point(world, c + along + new Vector3(0f, top, 0f));
             RlColor rimColor = Gfx.Shade(PColor.Lerp(side, PColor.White, 0.22f), light);
             Gfx.Quad(r0, r1, p1, p0, rimColor);
+            // Dark seams at both ends, so neighbouring tiles read as separate blocks.
+            Vector3 seam = Vector3.Normalize(along) * 0.035f;
+            RlColor seamColor = Gfx.Shade(foot, light * 0.8f);
+            Gfx.Quad(p0, p0 + Point(world, seam) - Point(world, Vector3.Zero), p3 + Point(world, seam) - Point(world, Vector3.Zero), p3, seamColor);
+            Gfx.Quad(p1 - Point(world, seam) + Point(world, Vector3.Zero), p1, p2, p2 - Point(world, seam) + Point(world, Vector3.Zero), seamColor);
         }
         // Underside, so a raised tile seen from below a ledge is never hollow.
         Gfx.Quad(
