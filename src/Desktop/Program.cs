@@ -1,16 +1,37 @@
+using Ghostherd.Desktop.Cli;
+using Ghostherd.Desktop.Hosting;
+
 namespace Ghostherd.Desktop;
 
-/// <summary>Entry point of the game executable.</summary>
+/// <summary>Entry point: reads the command line and starts the window, the headless loop or the level checker.</summary>
 public static class Program
 {
-    /// <summary>Runs the game; the window backend arrives with its own change.</summary>
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "check")
+        ParseResult parsed = CommandLine.Parse(args);
+        if (!parsed.IsSuccess)
         {
-            return Ghostherd.Content.LevelCheck.Run(args[1..], Console.Out);
+            Console.Error.WriteLine($"Ghostherd: {parsed.Error}");
+            Console.Error.WriteLine("Run 'Ghostherd --help' for the options.");
+            return CommandLine.UsageExitCode;
         }
-        Console.WriteLine("Ghostherd: the desktop window is not built yet; run `dotnet test` to exercise the game headless.");
-        return 0;
+        LaunchOptions options = parsed.Options!;
+        switch (options.Mode)
+        {
+            case LaunchMode.Help:
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            case LaunchMode.Check:
+                return Ghostherd.Content.LevelCheck.Run(options.CheckArguments, Console.Out);
+            case LaunchMode.Headless:
+                return HeadlessRunner.Run(options, Console.Out, Console.Error);
+            default:
+                if (!DisplayCheck.TryFindDisplay(Environment.GetEnvironmentVariable, out string reason))
+                {
+                    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));
+                    return CommandLine.UsageExitCode;
+                }
+                return DesktopHost.Run(options, Console.Out, Console.Error);
+        }
     }
 }

@@ -1,0 +1,156 @@
+using System.Globalization;
+
+namespace Ghostherd.Desktop.Cli;
+
+/// <summary>
+/// Reads the command line. Refusals are plain sentences for a person at a terminal; the caller
+/// prints them with the usage hint and exits with code 2.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a command line we cannot run, and for a missing display.</summary>
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        Usage: Ghostherd [options]
+               Ghostherd check [level files...]
+
+        Options:
+          --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
+                               "Level3"), or at a level file (a path ending in .json)
+          --headless           no window: run the same loop with a frame time of 1/60 s
+                               (needs --frames)
+          --frames N           run N frames, then exit
+          --screenshot FILE    save the last frame as a PNG (default 120 frames)
+          --size WxH           window size at start-up (default 1480x720)
+          --stats              at exit, print simulation time and managed allocation per frame
+          --state              at exit, print how many ghosts there are and how many moved
+          --log                print the game log to standard error, infos included
+          --seed N             seed of the game's random numbers (default 0)
+          --help               show this text
+
+        In the window: F11 toggles borderless fullscreen; Escape closes the window when no menu
+        takes it.
+        """;
+
+    private const int DefaultScreenshotFrames = 120;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Count > 0 && args[0] == "check")
+        {
+            return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Check, CheckArguments = [.. args.Skip(1)] });
+        }
+
+        var options = new LaunchOptions();
+        bool headless = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Help });
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--stats":
+                    options = options with { PrintStats = true };
+                    break;
+                case "--log":
+                    options = options with { PrintLog = true };
+                    break;
+                case "--state":
+                    options = options with { PrintState = true };
+                    break;
+                case "--level":
+                    if (!TryValue(args, ref i, out string? level) || level.Length == 0)
+                    {
+                        return ParseResult.Failure("--level needs a level number, a scene name or a level file.");
+                    }
+                    options = options with { Level = level };
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out string? frames) || !TryPositive(frames, out int frameCount))
+                    {
+                        return ParseResult.Failure("--frames needs a whole number of frames greater than 0.");
+                    }
+                    options = options with { Frames = frameCount };
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out string? path) || path.Length == 0)
+                    {
+                        return ParseResult.Failure("--screenshot needs the path of the PNG file to write.");
+                    }
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return ParseResult.Failure($"--screenshot writes PNG files; '{path}' does not end in .png.");
+                    }
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out string? seedText) || !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        return ParseResult.Failure("--seed needs a whole number.");
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TryValue(args, ref i, out string? sizeText) || !TrySize(sizeText, out int width, out int height))
+                    {
+                        return ParseResult.Failure("--size needs a window size such as 1480x720 (each side 64 to 16384 pixels).");
+                    }
+                    options = options with { Width = width, Height = height };
+                    break;
+                case "check":
+                    return ParseResult.Failure("'check' must come first: Ghostherd check [level files...].");
+                default:
+                    return ParseResult.Failure(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
+            }
+        }
+
+        if (headless)
+        {
+            if (options.ScreenshotPath is not null)
+            {
+                return ParseResult.Failure("--screenshot needs the window; it cannot be combined with --headless.");
+            }
+            if (options.Frames is null)
+            {
+                return ParseResult.Failure("--headless needs --frames N: without a window nothing else ends the run.");
+            }
+            options = options with { Mode = LaunchMode.Headless };
+        }
+        else if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            options = options with { Frames = DefaultScreenshotFrames };
+        }
+        return ParseResult.Success(options);
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = null;
+            return false;
+        }
+        i++;
+        value = args[i];
+        return true;
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TrySize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Ghostherd.Desktop.Cli;
+
+/// <summary>What the executable was asked to do.</summary>
+public enum LaunchMode
+{
+    /// <summary>Open the window and play.</summary>
+    Window,
+
+    /// <summary>Run the same loop without a window for a number of frames.</summary>
+    Headless,
+
+    /// <summary>Run the level checker over level files.</summary>
+    Check,
+
+    /// <summary>Print the usage text.</summary>
+    Help,
+}

@@ -1,0 +1,36 @@
+namespace Ghostherd.Desktop.Cli;
+
+/// <summary>The command line, understood. Everything has a default, so no options plays the game.</summary>
+public sealed record LaunchOptions
+{
+    public LaunchMode Mode { get; init; } = LaunchMode.Window;
+
+    /// <summary>The scene to start in: a level number, a scene name or a level file; none for the default start.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Frames to run before exiting; none to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print frame timing and allocation figures at exit.</summary>
+    public bool PrintStats { get; init; }
+
+    /// <summary>Print the game log to standard error, infos included.</summary>
+    public bool PrintLog { get; init; }
+
+    /// <summary>Print where the ghosts stand at exit (for scripts).</summary>
+    public bool PrintState { get; init; }
+
+    /// <summary>Seed of the world's random numbers.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Window size in pixels at start-up.</summary>
+    public int Width { get; init; } = 1480;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>The arguments after "check", passed on to the level checker.</summary>
+    public IReadOnlyList<string> CheckArguments { get; init; } = [];
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Ghostherd.Content.Art;
+using Ghostherd.Desktop.Audio;
+using Ghostherd.Desktop.Cli;
+using Ghostherd.Desktop.Input;
+using Ghostherd.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: raylib gives the frame time, input and a surface to draw on; the
+/// platform world runs the loop. World.Screen always matches the window, also after a resize and
+/// in fullscreen, so taps and drawing agree.
+/// </summary>
+internal static class DesktopHost
+{
+    public const string Title = "Ghostherd";
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("Ghostherd: the window could not be opened (see the messages above).");
+            return CommandLine.UsageExitCode;
+        }
+        try
+        {
+            return RunWindow(options, output, errors);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(370, 180);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+
+        if (!GameSession.TryCreate(options, GhostArt.Create(), out GameSession? session, out string error))
+        {
+            errors.WriteLine($"Ghostherd: {error}");
+            return CommandLine.UsageExitCode;
+        }
+        World world = session!.World;
+        using UiFont font = UiFont.Load(world.Log);
+        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        world.Renderer = renderer;
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(world.Log);
+        world.Audio.UseDevice(audio);
+        var input = new RaylibInput();
+
+        var simulation = new FrameStats();
+        var drawing = new FrameStats();
+        var state = options.PrintState ? new GhostStateReport(world) : null;
+        int frame = 0;
+        int? lastFrame = options.Frames;
+        int exitCode = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            SyncScreen(world);
+            input.Feed(world);
+            if (input.WasFullscreenToggleRequested)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            float frameTime = Raylib.GetFrameTime();
+
+            Raylib.BeginDrawing();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            world.Frame(frameTime);
+            long ticks = Stopwatch.GetTimestamp() - start;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            simulation.Add(ticks - renderer.LastRenderTicks, allocated);
+            drawing.Add(renderer.LastRenderTicks, 0);
+            state?.AfterFrame();
+            frame++;
+
+            bool isLast = lastFrame is { } last && frame >= last;
+            if (isLast && options.ScreenshotPath is { } path && !SaveScreenshot(path, errors))
+            {
+                exitCode = 1;
+            }
+            Raylib.EndDrawing();
+            if (isLast)
+            {
+                break;
+            }
+        }
+
+        world.Renderer = null;
+        if (options.PrintStats)
+        {
+            output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
+            FrameStatsSummary draw = drawing.Summarize();
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"drawing ms per frame: mean {draw.MeanMilliseconds:F4}, p99 {draw.P99Milliseconds:F4}"));
+        }
+        state?.Print(output);
+        return exitCode;
+    }
+
+    private static void SyncScreen(World world)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (width != world.Screen.Width || height != world.Screen.Height)
+        {
+            world.Screen.Resize(width, height);
+        }
+    }
+
+    /// <summary>Saves what has been drawn this frame; the batch is flushed first so the picture is complete.</summary>
+    private static bool SaveScreenshot(string path, TextWriter errors)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}'.");
+        }
+        return saved;
+    }
+}

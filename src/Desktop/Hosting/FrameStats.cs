@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// Per-frame figures for --stats: simulation milliseconds (the frame loop without drawing) and the
+/// managed bytes the loop allocated on the main thread. The first frames load the scene and warm
+/// caches, so the steady state is reported separately from the whole run.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<double> myMilliseconds = [];
+    private readonly List<long> myBytes = [];
+
+    public int Count => myMilliseconds.Count;
+
+    /// <summary>Frames at the start of a run that do not count as steady state.</summary>
+    public static int WarmUpFrames(int count) => Math.Min(120, count / 10);
+
+    public void Add(long ticks, long allocatedBytes)
+    {
+        myMilliseconds.Add(ticks * 1000.0 / Stopwatch.Frequency);
+        myBytes.Add(allocatedBytes);
+    }
+
+    public FrameStatsSummary Summarize()
+    {
+        int count = myMilliseconds.Count;
+        if (count == 0)
+        {
+            return new FrameStatsSummary(0, 0, 0, 0, 0, 0, 0, 0, 0);
+        }
+        double[] sorted = [.. myMilliseconds];
+        Array.Sort(sorted);
+        double mean = myMilliseconds.Average();
+        double p99 = sorted[Math.Clamp((int)Math.Ceiling(count * 0.99) - 1, 0, count - 1)];
+        int warmUp = WarmUpFrames(count);
+        long steadyTotal = 0;
+        long steadyMax = 0;
+        int steadyAllocating = 0;
+        for (int i = warmUp; i < count; i++)
+        {
+            steadyTotal += myBytes[i];
+            steadyMax = Math.Max(steadyMax, myBytes[i]);
+            steadyAllocating += myBytes[i] > 0 ? 1 : 0;
+        }
+        int steadyCount = count - warmUp;
+        return new FrameStatsSummary(
+            count,
+            mean,
+            p99,
+            sorted[^1],
+            myBytes.Sum() / (double)count,
+            warmUp,
+            steadyCount == 0 ? 0 : steadyTotal / (double)steadyCount,
+            steadyMax,
+            steadyAllocating);
+    }
+
+    public static string Format(FrameStatsSummary s, string timeLabel)
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Create(c, $"""
+            frames: {s.Frames}
+            {timeLabel} ms per frame: mean {s.MeanMilliseconds:F4}, p99 {s.P99Milliseconds:F4}, max {s.MaxMilliseconds:F4}
+            managed bytes allocated per frame: mean {s.MeanBytes:F1} (all frames)
+            steady state (after the first {s.WarmUpFrames} frames): mean {s.SteadyMeanBytes:F1} bytes per frame, max {s.SteadyMaxBytes} bytes, {s.SteadyAllocatingFrames} frames allocated
+            """);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Ghostherd.Content.Art;
+using Ghostherd.Desktop.Cli;
+
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// The game without a window: the same world and loop, a frame time of 1/60 s, no drawing, no
+/// sound device. For scripts, measurements and machines without a display.
+/// </summary>
+internal static class HeadlessRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        if (!GameSession.TryCreate(options, GhostArt.Create(), out GameSession? session, out string error))
+        {
+            errors.WriteLine($"Ghostherd: {error}");
+            return CommandLine.UsageExitCode;
+        }
+        World world = session!.World;
+        var stats = new FrameStats();
+        var state = options.PrintState ? new GhostStateReport(world) : null;
+        int frames = options.Frames ?? 1;
+        for (int i = 0; i < frames; i++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            world.Frame(FrameTime);
+            long ticks = Stopwatch.GetTimestamp() - start;
+            stats.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            state?.AfterFrame();
+        }
+        if (options.PrintStats)
+        {
+            output.WriteLine(FrameStats.Format(stats.Summarize(), "simulation"));
+        }
+        state?.Print(output);
+        return 0;
+    }
+}

@@ -1,0 +1,120 @@
+using Ghostherd.Platform.Input;
+using Raylib_cs;
+using PKey = Ghostherd.Platform.Input.Key;
+using PMouseButton = Ghostherd.Platform.Input.MouseButton;
+using RlMouseButton = Raylib_cs.MouseButton;
+
+namespace Ghostherd.Desktop.Input;
+
+/// <summary>
+/// Feeds raylib's mouse and keyboard into the platform's devices once per frame, before the
+/// world runs its input phase. Positions turn from raylib's window pixels (origin top left) into
+/// screen points (origin bottom left, y up). Only changes are fed, so a still mouse costs nothing.
+/// A touch screen on the desktop arrives as the mouse; the platform lets the left button stand in
+/// for the primary touch, so the touch screen itself is not fed (it would count every tap twice).
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (PKey Key, KeyboardKey Raylib)[] theKeys = BuildKeyTable();
+    private static readonly (PMouseButton Button, RlMouseButton Raylib)[] theButtons =
+    [
+        (PMouseButton.Left, RlMouseButton.Left),
+        (PMouseButton.Right, RlMouseButton.Right),
+        (PMouseButton.Middle, RlMouseButton.Middle),
+    ];
+
+    private readonly bool[] myKeyDown = new bool[theKeys.Length];
+    private readonly bool[] myButtonDown = new bool[theButtons.Length];
+    private Vector2 myLastPosition = new(float.NaN);
+
+    /// <summary>True when F11 was pressed since the last frame.</summary>
+    public bool WasFullscreenToggleRequested { get; private set; }
+
+    public void Feed(World world)
+    {
+        InputSystem input = world.Input;
+        Vector2 window = Raylib.GetMousePosition();
+        var point = new Vector2(window.X, world.Screen.Height - window.Y);
+        if (point != myLastPosition)
+        {
+            myLastPosition = point;
+            input.Mouse.SetPosition(point);
+        }
+        for (int i = 0; i < theButtons.Length; i++)
+        {
+            bool down = Raylib.IsMouseButtonDown(theButtons[i].Raylib);
+            if (down != myButtonDown[i])
+            {
+                myButtonDown[i] = down;
+                input.Mouse.SetButton(theButtons[i].Button, down);
+            }
+        }
+        FeedKeys(input.Keyboard);
+    }
+
+    private void FeedKeys(Keyboard keyboard)
+    {
+        WasFullscreenToggleRequested = false;
+        // The queue keeps a tap shorter than a frame, which the held state below would miss.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (pressed == KeyboardKey.F11)
+            {
+                WasFullscreenToggleRequested = true;
+                continue;
+            }
+            int index = IndexOf(pressed);
+            if (index >= 0 && !myKeyDown[index] && !Raylib.IsKeyDown(pressed))
+            {
+                keyboard.SetKey(theKeys[index].Key, true);
+                keyboard.SetKey(theKeys[index].Key, false);
+            }
+        }
+        for (int i = 0; i < theKeys.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(theKeys[i].Raylib);
+            if (down != myKeyDown[i])
+            {
+                myKeyDown[i] = down;
+                keyboard.SetKey(theKeys[i].Key, down);
+            }
+        }
+    }
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (int i = 0; i < theKeys.Length; i++)
+        {
+            if (theKeys[i].Raylib == key)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static (PKey, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(PKey, KeyboardKey)>
+        {
+            (PKey.Escape, KeyboardKey.Escape),
+            (PKey.Space, KeyboardKey.Space),
+            (PKey.Enter, KeyboardKey.Enter),
+            (PKey.Tab, KeyboardKey.Tab),
+            (PKey.Backspace, KeyboardKey.Backspace),
+            (PKey.UpArrow, KeyboardKey.Up),
+            (PKey.DownArrow, KeyboardKey.Down),
+            (PKey.LeftArrow, KeyboardKey.Left),
+            (PKey.RightArrow, KeyboardKey.Right),
+        };
+        for (int i = 0; i < 26; i++)
+        {
+            table.Add((PKey.A + i, KeyboardKey.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            table.Add((PKey.Digit0 + i, KeyboardKey.Zero + i));
+        }
+        return [.. table];
+    }
+}

@@ -1,0 +1,398 @@
+using Ghostherd.Content.Art;
+using Ghostherd.Platform.Rendering;
+using Raylib_cs;
+using PColor = Ghostherd.Platform.Rendering.Color;
+using Transform = Ghostherd.Platform.Transform;
+using RlColor = Raylib_cs.Color;
+
+namespace Ghostherd.Desktop.Rendering;
+
+/// <summary>
+/// Draws mesh renderers as lit solids. Tiles get more: a painted top, sides that darken toward
+/// the base, a bevelled rim, and what their kind adds (steps, cage bars, the goal's beacon).
+/// </summary>
+internal sealed class MeshPainter
+{
+    private const int RingSegments = 20;
+    private static readonly Vector3[] theRing = MakeRing();
+
+    private readonly TextureCache myTextures;
+    private readonly TileArt myTileArt;
+
+    public MeshPainter(TextureCache textures, TileArt tileArt)
+    {
+        myTextures = textures;
+        myTileArt = tileArt;
+    }
+
+    public void Draw(MeshRenderer renderer, in TileLook look, float time)
+    {
+        Transform t = renderer.Transform;
+        Matrix4x4 world = t.LocalToWorldMatrix;
+        Quaternion rotation = t.Rotation;
+        if (look.IsTile)
+        {
+            DrawTile(renderer, world, rotation, look, time);
+            return;
+        }
+        switch (renderer.Shape)
+        {
+            case MeshShape.Sphere:
+                DrawRound(world, rotation, renderer.Center, renderer.Size, renderer.Color, 1f, 1f, true);
+                break;
+            case MeshShape.Cylinder:
+                DrawRound(world, rotation, renderer.Center, renderer.Size, renderer.Color, 1f, 1f, false);
+                break;
+            case MeshShape.Cone:
+                DrawRound(world, rotation, renderer.Center, renderer.Size, renderer.Color, 1f, 0f, false);
+                break;
+            case MeshShape.Plane:
+                DrawPlane(world, rotation, renderer);
+                break;
+            default:
+                DrawBox(world, rotation, renderer.Center, renderer.Size, renderer.Color, renderer.Texture);
+                break;
+        }
+    }
+
+    /// <summary>A box with every face lit by its normal; the top shows the texture if there is one.</summary>
+    public void DrawBox(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, Sprite? topTexture)
+    {
+        Vector3 h = size * 0.5f;
+        for (int face = 0; face < 6; face++)
+        {
+            (Vector3 n, Vector3 a, Vector3 b) = FaceAxes(face);
+            Vector3 c = center + (n * Dot(n, h));
+            Vector3 ea = a * Dot(a, h);
+            Vector3 eb = b * Dot(b, h);
+            Vector3 p0 = Point(world, c - ea - eb);
+            Vector3 p1 = Point(world, c + ea - eb);
+            Vector3 p2 = Point(world, c + ea + eb);
+            Vector3 p3 = Point(world, c - ea + eb);
+            float light = Lighting.Face(Vector3.Transform(n, rotation));
+            if (face == 0 && topTexture is not null)
+            {
+                Texture2D texture = myTextures.Get(topTexture.Image);
+                (float u0, float v0, float u1, float v1) = Uv(topTexture, texture);
+                Gfx.TexturedQuad(texture.Id, p2, p3, p0, p1, u0, v0, u1, v1, Gfx.Shade(color, light));
+            }
+            else
+            {
+                Gfx.Quad(p0, p1, p2, p3, Gfx.Shade(color, light));
+            }
+        }
+    }
+
+    private void DrawTile(MeshRenderer renderer, Matrix4x4 world, Quaternion rotation, in TileLook look, float time)
+    {
+        Vector3 size = renderer.Size;
+        Vector3 center = renderer.Center;
+        Vector3 h = size * 0.5f;
+        float top = center.Y + h.Y;
+        float bottom = center.Y - h.Y;
+        PColor side = TileArt.SideColor(look.Surface);
+        PColor foot = TileArt.BaseColor(look.Surface);
+        const float rim = 0.07f;
+
+        // Sides: lit by their normal, fading into the dark at the foot.
+        for (int face = 2; face < 6; face++)
+        {
+            (Vector3 n, Vector3 a, _) = FaceAxes(face);
+            Vector3 c = new(center.X + (n.X * h.X), 0f, center.Z + (n.Z * h.Z));
+            Vector3 along = a * Dot(a, h);
+            float light = Lighting.Face(Vector3.Transform(n, rotation));
+            Vector3 p0 = Point(world, c - along + new Vector3(0f, top - rim, 0f));
+            Vector3 p1 = Point(world, c + along + new Vector3(0f, top - rim, 0f));
+            Vector3 p2 = Point(world, c + along + new Vector3(0f, bottom, 0f));
+            Vector3 p3 = Point(world, c - along + new Vector3(0f, bottom, 0f));
+            RlColor upper = Gfx.Shade(side, light);
+            RlColor lower = Gfx.Shade(foot, light);
+            Gfx.Quad(p0, p1, p2, p3, upper, upper, lower, lower);
+            // The rim: a lighter band where the top's edge rounds over.
+            Vector3 r0 = Point(world, c - along + new Vector3(0f, top, 0f) - (n * 0.0f));
+            Vector3 r1 = Point(world, c + along + new Vector3(0f, top, 0f));
+            RlColor rimColor = Gfx.Shade(PColor.Lerp(side, PColor.White, 0.22f), light);
+            Gfx.Quad(r0, r1, p1, p0, rimColor);
+            // Dark seams at both ends, so neighbouring tiles read as separate blocks.
+            Vector3 seam = Vector3.Normalize(along) * 0.035f;
+            RlColor seamColor = Gfx.Shade(foot, light * 0.8f);
+            Gfx.Quad(p0, p0 + Point(world, seam) - Point(world, Vector3.Zero), p3 + Point(world, seam) - Point(world, Vector3.Zero), p3, seamColor);
+            Gfx.Quad(p1 - Point(world, seam) + Point(world, Vector3.Zero), p1, p2, p2 - Point(world, seam) + Point(world, Vector3.Zero), seamColor);
+        }
+        // Underside, so a raised tile seen from below a ledge is never hollow.
+        Gfx.Quad(
+            Point(world, new Vector3(center.X - h.X, bottom, center.Z - h.Z)),
+            Point(world, new Vector3(center.X + h.X, bottom, center.Z - h.Z)),
+            Point(world, new Vector3(center.X + h.X, bottom, center.Z + h.Z)),
+            Point(world, new Vector3(center.X - h.X, bottom, center.Z + h.Z)),
+            Gfx.Shade(foot, 0.5f));
+
+        Sprite surface = renderer.Texture ?? myTileArt.Surface(look.Surface);
+        float topLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
+        if (look.Surface == TileSurface.Stair && look.StairRise != Vector3.Zero)
+        {
+            DrawSteps(world, rotation, center, h, top, look.StairRise, side, surface);
+        }
+        else
+        {
+            DrawTop(world, center, h, top, surface, topLight);
+        }
+
+        if (look.Surface == TileSurface.Cage)
+        {
+            DrawCageBars(world, rotation, center, h, top);
+        }
+        if (look.IsGoal)
+        {
+            DrawBeacon(world, center, top, time);
+        }
+    }
+
+    private void DrawTop(Matrix4x4 world, Vector3 center, Vector3 h, float top, Sprite surface, float light)
+    {
+        Texture2D texture = myTextures.Get(surface.Image);
+        (float u0, float v0, float u1, float v1) = Uv(surface, texture);
+        // The picture's top left sits at the tile's left corner on screen (+x, +z), so the bevels
+        // painted lit face the light, which comes from the viewer's left.
+        Vector3 tl = Point(world, new Vector3(center.X + h.X, top, center.Z + h.Z));
+        Vector3 bl = Point(world, new Vector3(center.X - h.X, top, center.Z + h.Z));
+        Vector3 br = Point(world, new Vector3(center.X - h.X, top, center.Z - h.Z));
+        Vector3 tr = Point(world, new Vector3(center.X + h.X, top, center.Z - h.Z));
+        Gfx.TexturedQuad(texture.Id, tl, bl, br, tr, u0, v0, u1, v1, Gfx.Shade(PColor.White, light));
+    }
+
+    /// <summary>
+    /// Four steps climbing one unit toward the neighbour above, standing on the tile's top; each
+    /// tread shows a strip of the surface and each riser is lit like a side.
+    /// </summary>
+    private void DrawSteps(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top, Vector3 rise, PColor side, Sprite surface)
+    {
+        const int steps = 4;
+        const float climb = 1f;
+        Vector3 forward = Vector3.Normalize(new Vector3(rise.X, 0f, rise.Z));
+        Vector3 across = new(-forward.Z, 0f, forward.X);
+        float length = MathF.Abs(Vector3.Dot(forward, new Vector3(h.X, 0f, h.Z))) * 2f;
+        float width = MathF.Abs(Vector3.Dot(across, new Vector3(h.X, 0f, h.Z)));
+        Vector3 start = new Vector3(center.X, top, center.Z) - (forward * (length * 0.5f));
+        Texture2D texture = myTextures.Get(surface.Image);
+        float treadLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
+        float riserLight = Lighting.Face(Vector3.Transform(-forward, rotation));
+        for (int i = 0; i < steps; i++)
+        {
+            float y0 = climb * i / steps;
+            float y1 = climb * (i + 1) / steps;
+            float d0 = length * i / steps;
+            float d1 = length * (i + 1) / steps;
+            Vector3 a = start + (forward * d0);
+            Vector3 b = start + (forward * d1);
+            Vector3 up0 = new(0f, y0, 0f);
+            Vector3 up1 = new(0f, y1, 0f);
+            // Riser.
+            Gfx.Quad(
+                Point(world, a - (across * width) + up0),
+                Point(world, a + (across * width) + up0),
+                Point(world, a + (across * width) + up1),
+                Point(world, a - (across * width) + up1),
+                Gfx.Shade(side, riserLight));
+            // Tread, with its slice of the surface picture.
+            float v0 = i / (float)steps;
+            float v1 = (i + 1) / (float)steps;
+            Gfx.TexturedQuad(
+                texture.Id,
+                Point(world, a - (across * width) + up1),
+                Point(world, b - (across * width) + up1),
+                Point(world, b + (across * width) + up1),
+                Point(world, a + (across * width) + up1),
+                0f,
+                v0,
+                1f,
+                v1,
+                Gfx.Shade(PColor.White, treadLight * (0.9f + (0.1f * i / steps))));
+            // The step's cheeks, so the flight reads as solid from the side.
+            for (float s = -1f; s <= 1f; s += 2f)
+            {
+                float cheekLight = Lighting.Face(Vector3.Transform(across * s, rotation));
+                Gfx.Quad(
+                    Point(world, a + (across * width * s)),
+                    Point(world, b + (across * width * s)),
+                    Point(world, b + (across * width * s) + up1),
+                    Point(world, a + (across * width * s) + up1),
+                    Gfx.Shade(side, cheekLight * 0.95f));
+            }
+        }
+    }
+
+    private void DrawCageBars(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top)
+    {
+        var iron = PColor.FromHex("#3a3e48");
+        var ironLit = PColor.FromHex("#8a93a3");
+        const float height = 1.35f;
+        const float inset = 0.18f;
+        const float bar = 0.06f;
+        float x0 = center.X - h.X + inset;
+        float x1 = center.X + h.X - inset;
+        float z0 = center.Z - h.Z + inset;
+        float z1 = center.Z + h.Z - inset;
+        // Corner posts, bars along each side, and a top frame.
+        for (int i = 0; i <= 4; i++)
+        {
+            float t = i / 4f;
+            float x = x0 + ((x1 - x0) * t);
+            float z = z0 + ((z1 - z0) * t);
+            DrawBar(world, rotation, new Vector3(x, top, z0), height, bar, iron, ironLit);
+            DrawBar(world, rotation, new Vector3(x, top, z1), height, bar, iron, ironLit);
+            if (i is > 0 and < 4)
+            {
+                DrawBar(world, rotation, new Vector3(x0, top, z), height, bar, iron, ironLit);
+                DrawBar(world, rotation, new Vector3(x1, top, z), height, bar, iron, ironLit);
+            }
+        }
+        float frameY = top + height;
+        DrawBox(world, rotation, new Vector3(center.X, frameY, z0), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), ironLit, null);
+        DrawBox(world, rotation, new Vector3(center.X, frameY, z1), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), ironLit, null);
+        DrawBox(world, rotation, new Vector3(x0, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), ironLit, null);
+        DrawBox(world, rotation, new Vector3(x1, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), ironLit, null);
+    }
+
+    private void DrawBar(Matrix4x4 world, Quaternion rotation, Vector3 foot, float height, float thickness, PColor color, PColor lit)
+    {
+        _ = lit;
+        DrawBox(world, rotation, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(thickness, height, thickness), color, null);
+    }
+
+    /// <summary>A soft column of light over the goal, breathing slowly, so the target is seen at once.</summary>
+    private static void DrawBeacon(Matrix4x4 world, Vector3 center, float top, float time)
+    {
+        float pulse = 0.75f + (0.25f * MathF.Sin(time * 2.2f));
+        var gold = new PColor(1f, 0.86f, 0.48f);
+        const float radius = 0.8f;
+        const float height = 3.2f;
+        Vector3 foot = new(center.X, top + 0.02f, center.Z);
+        RlColor bottomColor = Gfx.ToRl(gold.WithAlpha(0.42f * pulse));
+        RlColor topColor = Gfx.ToRl(gold.WithAlpha(0f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < RingSegments; i++)
+        {
+            Vector3 a = theRing[i] * radius;
+            Vector3 b = theRing[(i + 1) % RingSegments] * radius;
+            Gfx.Quad(
+                Point(world, foot + a),
+                Point(world, foot + b),
+                Point(world, foot + (b * 0.7f) + new Vector3(0f, height, 0f)),
+                Point(world, foot + (a * 0.7f) + new Vector3(0f, height, 0f)),
+                bottomColor,
+                bottomColor,
+                topColor,
+                topColor);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawPlane(Matrix4x4 world, Quaternion rotation, MeshRenderer renderer)
+    {
+        Vector3 h = renderer.Size * 0.5f;
+        Vector3 c = renderer.Center;
+        Vector3 tl = Point(world, c + new Vector3(h.X, 0f, h.Z));
+        Vector3 bl = Point(world, c + new Vector3(-h.X, 0f, h.Z));
+        Vector3 br = Point(world, c + new Vector3(-h.X, 0f, -h.Z));
+        Vector3 tr = Point(world, c + new Vector3(h.X, 0f, -h.Z));
+        RlColor color = Gfx.Shade(renderer.Color, Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation)));
+        if (renderer.Texture is { } sprite)
+        {
+            Texture2D texture = myTextures.Get(sprite.Image);
+            (float u0, float v0, float u1, float v1) = Uv(sprite, texture);
+            Gfx.TexturedQuad(texture.Id, tl, bl, br, tr, u0, v0, u1, v1, color);
+        }
+        else
+        {
+            Gfx.Quad(tl, bl, br, tr, color);
+        }
+    }
+
+    /// <summary>Spheres, cylinders and cones from rings of the unit circle, lit per vertex.</summary>
+    private static void DrawRound(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, float bottomRadius, float topRadius, bool sphere)
+    {
+        Vector3 h = size * 0.5f;
+        int bands = sphere ? 10 : 1;
+        for (int band = 0; band < bands; band++)
+        {
+            float a0 = sphere ? (MathF.PI * band / bands) - (MathF.PI / 2f) : 0f;
+            float a1 = sphere ? (MathF.PI * (band + 1) / bands) - (MathF.PI / 2f) : 0f;
+            float y0 = sphere ? MathF.Sin(a0) : -1f;
+            float y1 = sphere ? MathF.Sin(a1) : 1f;
+            float r0 = sphere ? MathF.Cos(a0) : bottomRadius;
+            float r1 = sphere ? MathF.Cos(a1) : topRadius;
+            for (int i = 0; i < RingSegments; i++)
+            {
+                Vector3 ra = theRing[i];
+                Vector3 rb = theRing[(i + 1) % RingSegments];
+                Vector3 la0 = new(ra.X * r0, y0, ra.Z * r0);
+                Vector3 lb0 = new(rb.X * r0, y0, rb.Z * r0);
+                Vector3 la1 = new(ra.X * r1, y1, ra.Z * r1);
+                Vector3 lb1 = new(rb.X * r1, y1, rb.Z * r1);
+                Vector3 na = sphere ? Vector3.Normalize(la0 + la1) : Vector3.Normalize(new Vector3(ra.X, (bottomRadius - topRadius) * 0.5f, ra.Z));
+                RlColor shade = Gfx.Shade(color, Lighting.Face(Vector3.Transform(na, rotation)));
+                Gfx.Quad(
+                    Point(world, center + (la0 * h)),
+                    Point(world, center + (lb0 * h)),
+                    Point(world, center + (lb1 * h)),
+                    Point(world, center + (la1 * h)),
+                    shade);
+            }
+        }
+        if (!sphere)
+        {
+            RlColor capTop = Gfx.Shade(color, Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation)));
+            RlColor capBottom = Gfx.Shade(color, 0.4f);
+            for (int i = 0; i < RingSegments; i++)
+            {
+                Vector3 ra = theRing[i];
+                Vector3 rb = theRing[(i + 1) % RingSegments];
+                if (topRadius > 0f)
+                {
+                    Vector3 c1 = Point(world, center + new Vector3(0f, h.Y, 0f));
+                    Gfx.Triangle(c1, Point(world, center + (new Vector3(ra.X * topRadius, 1f, ra.Z * topRadius) * h)), Point(world, center + (new Vector3(rb.X * topRadius, 1f, rb.Z * topRadius) * h)), capTop, capTop, capTop);
+                }
+                Vector3 c0 = Point(world, center - new Vector3(0f, h.Y, 0f));
+                Gfx.Triangle(c0, Point(world, center + (new Vector3(ra.X * bottomRadius, -1f, ra.Z * bottomRadius) * h)), Point(world, center + (new Vector3(rb.X * bottomRadius, -1f, rb.Z * bottomRadius) * h)), capBottom, capBottom, capBottom);
+            }
+        }
+    }
+
+    /// <summary>Texture coordinates of a sprite's rectangle within its image.</summary>
+    public static (float U0, float V0, float U1, float V1) Uv(Sprite sprite, Texture2D texture)
+    {
+        RectInt r = sprite.Rect;
+        float w = texture.Width;
+        float hgt = texture.Height;
+        return (r.X / w, r.Y / hgt, (r.X + r.Width) / w, (r.Y + r.Height) / hgt);
+    }
+
+    private static Vector3 Point(Matrix4x4 world, Vector3 local) => Vector3.Transform(local, world);
+
+    private static float Dot(Vector3 axis, Vector3 halfSize) => MathF.Abs(Vector3.Dot(axis, halfSize));
+
+    /// <summary>Face 0 is the top, 1 the bottom, 2 to 5 the sides; each with two in-plane axes.</summary>
+    private static (Vector3 Normal, Vector3 A, Vector3 B) FaceAxes(int face) => face switch
+    {
+        0 => (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        1 => (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        2 => (Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        3 => (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        4 => (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        _ => (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+    };
+
+    private static Vector3[] MakeRing()
+    {
+        var ring = new Vector3[RingSegments];
+        for (int i = 0; i < RingSegments; i++)
+        {
+            float a = i * MathF.Tau / RingSegments;
+            ring[i] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        }
+        return ring;
+    }
+}

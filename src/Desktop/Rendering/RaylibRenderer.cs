@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Ghostherd.Content.Art;
+using Ghostherd.Platform.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Transform = Ghostherd.Platform.Transform;
+
+namespace Ghostherd.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world into the open window each frame: the backdrop, then the board and everything
+/// else in 3D through the main camera's own matrices, then sprites, then the interface on top.
+/// Only what is active and enabled is drawn; in steady state nothing here allocates.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly TextureCache myTextures = new();
+    private readonly TileLookResolver myLooks = new();
+    private readonly List<MeshRenderer> myMeshes = [];
+    private readonly MeshPainter myMeshPainter;
+    private readonly SpritePainter mySpritePainter;
+    private readonly EffectsPainter myEffectsPainter;
+    private readonly UiPainter myUiPainter;
+    private readonly Sprite myBackground;
+    private Scene? myScene;
+
+    public RaylibRenderer(ArtSet art, UiFont font)
+    {
+        Font = font;
+        myBackground = art.Background;
+        myMeshPainter = new MeshPainter(myTextures, art.Tiles);
+        mySpritePainter = new SpritePainter(myTextures, art.Effects);
+        myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
+        myUiPainter = new UiPainter(myTextures, font);
+    }
+
+    public UiFont Font { get; }
+
+    /// <summary>Ticks spent drawing in the last frame (the host subtracts them from the frame's simulation time).</summary>
+    public long LastRenderTicks { get; private set; }
+
+    public void Render(World world)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (!ReferenceEquals(myScene, world.Scenes.ActiveScene))
+        {
+            myScene = world.Scenes.ActiveScene;
+            myLooks.Clear();
+        }
+        Screen screen = world.Screen;
+        DrawBackdrop(screen);
+        if (world.MainCamera is { } camera)
+        {
+            Gfx.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
+            DrawMeshes(world);
+            Transform eye = camera.Transform;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            myEffectsPainter.DrawTrails(world, eye.Forward);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            mySpritePainter.Draw(world, camera);
+            Rlgl.DisableDepthMask();
+            myEffectsPainter.DrawParticles(world, eye.Right, eye.Up);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Gfx.End3D();
+        }
+        myUiPainter.Draw(world);
+        LastRenderTicks = Stopwatch.GetTimestamp() - start;
+    }
+
+    public void Dispose() => myTextures.Dispose();
+
+    private void DrawBackdrop(Screen screen)
+    {
+        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
+        Texture2D texture = myTextures.Get(myBackground.Image);
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, texture.Height),
+            new Rectangle(0, 0, screen.Width, screen.Height),
+            Vector2.Zero,
+            0f,
+            RlColor.White);
+    }
+
+    private void DrawMeshes(World world)
+    {
+        myMeshes.Clear();
+        world.FindAll(myMeshes);
+        float time = (float)world.Time.TotalTime;
+        for (int i = 0; i < myMeshes.Count; i++)
+        {
+            MeshRenderer mesh = myMeshes[i];
+            if (!mesh.IsActiveAndEnabled || mesh.Color.A <= 0f)
+            {
+                continue;
+            }
+            TileLook look = myLooks.Resolve(mesh);
+            myMeshPainter.Draw(mesh, look, time);
+        }
+    }
+}

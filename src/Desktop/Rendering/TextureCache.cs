@@ -1,0 +1,53 @@
+using Raylib_cs;
+using PImage = Ghostherd.Platform.Rendering.Image;
+using RlImage = Raylib_cs.Image;
+
+namespace Ghostherd.Desktop.Rendering;
+
+/// <summary>
+/// One GPU texture per platform <see cref="PImage"/>, uploaded on first use and again only when the
+/// image's version changes. Looking up a known image allocates nothing.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<PImage, Entry> myEntries = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D Get(PImage image)
+    {
+        if (myEntries.TryGetValue(image, out Entry entry))
+        {
+            if (entry.Version == image.Version)
+            {
+                return entry.Texture;
+            }
+            fixed (byte* pixels = image.Pixels)
+            {
+                Raylib.UpdateTexture(entry.Texture, pixels);
+            }
+            myEntries[image] = entry with { Version = image.Version };
+            return entry.Texture;
+        }
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            // The upload copies the pixels; this raylib image only borrows managed memory, so it is never unloaded.
+            var borrowed = new RlImage { Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(borrowed);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        myEntries.Add(image, new Entry(texture, image.Version));
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry entry in myEntries.Values)
+        {
+            Raylib.UnloadTexture(entry.Texture);
+        }
+        myEntries.Clear();
+    }
+
+    private readonly record struct Entry(Texture2D Texture, int Version);
+}

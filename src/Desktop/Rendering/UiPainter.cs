@@ -1,0 +1,100 @@
+using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Ghostherd.Desktop.Rendering;
+
+/// <summary>
+/// The interface on top of the scene, in the platform's draw order: images (stretched or kept to
+/// shape, tinted) and text (with a soft shadow so it reads over the board). Widget rectangles
+/// are screen points with the origin at the bottom left; raylib's start at the top left.
+/// </summary>
+internal sealed class UiPainter
+{
+    private readonly TextureCache myTextures;
+    private readonly UiFont myFont;
+    private readonly List<UiWidget> myWidgets = [];
+
+    public UiPainter(TextureCache textures, UiFont font)
+    {
+        myTextures = textures;
+        myFont = font;
+    }
+
+    public void Draw(World world)
+    {
+        myWidgets.Clear();
+        world.Ui.CollectDrawList(myWidgets);
+        int screenHeight = world.Screen.Height;
+        for (int i = 0; i < myWidgets.Count; i++)
+        {
+            switch (myWidgets[i])
+            {
+                case UiImage image:
+                    DrawImage(image, screenHeight);
+                    break;
+                case UiText text:
+                    DrawText(text, screenHeight);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(UiImage image, int screenHeight)
+    {
+        if (image.Color.A <= 0f)
+        {
+            return;
+        }
+        Rectangle dest = ToRaylib(image.ScreenRect, screenHeight);
+        RlColor tint = Gfx.ToRl(image.Color);
+        if (image.Sprite is not { } sprite)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        Texture2D texture = myTextures.Get(sprite.Image);
+        RectInt r = sprite.Rect;
+        if (image.PreserveAspect && r.Width > 0 && r.Height > 0)
+        {
+            float scale = MathF.Min(dest.Width / r.Width, dest.Height / r.Height);
+            float w = r.Width * scale;
+            float h = r.Height * scale;
+            dest = new Rectangle(dest.X + ((dest.Width - w) * 0.5f), dest.Y + ((dest.Height - h) * 0.5f), w, h);
+        }
+        Raylib.DrawTexturePro(texture, new Rectangle(r.X, r.Y, r.Width, r.Height), dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawText(UiText text, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f)
+        {
+            return;
+        }
+        Rectangle box = ToRaylib(text.ScreenRect, screenHeight);
+        (float size, float spacing) = myFont.Metrics(text.ScaledFontSize);
+        Vector2 measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
+        float x = text.Alignment switch
+        {
+            UiTextAlignment.TopLeft or UiTextAlignment.Left or UiTextAlignment.BottomLeft => box.X,
+            UiTextAlignment.TopRight or UiTextAlignment.Right or UiTextAlignment.BottomRight => box.X + box.Width - measured.X,
+            _ => box.X + ((box.Width - measured.X) * 0.5f),
+        };
+        float y = text.Alignment switch
+        {
+            UiTextAlignment.TopLeft or UiTextAlignment.Top or UiTextAlignment.TopRight => box.Y,
+            UiTextAlignment.BottomLeft or UiTextAlignment.Bottom or UiTextAlignment.BottomRight => box.Y + box.Height - measured.Y,
+            _ => box.Y + ((box.Height - measured.Y) * 0.5f),
+        };
+        var position = new Vector2(MathF.Round(x), MathF.Round(y));
+        float shadow = MathF.Max(1f, MathF.Round(size / 18f));
+        Raylib.DrawTextEx(myFont.Font, text.Text, position + new Vector2(0f, shadow), size, spacing, new RlColor((byte)8, (byte)10, (byte)24, (byte)(text.Color.A * 150f)));
+        Raylib.DrawTextEx(myFont.Font, text.Text, position, size, spacing, Gfx.ToRl(text.Color));
+    }
+
+    private static Rectangle ToRaylib(ScreenRect rect, int screenHeight) =>
+        new(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);
+}

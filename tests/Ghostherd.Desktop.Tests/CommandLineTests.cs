@@ -1,0 +1,83 @@
+using Ghostherd.Desktop.Cli;
+
+namespace Ghostherd.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_plays_in_the_window_with_the_defaults()
+    {
+        ParseResult result = CommandLine.Parse([]);
+
+        Assert.True(result.IsSuccess);
+        Assert.Equal(new LaunchOptions(), result.Options);
+    }
+
+    [Fact]
+    public void Options_combine_in_any_order()
+    {
+        ParseResult result = CommandLine.Parse(["--stats", "--frames", "600", "--level", "3", "--headless", "--log", "--state", "--seed", "-4"]);
+
+        LaunchOptions options = Assert.IsType<LaunchOptions>(result.Options);
+        Assert.Equal(LaunchMode.Headless, options.Mode);
+        Assert.Equal(600, options.Frames);
+        Assert.Equal("3", options.Level);
+        Assert.Equal(-4, options.Seed);
+        Assert.True(options.PrintStats && options.PrintLog && options.PrintState);
+    }
+
+    [Fact]
+    public void A_screenshot_runs_a_default_number_of_frames_unless_told()
+    {
+        Assert.Equal(120, CommandLine.Parse(["--screenshot", "out/a.png"]).Options!.Frames);
+        Assert.Equal(5, CommandLine.Parse(["--screenshot", "a.PNG", "--frames", "5"]).Options!.Frames);
+    }
+
+    [Fact]
+    public void Size_is_read_as_width_by_height()
+    {
+        LaunchOptions options = CommandLine.Parse(["--size", "1280x720"]).Options!;
+
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void Check_passes_everything_after_it_to_the_level_checker()
+    {
+        LaunchOptions options = CommandLine.Parse(["check", "a.json", "--frames"]).Options!;
+
+        Assert.Equal(LaunchMode.Check, options.Mode);
+        Assert.Equal(["a.json", "--frames"], options.CheckArguments);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fly'", "--fly")]
+    [InlineData("Unexpected argument 'level1'", "level1")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("--frames needs", "--frames", "-5")]
+    [InlineData("--frames needs", "--frames", "--stats")]
+    [InlineData("--level needs", "--level")]
+    [InlineData("--screenshot needs", "--screenshot")]
+    [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("cannot be combined with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--size needs", "--size", "big")]
+    [InlineData("--size needs", "--size", "10x10")]
+    [InlineData("--seed needs", "--seed", "x")]
+    [InlineData("'check' must come first", "--log", "check")]
+    public void Refusals_say_what_is_wrong(string expected, params string[] args)
+    {
+        ParseResult result = CommandLine.Parse(args);
+
+        Assert.False(result.IsSuccess);
+        Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_wins_over_everything_else()
+    {
+        Assert.Equal(LaunchMode.Help, CommandLine.Parse(["--headless", "--help"]).Options!.Mode);
+    }
+}
