@@ -72,7 +72,7 @@ public static class GhostTemplate
         var collision = new GameObject(CollisionChildName) { Layer = GhostLayer };
         collision.Transform.SetParent(root.Transform, false);
         // Covers the five formation slots from the tile top to about the ghosts' heads.
-        collision.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 1f, 1.6f), Center = new Vector3(0f, 0.5f, 0f) });
+        collision.AddComponent(new BoxCollider { Size = new Vector3(1.6f, 0.9f, 1.6f), Center = new Vector3(0f, 0.45f, 0f) });
 
         var spawn = new GameObject(SpawnEffectName);
         spawn.Transform.SetParent(root.Transform, false);

@@ -84,6 +84,9 @@ public class Ghost : Component
     /// <summary>The path being walked; the manager's list, shared by every ghost sent with one command.</summary>
     public List<Tile>? myCurrentPath;
 
+    /// <summary>The formation glide started last, which a newer one replaces.</summary>
+    private Routine? myGlide;
+
     public GhostState? CurrentState => myCurrentState;
 
     public Vector3 MyMoveDirection => myMoveDirection;
@@ -175,8 +178,15 @@ public class Ghost : Component
         }
     }
 
-    /// <summary>Starts the formation glide to a slot.</summary>
-    public void SetSpriteOffset(int anIndex) => StartRoutine(MoveSprite(anIndex));
+    /// <summary>
+    /// Starts the formation glide to a slot, ending the one still running: two glides toward
+    /// different slots would pull the sprite against each other and pin it between them for good.
+    /// </summary>
+    public void SetSpriteOffset(int anIndex)
+    {
+        myGlide?.Stop();
+        myGlide = StartRoutine(MoveSprite(anIndex));
+    }
 
     public void KillMe(eTrapType aTrapType)
     {
