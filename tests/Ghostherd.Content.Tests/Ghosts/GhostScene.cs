@@ -52,14 +52,22 @@ internal sealed class GhostScene
 
     public LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("The scene has no level manager.");
 
-    public static GhostScene Start(string aLevelText = Meadow, PointerKind aKind = PointerKind.RightMouse, float aFrameTime = 1f / 60f)
+    /// <summary>The sound cues raised while the scene loaded; <see cref="SliderStandIn.Cues"/> then starts empty.</summary>
+    public List<CustomEvents.eAudioType> LoadCues { get; } = [];
+
+    public static GhostScene Start(string aLevelText = Meadow, PointerKind aKind = PointerKind.RightMouse, float aFrameTime = 1f / 60f) =>
+        Start(LevelSceneBuilder.CreateScene("Level1", Fixtures.LoadText(aLevelText)), aKind, aFrameTime);
+
+    /// <summary>Loads a scene with the slider stand-in listening from the start.</summary>
+    public static GhostScene Start(SceneDefinition aScene, PointerKind aKind = PointerKind.RightMouse, float aFrameTime = 1f / 60f)
     {
         GameStatics.Reset();
-        LevelDefinition level = Fixtures.LoadText(aLevelText);
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", level)], frameTime: aFrameTime);
-        host.LoadScene(0);
+        var host = new HeadlessHost([aScene], frameTime: aFrameTime);
         var scene = new GhostScene(host, aKind);
         scene.Slider.Attach();
+        host.LoadScene(0);
+        scene.LoadCues.AddRange(scene.Slider.Cues);
+        scene.Slider.Cues.Clear();
         return scene;
     }
 
