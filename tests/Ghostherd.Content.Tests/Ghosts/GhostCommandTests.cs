@@ -158,12 +158,18 @@ public class GhostCommandTests
         scene.Driver.Tap(Step);
         Assert.True(scene.Manager.myCanMoveGhosts);
         scene.Driver.Hover(Far);
+        // No route is looked for while the command waits.
+        List<Ghostherd.Game.Level.Tile>? firstPath = scene.Manager.myPath;
 
         long stoppedAt = -1;
         while (!home[0].IsNavigating)
         {
             Assert.True(scene.Host.World.Time.FixedStepCount < 500, "the waiting command never ran");
             scene.Host.Step();
+            if (!home[0].IsNavigating)
+            {
+                Assert.Same(firstPath, scene.Manager.myPath);
+            }
             if (stoppedAt < 0 && !home[1].IsNavigating && !home[2].IsNavigating)
             {
                 stoppedAt = scene.Host.World.Time.FixedStepCount;
