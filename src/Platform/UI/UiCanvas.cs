@@ -2,7 +2,8 @@ namespace Ghostherd.Platform.UI;
 
 /// <summary>
 /// The root of an interface: widgets are components on objects below it. It covers the whole
-/// screen; sizes and positions below it are in canvas units, scaled to the screen by
+/// screen (or, in <see cref="UiRenderMode.WorldSpace"/>, a rectangle at its object's place in the
+/// world); sizes and positions below it are in canvas units, scaled to the screen by
 /// <see cref="ScaleFactor"/>. Canvases draw in <see cref="SortOrder"/> order (equal orders in the
 /// order they were enabled); the pointer goes to the topmost. A canvas takes part while enabled on
 /// an active object.
@@ -13,6 +14,12 @@ public sealed class UiCanvas : Component
     private float myConstantScale = 1f;
 
     public UiScaleMode ScaleMode { get; set; } = UiScaleMode.ScaleWithScreenSize;
+
+    /// <summary>Over the screen (the default), or in the world at the object's position.</summary>
+    public UiRenderMode RenderMode { get; set; } = UiRenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The size of a world-space canvas in canvas units; each unit is the object's scale in world units.</summary>
+    public Vector2 WorldSize { get; set; } = new(100f, 100f);
 
     /// <summary>The screen size the layout was made for, in canvas units.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1480f, 720f);
@@ -46,6 +53,10 @@ public sealed class UiCanvas : Component
     {
         get
         {
+            if (RenderMode == UiRenderMode.WorldSpace)
+            {
+                return PixelsPerWorldUnit() * Transform.LossyScale.Y;
+            }
             if (ScaleMode == UiScaleMode.ConstantPixelSize)
             {
                 return myConstantScale;
@@ -63,10 +74,35 @@ public sealed class UiCanvas : Component
         set => myConstantScale = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor is positive.");
     }
 
-    /// <summary>The whole screen.</summary>
-    public ScreenRect ScreenRect => new(0f, 0f, World.Screen.Width, World.Screen.Height);
+    /// <summary>The whole screen; for a world-space canvas, its rectangle around the screen point of its object (empty without a main camera).</summary>
+    public ScreenRect ScreenRect
+    {
+        get
+        {
+            if (RenderMode != UiRenderMode.WorldSpace)
+            {
+                return new ScreenRect(0f, 0f, World.Screen.Width, World.Screen.Height);
+            }
+            if (World.MainCamera is not { } camera)
+            {
+                return default;
+            }
+            Vector3 center = camera.WorldToScreenPoint(Transform.Position);
+            Vector3 scale = Transform.LossyScale;
+            float pixels = PixelsPerWorldUnit();
+            var size = new Vector2(WorldSize.X * scale.X * pixels, WorldSize.Y * scale.Y * pixels);
+            return new ScreenRect(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y);
+        }
+    }
+
+    /// <summary>Whether the canvas can be seen: always over the screen; in the world only through a main camera.</summary>
+    public bool IsOnScreen => RenderMode != UiRenderMode.WorldSpace || World.MainCamera is not null;
 
     protected internal override void OnEnable() => World.Ui.Add(this);
+
+    /// <summary>Screen pixels per world unit through the orthographic main camera; 0 without one.</summary>
+    private float PixelsPerWorldUnit() =>
+        World.MainCamera is { OrthographicSize: > 0f } camera ? World.Screen.Height / (2f * camera.OrthographicSize) : 0f;
 
     protected internal override void OnDisable() => World.Ui.Remove(this);
 }

@@ -37,6 +37,10 @@ public sealed class UiSystem
     {
         for (int i = myCanvases.Count - 1; i >= 0; i--)
         {
+            if (!myCanvases[i].IsOnScreen)
+            {
+                continue;
+            }
             UiWidget? hit = TopmostIn(myCanvases[i].Transform, screenPoint);
             if (hit is not null)
             {
@@ -48,14 +52,18 @@ public sealed class UiSystem
 
     /// <summary>
     /// Appends every widget to draw, in draw order (canvases by sort order; in a canvas an object's
-    /// widgets, then its children in order): enabled widgets on active objects. A renderer draws
+    /// widgets, then its children in order): enabled widgets on active objects, leaving out
+    /// world-space canvases while there is no main camera. A renderer draws
     /// them in this order at their <see cref="UiWidget.ScreenRect"/>.
     /// </summary>
     public void CollectDrawList(List<UiWidget> into)
     {
         foreach (UiCanvas canvas in myCanvases)
         {
-            CollectIn(canvas.Transform, into);
+            if (canvas.IsOnScreen)
+            {
+                CollectIn(canvas.Transform, into);
+            }
         }
     }
 
