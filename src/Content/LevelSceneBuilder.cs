@@ -10,8 +10,8 @@ namespace Ghostherd.Content;
 /// <summary>
 /// Builds a level scene from a checked level: the level root with the level manager and its tile
 /// collection, a tile object per tile (record, binding, collider and the visible part that rises
-/// and sinks), switches, traps and groups on their tiles, the door, the collectables and the
-/// camera at its fixed pose.
+/// and sinks), switches, traps and groups on their tiles, the door, the collectables, the
+/// camera at its fixed pose and the in-level canvas (ghost count slider and group badges).
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -70,6 +70,7 @@ public static class LevelSceneBuilder
         aWorld.Spawn(root);
         aWorld.Spawn(Templates.GhostManagerObject.Create(aLevel));
         aWorld.Spawn(FixedCamera.CreateCameraObject());
+        aWorld.Spawn(Templates.LevelCanvas.Create());
         if (aLevel.Door is { } door)
         {
             aWorld.Spawn(CreateDoor(door));

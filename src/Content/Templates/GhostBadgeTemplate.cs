@@ -1,0 +1,48 @@
+using Ghostherd.Content.Art;
+using Ghostherd.Game.Audio;
+using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Templates;
+
+/// <summary>
+/// The badge the counter copies above every ghost group: a small world-space canvas turned to
+/// the camera when it is made, a disc and the group size on it. Neither part takes the pointer,
+/// so a press on a badge goes through to the board below it.
+/// </summary>
+public static class GhostBadgeTemplate
+{
+    public const string ObjectName = "GhostCounterBadge";
+
+    public const string TextName = "Count";
+
+    /// <summary>The badge's side in canvas units; at the scale below that is a little over half a world unit.</summary>
+    public const float Size = 56f;
+
+    /// <summary>World units per canvas unit.</summary>
+    public const float Scale = 0.01f;
+
+    public const float FontSize = 36f;
+
+    private static readonly Lazy<Sprite> theDisc = new(PlaceholderBadgeArt.CreateDisc);
+
+    /// <summary>The badge template, detached; its canvas is what the counter's template field holds.</summary>
+    public static UiCanvas Create()
+    {
+        var root = new GameObject(ObjectName);
+        root.Transform.LocalScale = new Vector3(Scale);
+        UiCanvas canvas = root.AddComponent(new UiCanvas { RenderMode = UiRenderMode.WorldSpace, WorldSize = new Vector2(Size, Size) });
+        root.AddComponent<Billboard>();
+
+        var disc = new GameObject("Disc");
+        disc.Transform.SetParent(root.Transform, false);
+        disc.AddComponent<UiRect>().Stretch();
+        disc.AddComponent(new UiImage { Sprite = theDisc.Value, PreserveAspect = true, RaycastTarget = false });
+
+        var text = new GameObject(TextName);
+        text.Transform.SetParent(root.Transform, false);
+        text.AddComponent<UiRect>().Stretch();
+        text.AddComponent(new UiText { Text = "0", FontSize = FontSize, Color = Color.White, RaycastTarget = false });
+        return canvas;
+    }
+}
