@@ -1,6 +1,7 @@
 using Ghostherd.Content.Tests.Driver;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Game.Level;
 
 namespace Ghostherd.Content.Tests.Ghosts;
@@ -58,7 +59,10 @@ internal sealed class GhostScene
     public static GhostScene Start(string aLevelText = Meadow, PointerKind aKind = PointerKind.RightMouse, float aFrameTime = 1f / 60f) =>
         Start(LevelSceneBuilder.CreateScene("Level1", Fixtures.LoadText(aLevelText)), aKind, aFrameTime);
 
-    /// <summary>Loads a scene with the slider stand-in listening from the start.</summary>
+    /// <summary>
+    /// Loads a scene with the slider stand-in listening from the start. The scene's own ghost
+    /// count slider is switched off, so the stand-in is the only one answering.
+    /// </summary>
     public static GhostScene Start(SceneDefinition aScene, PointerKind aKind = PointerKind.RightMouse, float aFrameTime = 1f / 60f)
     {
         GameStatics.Reset();
@@ -66,6 +70,10 @@ internal sealed class GhostScene
         var scene = new GhostScene(host, aKind);
         scene.Slider.Attach();
         host.LoadScene(0);
+        foreach (GhostSlider slider in host.World.FindAll<GhostSlider>())
+        {
+            slider.Enabled = false;
+        }
         scene.LoadCues.AddRange(scene.Slider.Cues);
         scene.Slider.Cues.Clear();
         return scene;
