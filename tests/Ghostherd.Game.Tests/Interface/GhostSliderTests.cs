@@ -1,5 +1,3 @@
-using Ghostherd.Game.Foundation;
-using Ghostherd.Game.Interface;
 using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Game.Tests.Interface;
