@@ -1,0 +1,73 @@
+using Ghostherd.Game.Ghosts;
+using Ghostherd.Platform.UI;
+using static Ghostherd.Content.Tests.Ghosts.GhostScene;
+
+namespace Ghostherd.Content.Tests.Interface;
+
+[Collection("Game statics")]
+public class GhostSliderSceneTests
+{
+    [Fact]
+    public void Choosing_two_of_three_with_the_pointer_sends_exactly_two_and_the_badges_agree_after_arrival()
+    {
+        InterfaceScene scene = InterfaceScene.Start();
+        GhostManager manager = scene.Manager;
+        Ghost[] home = [.. scene.At(Home)];
+        var arrivals = new List<int>();
+        manager.OnGhostReachedDestination += ghosts => arrivals.Add(ghosts.Count);
+
+        scene.Driver.Tap(Home);
+
+        Assert.True(scene.Slider.GameObject.ActiveSelf);
+        Assert.Equal(3f, scene.Slider.Value);
+        Assert.Equal(3, manager.myGhostsToMove);
+        Vector2 tile = scene.Driver.ScreenPointOf(Home);
+        Vector2 anchor = scene.Widget.GetComponent<UiRect>()!.ScreenPosition;
+        Assert.Equal(tile.X, anchor.X, 2);
+        Assert.Equal(tile.Y + 100f, anchor.Y, 2);
+
+        scene.Drag(3, 2);
+
+        Assert.Equal(2f, scene.Slider.Value);
+        Assert.Equal(2, scene.Reports[^1]);
+        Assert.Equal(2, manager.myGhostsToMove);
+        Assert.True(scene.Widget.image2Highlight!.Enabled && !scene.Widget.image2!.Enabled);
+        Assert.True(manager.myHasSelectedGhosts);
+        Assert.False(manager.myCanMoveGhosts);
+        Assert.All(home, ghost => Assert.False(ghost.IsNavigating));
+
+        scene.Driver.Tap(Across);
+        scene.Host.Step(2);
+
+        Assert.False(scene.Slider.GameObject.ActiveSelf);
+        Assert.Equal([home[1], home[2]], home.Where(ghost => ghost.IsNavigating));
+
+        scene.WaitUntilStill();
+
+        Assert.Equal([home[0]], scene.At(Home));
+        Assert.Equal([home[1], home[2]], scene.At(Across).OrderBy(ghost => Array.IndexOf(home, ghost)));
+        Assert.All(scene.At(Across), ghost => Assert.Equal(Across, ghost.Transform.Position));
+        Assert.Equal([2], arrivals);
+        Assert.Equal(["1 at (10, -5)", "3 at (6, -11)", "2 at (6, -5)"], scene.BadgeReadout());
+        Assert.Equal(0, scene.Host.Log.Count(LogLevel.Warning) + scene.Host.Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_press_on_a_number_picks_it_and_a_press_on_a_badge_goes_through_to_the_board()
+    {
+        InterfaceScene scene = InterfaceScene.Start();
+        scene.Driver.Tap(Home);
+        UiImage one = scene.Widget.image1!;
+
+        scene.Driver.TapScreen(one.ScreenRect.Center + new Vector2(4f, 0f));
+
+        Assert.Equal(1, scene.Manager.myGhostsToMove);
+        Assert.True(scene.Widget.image1Highlight!.Enabled);
+        Assert.True(scene.Manager.myHasSelectedGhosts && !scene.Manager.myCanMoveGhosts);
+
+        // The other group's badge hangs over the board: it takes no press.
+        GameObject badge = scene.Badges[1];
+        Vector2 onBadge = badge.GetComponentInChildren<UiText>()!.ScreenRect.Center;
+        Assert.False(scene.Host.World.Ui.IsOverWidget(onBadge));
+    }
+}
