@@ -36,15 +36,15 @@ public static class GhostSliderWidget
 
     public const float Width = TrackLength + Step;
 
-    public const float Height = 64f;
+    public const float Height = 58f;
 
-    public const float KnobSize = 26f;
+    public const float KnobSize = 24f;
 
-    public const float NumberSize = 32f;
+    public const float NumberSize = 30f;
 
-    public const float HighlightSize = 40f;
+    public const float HighlightSize = 38f;
 
-    public const float HeadSize = 48f;
+    public const float HeadSize = 46f;
 
     private const float theTrackThickness = 10f;
 
