@@ -151,4 +151,22 @@ public class GhostCounterTests
         rig.Arrive(onA);
         Assert.Equal("2", TextOf(rig.Badges[0]));
     }
+
+    [Fact]
+    public void The_frame_check_allocates_nothing_while_the_groups_stay()
+    {
+        CounterRig rig = Create();
+        rig.Add(theA);
+        rig.Add(theA);
+        rig.Add(theB);
+        rig.Add(theC, aStandingAt: theB);
+        rig.Host.Step(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, rig.Badges.Count);
+    }
 }
