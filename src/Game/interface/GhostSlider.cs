@@ -14,9 +14,6 @@ namespace Ghostherd.Game.Interface;
 /// </remarks>
 public class GhostSlider : Component
 {
-    /// <summary>The slider's top value, whatever the group: five ghosts fit a tile.</summary>
-    private const float theSliderMaximum = 5f;
-
     public UiSlider? mySlider;
 
     public UiImage? image1;
@@ -50,6 +47,9 @@ public class GhostSlider : Component
 
     /// <summary>Ghosts on the selected tile; 0 until the first selection.</summary>
     public int myMaxValue;
+
+    /// <summary>The slider's top value, whatever the group: five ghosts fit a tile.</summary>
+    private const float theSliderMaximum = 5f;
 
     // Made once, so the same listeners go on and come off with every enable and disable.
     private Action<float>? mySliderListener;
