@@ -1,4 +1,5 @@
 using Ghostherd.Content.Art;
+using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -36,16 +37,19 @@ internal static class SandboxScene
         }
         world.Spawn(level);
 
-        Vector3[] slots = [new(0f, 0f, 0f), new(-0.6f, 0f, -0.6f), new(0.6f, 0f, 0.6f)];
-        for (int i = 0; i < slots.Length; i++)
+        // One ghost per animation state along the near row, so every clip can be looked at.
+        AnimatorController controller = ghosts.CreateAnimatorController();
+        for (int i = 0; i < GhostArt.StateNames.Count; i++)
         {
             var ghost = new GameObject("Ghost");
-            ghost.Transform.Position = new Vector3(10f, 0f, -5f);
+            ghost.Transform.Position = new Vector3(10f - (i * 1f), 0f, -5f);
             var sprite = new GameObject("Sprite");
             sprite.Transform.SetParent(ghost.Transform, false);
-            sprite.Transform.LocalPosition = slots[i] + new Vector3(0f, 0.1f, 0f);
-            sprite.AddComponent(new SpriteRenderer { Sprite = i == 1 ? ghosts.IdleLeft[0] : ghosts.IdleRight[i], FlipX = i == 2 });
+            sprite.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+            sprite.AddComponent(new SpriteRenderer());
+            var animator = sprite.AddComponent(new Animator { Controller = controller });
             world.Spawn(ghost);
+            animator.Play("Base." + GhostArt.StateNames[i]);
         }
     }
 }
