@@ -1,3 +1,4 @@
+using Ghostherd.Content;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 
@@ -22,8 +23,7 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             case LaunchMode.Check:
-                Console.Error.WriteLine("Ghostherd: the level checker is not in this build yet.");
-                return CommandLine.UsageExitCode;
+                return LevelCheck.Run(options.CheckArguments, Console.Out);
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:

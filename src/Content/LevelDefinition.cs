@@ -1,0 +1,79 @@
+namespace Ghostherd.Content;
+
+/// <summary>
+/// A level as its file describes it, complete and checked: only <see cref="LevelLoader"/> makes
+/// one, and only when every check passed, so a scene is never built from half a level.
+/// </summary>
+public sealed class LevelDefinition
+{
+    private readonly Dictionary<Vector3, TileDefinition> myTilesByPosition = [];
+
+    internal LevelDefinition(string aSource) => Source = aSource;
+
+    /// <summary>The file name the level came from, as messages show it.</summary>
+    public string Source { get; }
+
+    /// <summary>The name the level select shows.</summary>
+    public string Title { get; internal set; } = "";
+
+    /// <summary>In collection order: the layout's tiles first, then the explicit ones.</summary>
+    public IReadOnlyList<TileDefinition> Tiles => TileList;
+
+    public IReadOnlyList<SwitchDefinition> Switches => SwitchList;
+
+    public IReadOnlyList<TrapDefinition> Traps => TrapList;
+
+    public IReadOnlyList<MovingGroupDefinition> Groups => GroupList;
+
+    /// <summary>Where the first ghosts appear, in order.</summary>
+    public IReadOnlyList<Vector3> SpawnPoints => SpawnPointList;
+
+    /// <summary>The tile a group must reach to win.</summary>
+    public Vector3 Goal { get; internal set; }
+
+    public DoorDefinition? Door { get; internal set; }
+
+    public IReadOnlyList<CollectableDefinition> Collectables => CollectableList;
+
+    /// <summary>When true, any tile may be a move destination, not only the marked ones.</summary>
+    public bool CanWalkOnNonInteractables { get; internal set; }
+
+    /// <summary>Taps and slider settings that win the level, for replays.</summary>
+    public IReadOnlyList<SolutionStep> Solution => SolutionList;
+
+    internal List<TileDefinition> TileList { get; } = [];
+
+    internal List<SwitchDefinition> SwitchList { get; } = [];
+
+    internal List<TrapDefinition> TrapList { get; } = [];
+
+    internal List<MovingGroupDefinition> GroupList { get; } = [];
+
+    internal List<Vector3> SpawnPointList { get; } = [];
+
+    internal List<CollectableDefinition> CollectableList { get; } = [];
+
+    internal List<SolutionStep> SolutionList { get; } = [];
+
+    /// <summary>The tile at exactly this position, or none.</summary>
+    public TileDefinition? TileAt(Vector3 aPosition) => myTilesByPosition.GetValueOrDefault(aPosition);
+
+    public SwitchDefinition? SwitchAt(Vector3 aPosition) => SwitchList.Find(s => s.Position == aPosition);
+
+    public TrapDefinition? TrapAt(Vector3 aPosition) => TrapList.Find(t => t.Position == aPosition);
+
+    /// <summary>The group whose pivot stands here, or none.</summary>
+    public MovingGroupDefinition? GroupWithPivot(Vector3 aPosition) => GroupList.Find(g => g.Pivot == aPosition);
+
+    /// <summary>Adds a tile unless one stands there already; then returns the one that does.</summary>
+    internal TileDefinition? AddTile(TileDefinition aTile)
+    {
+        if (myTilesByPosition.TryGetValue(aTile.Position, out TileDefinition? first))
+        {
+            return first;
+        }
+        myTilesByPosition.Add(aTile.Position, aTile);
+        TileList.Add(aTile);
+        return null;
+    }
+}

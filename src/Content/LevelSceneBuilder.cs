@@ -1,0 +1,190 @@
+using Ghostherd.Game.Interactables;
+using Ghostherd.Game.Interface;
+using Ghostherd.Game.Level;
+using Ghostherd.Game.MovingTiles;
+using Ghostherd.Platform.Physics;
+using Ghostherd.Platform.Rendering;
+
+namespace Ghostherd.Content;
+
+/// <summary>
+/// Builds a level scene from a checked level: the level root with the level manager and its tile
+/// collection, a tile object per tile (record, binding, collider and the visible part that rises
+/// and sinks), switches, traps and groups on their tiles, the door, the collectables and the
+/// camera at its fixed pose.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Name of the object that carries the level manager; the tiles hang below it.</summary>
+    public const string LevelRootName = "Level";
+
+    /// <summary>Name of a tile object's first child, the part that rises and sinks.</summary>
+    public const string TileVisualName = "Visual";
+
+    /// <summary>The door the win swings open, found by this name.</summary>
+    public const string DoorName = "SM_door_01_door";
+
+    /// <summary>Layer of collectables, which the collectable picker's ray tests.</summary>
+    public const int CollectableLayer = 17;
+
+    public static SceneDefinition CreateScene(string aSceneName, LevelDefinition aLevel)
+    {
+        ArgumentNullException.ThrowIfNull(aLevel);
+        return new SceneDefinition(aSceneName, world => Build(world, aLevel));
+    }
+
+    /// <summary>Places the whole level in the world's active scene; meant to run as a scene's build.</summary>
+    public static void Build(World aWorld, LevelDefinition aLevel)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        ArgumentNullException.ThrowIfNull(aLevel);
+
+        var root = new GameObject(LevelRootName);
+        var levelManager = root.AddComponent<LevelManager>();
+        if (aLevel.SpawnPoints.Count > 0)
+        {
+            levelManager.SetSpawnpoint(aLevel.SpawnPoints[0]);
+        }
+        var records = new Dictionary<Vector3, Tile>();
+        foreach (TileDefinition tile in aLevel.Tiles)
+        {
+            Tile record = CreateTileObject(tile, root.Transform);
+            levelManager.TileCollection.Add(record);
+            records.Add(tile.Position, record);
+        }
+        foreach (SwitchDefinition switchDefinition in aLevel.Switches)
+        {
+            Binding(records, switchDefinition.Position).myInteractable = CreateInteractable(switchDefinition, records);
+        }
+        foreach (TrapDefinition trap in aLevel.Traps)
+        {
+            Binding(records, trap.Position).myTrap = CreateTrap(trap);
+        }
+        foreach (MovingGroupDefinition group in aLevel.Groups)
+        {
+            Tile pivot = records[group.Pivot];
+            pivot.myEventObjectInformation!.myShouldMove = true;
+            pivot.mySceneObject!.AddComponent(CreateTileMove(group, records));
+        }
+
+        aWorld.Spawn(root);
+        aWorld.Spawn(FixedCamera.CreateCameraObject());
+        if (aLevel.Door is { } door)
+        {
+            aWorld.Spawn(CreateDoor(door));
+        }
+        foreach (CollectableDefinition collectable in aLevel.Collectables)
+        {
+            aWorld.Spawn(CreateCollectable(collectable));
+        }
+    }
+
+    /// <summary>
+    /// The tile object and the collection's record for it. The tile's own <see cref="TileType"/>
+    /// record is a separate copy, as the level data gives each tile component its own.
+    /// </summary>
+    private static Tile CreateTileObject(TileDefinition aTile, Transform aRoot)
+    {
+        var tileObject = new GameObject($"Tile {LevelText.Position(aTile.Position)}");
+        tileObject.Transform.SetParent(aRoot, false);
+        tileObject.Transform.LocalPosition = aTile.Position;
+        var tileType = tileObject.AddComponent<TileType>();
+        var binding = tileObject.AddComponent<EventObjectInfo>();
+        // The position is the top centre: the box hangs one unit below it.
+        tileObject.AddComponent(new BoxCollider { Size = AdjacencyRule.TileSize, Center = new Vector3(0f, -0.5f, 0f) });
+
+        var visual = new GameObject(TileVisualName);
+        visual.Transform.SetParent(tileObject.Transform, false);
+        visual.AddComponent(new MeshRenderer
+        {
+            Shape = MeshShape.Box,
+            Size = AdjacencyRule.TileSize,
+            Center = new Vector3(0f, -0.5f, 0f),
+            Color = TileColor(aTile),
+        });
+
+        var record = new Tile
+        {
+            myType = aTile.Type,
+            myPosition = aTile.Position,
+            myAdjacentTilePosition = [.. aTile.Adjacency],
+            myIsWalkable = aTile.IsWalkable,
+            myIsInteractableTile = aTile.IsDestination,
+            mySceneObject = tileObject,
+            myEventObjectInformation = binding,
+        };
+        tileType.SetTile(new Tile(record));
+        return record;
+    }
+
+    /// <summary>
+    /// The switch on a tile. Until the switch kinds exist it is the base switch with its kind
+    /// recorded; its reference entries are its own records, sharing the tiles' scene objects.
+    /// </summary>
+    private static Interactable CreateInteractable(SwitchDefinition aSwitch, Dictionary<Vector3, Tile> someRecords) => new()
+    {
+        myInteractableType = aSwitch.Kind,
+        myIsActive = aSwitch.IsActive,
+        myTileReferences = [.. aSwitch.References.Select(position => new Tile(someRecords[position]))],
+        myInfo = new InteractableToggleInfo(),
+    };
+
+    private static Trap CreateTrap(TrapDefinition aTrap) => new()
+    {
+        myTrapType = aTrap.Kind,
+        myIsActive = aTrap.IsActive,
+    };
+
+    private static TileMove CreateTileMove(MovingGroupDefinition aGroup, Dictionary<Vector3, Tile> someRecords) => new()
+    {
+        myTileReferences = [.. aGroup.Tiles.Select(position => new Tile(someRecords[position]))],
+        myHasMovement = aGroup.HasMovement,
+        myMoveDirection = aGroup.MoveDirection,
+        myTotalMovementDistance = aGroup.TotalMovementDistance,
+        myShouldMoveBack = aGroup.ShouldMoveBack,
+        myMoveBackIndex = aGroup.MoveBackIndex,
+        myMovementSpeedMultiplier = aGroup.MovementSpeedMultiplier,
+        myHasRotation = aGroup.HasRotation,
+        myRotationDirection = aGroup.RotationDirection,
+        myShouldRotateBack = aGroup.ShouldRotateBack,
+        myRotateBackIndex = aGroup.RotateBackIndex,
+        myRotationSpeedMultiplier = aGroup.RotationSpeedMultiplier,
+    };
+
+    private static GameObject CreateDoor(DoorDefinition aDoor)
+    {
+        var door = new GameObject(DoorName);
+        door.Transform.Position = aDoor.Position;
+        door.Transform.Rotation = Euler.ToQuaternion(new Vector3(0f, aDoor.Facing, 0f));
+        // The win swings it about a hinge one unit to its left: a two-unit panel centred on its origin.
+        door.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(2f, 3f, 0.2f), Center = new Vector3(0f, 1.5f, 0f), Color = new Color(0.45f, 0.3f, 0.2f) });
+        return door;
+    }
+
+    private static GameObject CreateCollectable(CollectableDefinition aCollectable)
+    {
+        var collectableObject = new GameObject($"Collectable {aCollectable.Title}") { Layer = CollectableLayer };
+        collectableObject.Transform.Position = aCollectable.Position;
+        collectableObject.AddComponent(new Collectable
+        {
+            myCollectableObject = new CollectableObject { myTitle = aCollectable.Title, myDescription = aCollectable.Description },
+        });
+        collectableObject.AddComponent(new BoxCollider { Size = new Vector3(0.8f) });
+        collectableObject.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.6f), Color = new Color(1f, 0.85f, 0.3f) });
+        return collectableObject;
+    }
+
+    private static EventObjectInfo Binding(Dictionary<Vector3, Tile> someRecords, Vector3 aPosition) =>
+        someRecords[aPosition].myEventObjectInformation!;
+
+    /// <summary>Destinations stand out so the player sees where a group may be sent.</summary>
+    private static Color TileColor(TileDefinition aTile) => aTile.Type switch
+    {
+        eTileType.Stair => new Color(0.55f, 0.5f, 0.45f),
+        eTileType.Trap => new Color(0.5f, 0.3f, 0.3f),
+        eTileType.Moving => new Color(0.35f, 0.4f, 0.55f),
+        eTileType.Cage => new Color(0.4f, 0.4f, 0.35f),
+        _ when aTile.IsDestination => new Color(0.45f, 0.65f, 0.5f),
+        _ => new Color(0.42f, 0.45f, 0.48f),
+    };
+}
