@@ -29,7 +29,15 @@ public sealed class GhostArt
 
     private readonly Dictionary<string, Sprite[]> myFrames;
 
+    private static readonly Lazy<GhostArt> theShared = new(Create);
+
     private GhostArt(Dictionary<string, Sprite[]> frames) => myFrames = frames;
+
+    /// <summary>
+    /// One set for the whole run, painted on first use: every ghost shows the same pictures, so
+    /// they are painted (and uploaded by a backend) once. The pictures never change after painting.
+    /// </summary>
+    public static GhostArt Shared => theShared.Value;
 
     public IReadOnlyList<Sprite> IdleRight => myFrames["IdleRightAnim"];
 

@@ -14,7 +14,14 @@ public sealed class TileArt
 
     private readonly Sprite[] mySurfaces;
 
-    private TileArt(Sprite[] surfaces) => mySurfaces = surfaces;
+    private TileArt(Sprite[] surfaces, Sprite destinationMark)
+    {
+        mySurfaces = surfaces;
+        DestinationMark = destinationMark;
+    }
+
+    /// <summary>The destination ring alone, on clear pixels: laid over tiles of other kinds that are destinations too.</summary>
+    public Sprite DestinationMark { get; }
 
     public static TileArt Create()
     {
@@ -23,7 +30,9 @@ public sealed class TileArt
         {
             surfaces[(int)kind] = new Sprite($"Tile {kind}", Paint(kind), Size / 2f);
         }
-        return new TileArt(surfaces);
+        var mark = new PixelCanvas(Size, Size);
+        PaintDestination(mark);
+        return new TileArt(surfaces, new Sprite("Tile destination mark", mark.Finish(), Size / 2f));
     }
 
     public Sprite Surface(TileSurface kind) => mySurfaces[(int)kind];

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Ghostherd.Content.Art;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -44,7 +43,7 @@ internal static class DesktopHost
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
-        if (!GameSession.TryCreate(options, GhostArt.Create(), out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;

@@ -136,6 +136,10 @@ internal sealed class MeshPainter
         else
         {
             DrawTop(world, center, h, top, surface, topLight);
+            if (look.IsDestination && look.Surface is not (TileSurface.Destination or TileSurface.Goal))
+            {
+                DrawTop(world, center, h, top + 0.004f, myTileArt.DestinationMark, topLight);
+            }
         }
 
         if (look.Surface == TileSurface.Cage)
