@@ -2,6 +2,7 @@ using Ghostherd.Content;
 using Ghostherd.Content.Art;
 using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Desktop.Gallery;
 
@@ -24,7 +25,38 @@ internal static class GalleryScene
         {
             LevelSceneBuilder.Build(world, level);
             AddAnimationRow(world, ghosts);
+            AddInterface(world, SliderArt.Create());
         });
+    }
+
+    /// <summary>The slider's pictures laid out as the slider shows them, and a caption, to check the interface drawing.</summary>
+    private static void AddInterface(World world, SliderArt art)
+    {
+        var canvas = new GameObject("Gallery canvas");
+        canvas.AddComponent(new UiCanvas());
+        Place(canvas, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 60f))
+            .AddComponent(new UiText { Text = "Gallery — every tile and every ghost animation", FontSize = 34f });
+        GameObject row = Place(canvas, "Numbers", new Vector2(1f, 0f), new Vector2(-300f, 130f), new Vector2(5 * 56f, 56f));
+        for (int n = 1; n <= 5; n++)
+        {
+            Place(row, $"Number {n}", new Vector2(0f, 0.5f), new Vector2(28f + ((n - 1) * 56f), 0f), new Vector2(56f, 56f))
+                .AddComponent(new UiImage { Sprite = n == 3 ? art.NumberHighlight(n) : art.Number(n) });
+        }
+        GameObject track = Place(canvas, "Slider", new Vector2(1f, 0f), new Vector2(-300f, 80f), new Vector2(260f, 22f));
+        track.AddComponent(new UiImage { Sprite = art.Track });
+        Place(track, "Fill", new Vector2(0f, 0.5f), new Vector2(65f, 0f), new Vector2(130f, 22f)).AddComponent(new UiImage { Sprite = art.Fill });
+        Place(track, "Knob", new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(36f, 36f)).AddComponent(new UiImage { Sprite = art.Knob });
+        Place(canvas, "Head", new Vector2(1f, 0f), new Vector2(-500f, 110f), new Vector2(72f, 72f)).AddComponent(new UiImage { Sprite = art.Head });
+        Place(canvas, "Head highlight", new Vector2(1f, 0f), new Vector2(-580f, 110f), new Vector2(72f, 72f)).AddComponent(new UiImage { Sprite = art.HeadHighlight });
+        world.Spawn(canvas);
+    }
+
+    private static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent.Transform, false);
+        child.AddComponent(new UiRect { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = position, SizeDelta = size });
+        return child;
     }
 
     private static void AddAnimationRow(World world, GhostArt ghosts)
