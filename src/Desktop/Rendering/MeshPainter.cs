@@ -18,6 +18,7 @@ internal sealed class MeshPainter
 
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
+    private readonly Sprite myDoor = DoorArt.Create();
 
     public MeshPainter(TextureCache textures, TileArt tileArt)
     {
@@ -33,6 +34,11 @@ internal sealed class MeshPainter
         if (look.IsTile)
         {
             DrawTile(renderer, world, rotation, look, time);
+            return;
+        }
+        if (look.IsDoor)
+        {
+            DrawBox(world, rotation, renderer.Center, renderer.Size, DoorArt.Edge, null, myDoor);
             return;
         }
         switch (renderer.Shape)
@@ -56,7 +62,7 @@ internal sealed class MeshPainter
     }
 
     /// <summary>A box with every face lit by its normal; the top shows the texture if there is one.</summary>
-    public void DrawBox(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, Sprite? topTexture)
+    public void DrawBox(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, Sprite? topTexture, Sprite? frontAndBack = null)
     {
         Vector3 h = size * 0.5f;
         for (int face = 0; face < 6; face++)
@@ -75,6 +81,17 @@ internal sealed class MeshPainter
                 Texture2D texture = myTextures.Get(topTexture.Image);
                 (float u0, float v0, float u1, float v1) = Uv(topTexture, texture);
                 Gfx.TexturedQuad(texture.Id, p2, p3, p0, p1, u0, v0, u1, v1, Gfx.Shade(color, light));
+            }
+            else if (face >= 4 && frontAndBack is not null)
+            {
+                // Picture upright on the face: its top toward +y, read from outside the box.
+                Texture2D texture = myTextures.Get(frontAndBack.Image);
+                (float u0, float v0, float u1, float v1) = Uv(frontAndBack, texture);
+                if (face == 5)
+                {
+                    (u0, u1) = (u1, u0);
+                }
+                Gfx.TexturedQuad(texture.Id, p3, p0, p1, p2, u0, v0, u1, v1, Gfx.Shade(PColor.White, light));
             }
             else
             {

@@ -9,4 +9,9 @@ namespace Ghostherd.Desktop.Rendering;
 internal readonly record struct TileLook(bool IsTile, TileSurface Surface, bool IsDestination, Vector3 StairRise, bool IsGoal)
 {
     public static TileLook Solid => default;
+
+    /// <summary>The exit door: planks on its two broad faces.</summary>
+    public static TileLook Door => new(false, TileSurface.Plain, false, Vector3.Zero, false) { IsDoor = true };
+
+    public bool IsDoor { get; init; }
 }

@@ -40,6 +40,10 @@ internal sealed class TileLookResolver
     private TileLook Classify(MeshRenderer renderer)
     {
         GameObject owner = renderer.GameObject;
+        if (owner.Name is "SM_door_01_door" or "SM_door_02_door" && renderer.Shape == MeshShape.Box)
+        {
+            return TileLook.Door;
+        }
         if (owner.Name != "Visual" || renderer.Shape != MeshShape.Box || owner.Transform.Parent is not { } tileTransform)
         {
             return TileLook.Solid;
