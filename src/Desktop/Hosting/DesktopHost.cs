@@ -43,17 +43,22 @@ internal static class DesktopHost
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
-        if (!GameSession.TryCreate(options, out GameSession? session, out string error))
+        var log = new StartupLog();
+        using UiFont font = UiFont.Load(log);
+        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(log);
+        void Prepare(World world)
+        {
+            log.ReplayInto(world.Log);
+            world.Renderer = renderer;
+            world.Audio.UseDevice(audio);
+        }
+        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
         World world = session!.World;
-        using UiFont font = UiFont.Load(world.Log);
-        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
-        world.Renderer = renderer;
-        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(world.Log);
-        world.Audio.UseDevice(audio);
         var input = new RaylibInput();
 
         var simulation = new FrameStats();

@@ -22,8 +22,12 @@ internal sealed class GameSession
     /// <summary>Build index of the scene the run started in.</summary>
     public int StartScene { get; }
 
-    /// <summary>Makes the world and loads the start scene; false with a sentence for the player when it cannot.</summary>
-    public static bool TryCreate(LaunchOptions options, out GameSession? session, out string error)
+    /// <summary>
+    /// Makes the world and loads the start scene; false with a sentence for the player when it
+    /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
+    /// goes to the host's devices.
+    /// </summary>
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
     {
         session = null;
         var world = new World(options.Seed);
@@ -62,6 +66,7 @@ internal sealed class GameSession
             }
         }
         world.Scenes.SetBuildList(scenes);
+        prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
         session = new GameSession(world, start);
         error = "";

@@ -13,7 +13,7 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        if (!GameSession.TryCreate(options, out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, null, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;

@@ -2,8 +2,8 @@ using Ghostherd.Content.Art;
 using Ghostherd.Platform.Rendering;
 using Raylib_cs;
 using PColor = Ghostherd.Platform.Rendering.Color;
-using Transform = Ghostherd.Platform.Transform;
 using RlColor = Raylib_cs.Color;
+using Transform = Ghostherd.Platform.Transform;
 
 namespace Ghostherd.Desktop.Rendering;
 
