@@ -14,13 +14,14 @@ internal static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    public static SceneDefinition Create(GhostArt ghosts)
+    public static SceneDefinition Create(GhostArt ghosts, out Vector3 goal)
     {
         using Stream stream = typeof(GalleryScene).Assembly.GetManifestResourceStream("gallery.json")
             ?? throw new InvalidOperationException("The gallery level is missing from the build.");
         using var reader = new StreamReader(stream);
         LevelLoadResult result = LevelLoader.Load("gallery.json", reader.ReadToEnd());
         LevelDefinition level = result.Definition ?? throw new InvalidOperationException(result.Error);
+        goal = level.Goal;
         return new SceneDefinition(Name, world =>
         {
             LevelSceneBuilder.Build(world, level);

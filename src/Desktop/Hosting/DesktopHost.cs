@@ -59,6 +59,7 @@ internal static class DesktopHost
             return CommandLine.UsageExitCode;
         }
         World world = session!.World;
+        renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
 
         var simulation = new FrameStats();

@@ -11,13 +11,19 @@ namespace Ghostherd.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession
 {
-    private GameSession(World world, int startScene)
+    private readonly Dictionary<string, Vector3> myGoals;
+
+    private GameSession(World world, int startScene, Dictionary<string, Vector3> goals)
     {
         World = world;
         StartScene = startScene;
+        myGoals = goals;
     }
 
     public World World { get; }
+
+    /// <summary>The goal tile of a scene by its name, as its level file gives it; none for scenes without one.</summary>
+    public Vector3? GoalOf(string sceneName) => myGoals.TryGetValue(sceneName, out Vector3 goal) ? goal : null;
 
     /// <summary>Build index of the scene the run started in.</summary>
     public int StartScene { get; }
@@ -34,6 +40,7 @@ internal sealed class GameSession
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
         List<SceneDefinition> scenes = GameBuildList.Create();
+        Dictionary<string, Vector3> goals = ShippedGoals();
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -49,12 +56,15 @@ internal sealed class GameSession
             {
                 world.Log.Warning(warning);
             }
-            scenes.Add(LevelSceneBuilder.CreateScene(Path.GetFileNameWithoutExtension(level), definition));
+            string name = Path.GetFileNameWithoutExtension(level);
+            scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
+            goals[name] = definition.Goal;
             start = scenes.Count - 1;
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
-            scenes.Add(GalleryScene.Create(GhostArt.Shared));
+            scenes.Add(GalleryScene.Create(GhostArt.Shared, out Vector3 goal));
+            goals[GalleryScene.Name] = goal;
             start = scenes.Count - 1;
         }
         else
@@ -68,9 +78,27 @@ internal sealed class GameSession
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
-        session = new GameSession(world, start);
+        session = new GameSession(world, start, goals);
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// The goal of every shipped level by its scene name. The scene itself marks its goal only
+    /// for the rules, so the renderer learns it here to light the goal tile up.
+    /// </summary>
+    private static Dictionary<string, Vector3> ShippedGoals()
+    {
+        var goals = new Dictionary<string, Vector3>();
+        List<LevelLoadResult> levels = ShippedLevels.LoadAll();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].Definition is { } level)
+            {
+                goals[GameBuildList.LevelSceneName(i + 1)] = level.Goal;
+            }
+        }
+        return goals;
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ internal sealed class MeshPainter
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
     private readonly Sprite myDoor = DoorArt.Create();
+    private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
 
     public MeshPainter(TextureCache textures, TileArt tileArt)
     {
@@ -26,14 +27,14 @@ internal sealed class MeshPainter
         myTileArt = tileArt;
     }
 
-    public void Draw(MeshRenderer renderer, in TileLook look, float time)
+    public void Draw(MeshRenderer renderer, in TileLook look)
     {
         Transform t = renderer.Transform;
         Matrix4x4 world = t.LocalToWorldMatrix;
         Quaternion rotation = t.Rotation;
         if (look.IsTile)
         {
-            DrawTile(renderer, world, rotation, look, time);
+            DrawTile(renderer, world, rotation, look);
             return;
         }
         if (look.IsDoor)
@@ -100,7 +101,7 @@ internal sealed class MeshPainter
         }
     }
 
-    private void DrawTile(MeshRenderer renderer, Matrix4x4 world, Quaternion rotation, in TileLook look, float time)
+    private void DrawTile(MeshRenderer renderer, Matrix4x4 world, Quaternion rotation, in TileLook look)
     {
         Vector3 size = renderer.Size;
         Vector3 center = renderer.Center;
@@ -165,7 +166,8 @@ internal sealed class MeshPainter
         }
         if (look.IsGoal)
         {
-            DrawBeacon(world, center, top, time);
+            // See-through: drawn after every solid, or tiles drawn later would cover it.
+            myBeacon = (world, center, top);
         }
     }
 
@@ -279,6 +281,16 @@ internal sealed class MeshPainter
     {
         _ = lit;
         DrawBox(world, rotation, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(thickness, height, thickness), color, null);
+    }
+
+    /// <summary>Draws what had to wait for the solids (the goal's beacon); call once after all meshes.</summary>
+    public void DrawGlows(float time)
+    {
+        if (myBeacon is { } beacon)
+        {
+            DrawBeacon(beacon.World, beacon.Center, beacon.Top, time);
+            myBeacon = null;
+        }
     }
 
     /// <summary>A soft column of light over the goal, breathing slowly, so the target is seen at once.</summary>

@@ -36,6 +36,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public UiFont Font { get; }
 
+    /// <summary>Tells the goal tile of a scene by its name; the goal is lit up.</summary>
+    public Func<string, Vector3?>? GoalOf { get; set; }
+
     /// <summary>Ticks spent drawing in the last frame (the host subtracts them from the frame's simulation time).</summary>
     public long LastRenderTicks { get; private set; }
 
@@ -46,6 +49,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             myScene = world.Scenes.ActiveScene;
             myLooks.Clear();
+            myLooks.GoalPosition = GoalOf?.Invoke(myScene.Name);
         }
         Screen screen = world.Screen;
         DrawBackdrop(screen);
@@ -98,7 +102,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             TileLook look = myLooks.Resolve(mesh);
-            myMeshPainter.Draw(mesh, look, time);
+            myMeshPainter.Draw(mesh, look);
         }
+        myMeshPainter.DrawGlows(time);
     }
 }
