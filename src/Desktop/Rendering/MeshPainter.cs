@@ -18,13 +18,16 @@ internal sealed class MeshPainter
 
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
+    private readonly EffectArt myEffects;
     private readonly Sprite myDoor = DoorArt.Create();
+    private readonly List<Vector3> myHalos = [];
     private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
 
-    public MeshPainter(TextureCache textures, TileArt tileArt)
+    public MeshPainter(TextureCache textures, TileArt tileArt, EffectArt effects)
     {
         myTextures = textures;
         myTileArt = tileArt;
+        myEffects = effects;
     }
 
     public void Draw(MeshRenderer renderer, in TileLook look)
@@ -137,6 +140,8 @@ internal sealed class MeshPainter
             Gfx.Quad(p0, p0 + Point(world, seam) - Point(world, Vector3.Zero), p3 + Point(world, seam) - Point(world, Vector3.Zero), p3, seamColor);
             Gfx.Quad(p1 - Point(world, seam) + Point(world, Vector3.Zero), p1, p2, p2 - Point(world, seam) + Point(world, Vector3.Zero), seamColor);
         }
+        myHalos.Add(Point(world, new Vector3(center.X, bottom - 0.35f, center.Z)));
+
         // Underside, so a raised tile seen from below a ledge is never hollow.
         Gfx.Quad(
             Point(world, new Vector3(center.X - h.X, bottom, center.Z - h.Z)),
@@ -286,6 +291,15 @@ internal sealed class MeshPainter
     /// <summary>Draws what had to wait for the solids (the goal's beacon); call once after all meshes.</summary>
     public void DrawGlows(float time)
     {
+        // A soft darkness under every tile grounds the board in the night around it.
+        Texture2D dot = myTextures.Get(myEffects.SoftDot.Image);
+        Raylib_cs.Color shade = Gfx.ToRl(new PColor(0.01f, 0.01f, 0.04f, 0.5f));
+        foreach (Vector3 c in myHalos)
+        {
+            const float s = 2.6f;
+            Gfx.TexturedQuad(dot.Id, c + new Vector3(s, 0f, s), c + new Vector3(-s, 0f, s), c + new Vector3(-s, 0f, -s), c + new Vector3(s, 0f, -s), 0f, 0f, 1f, 1f, shade);
+        }
+        myHalos.Clear();
         if (myBeacon is { } beacon)
         {
             DrawBeacon(beacon.World, beacon.Center, beacon.Top, time);
@@ -303,8 +317,6 @@ internal sealed class MeshPainter
         Vector3 foot = new(center.X, top + 0.02f, center.Z);
         RlColor bottomColor = Gfx.ToRl(gold.WithAlpha(0.42f * pulse));
         RlColor topColor = Gfx.ToRl(gold.WithAlpha(0f));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         for (int i = 0; i < RingSegments; i++)
         {
             Vector3 a = theRing[i] * radius;
@@ -319,8 +331,6 @@ internal sealed class MeshPainter
                 topColor,
                 topColor);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawPlane(Matrix4x4 world, Quaternion rotation, MeshRenderer renderer)

@@ -28,7 +28,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         Font = font;
         myBackground = art.Background;
-        myMeshPainter = new MeshPainter(myTextures, art.Tiles);
+        myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
@@ -104,6 +104,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             TileLook look = myLooks.Resolve(mesh);
             myMeshPainter.Draw(mesh, look);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         myMeshPainter.DrawGlows(time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 }
