@@ -1,6 +1,7 @@
 using Ghostherd.Content;
 using Ghostherd.Content.Art;
 using Ghostherd.Platform.Animation;
+using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
 using Ghostherd.Platform.UI;
 
@@ -27,6 +28,7 @@ internal static class GalleryScene
             LevelSceneBuilder.Build(world, level);
             AddAnimationRow(world, ghosts);
             AddInterface(world, SliderArt.Create());
+            AddEffects(world, ghosts);
         });
     }
 
@@ -50,6 +52,40 @@ internal static class GalleryScene
         Place(canvas, "Head", new Vector2(1f, 0f), new Vector2(-500f, 110f), new Vector2(72f, 72f)).AddComponent(new UiImage { Sprite = art.Head });
         Place(canvas, "Head highlight", new Vector2(1f, 0f), new Vector2(-580f, 110f), new Vector2(72f, 72f)).AddComponent(new UiImage { Sprite = art.HeadHighlight });
         world.Spawn(canvas);
+    }
+
+    /// <summary>Embers rising from a trap and a ghost circling a tile with its trail.</summary>
+    private static void AddEffects(World world, GhostArt ghosts)
+    {
+        var embers = new GameObject("Gallery embers");
+        embers.Transform.Position = new Vector3(12f, 0.1f, -8f);
+        embers.AddComponent(new ParticleEmitter
+        {
+            PlayOnEnable = true,
+            EmissionRate = 14f,
+            StartLifetime = 1.4f,
+            StartSpeed = 0.6f,
+            StartSpeedMax = 1.2f,
+            StartSize = 0.22f,
+            EndSize = 0.05f,
+            Radius = 0.7f,
+            StartColor = Color.FromHex("#ffb347"),
+            EndColor = Color.FromHex("#ff3d1a").WithAlpha(0f),
+            MaxParticles = 48,
+        });
+        world.Spawn(embers);
+
+        var ghost = new GameObject("Gallery orbiting ghost");
+        ghost.AddComponent(new GalleryOrbit { Centre = new Vector3(6f, 0f, -4f), Radius = 0.7f });
+        var sprite = new GameObject("Sprite");
+        sprite.Transform.SetParent(ghost.Transform, false);
+        sprite.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        sprite.AddComponent(new SpriteRenderer { Sprite = ghosts.GoRight[0] });
+        var trail = new GameObject("Trail");
+        trail.Transform.SetParent(ghost.Transform, false);
+        trail.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        trail.AddComponent(new TrailEffect { Lifetime = 0.5f, Width = 0.45f, StartColor = Color.FromHex("#c9c2ff").WithAlpha(0.55f), EndColor = Color.FromHex("#9ff0ff").WithAlpha(0f) });
+        world.Spawn(ghost);
     }
 
     private static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
