@@ -5,9 +5,9 @@ namespace Ghostherd.Content.Art;
 
 /// <summary>
 /// The ghost's frames, painted at start-up: for each animator state of the ghost a list of
-/// sprites and the rate they play at. The "Right" states show the ghost from the front (it walks
-/// toward the viewer), the "Left" states from behind (it walks away); the sprite renderer's
-/// mirroring turns either to face the other way.
+/// sprites and the rate they play at. The "Right" states show the ghost from the front heading
+/// right (toward the viewer, down-right on the board), the "Left" states from behind heading left
+/// (away from the viewer, up-left); the sprite renderer's mirroring turns either the other way.
 /// </summary>
 public sealed class GhostArt
 {
@@ -216,7 +216,9 @@ public sealed class GhostArt
             {
                 Bob = -3.5f * MathF.Abs(MathF.Sin(a)),
                 Wave = a * 2f,
-                Lean = 7f,
+                // Unmirrored, the front view heads right (down-right on the board) and the back view
+                // heads left (up-left): the hem trails behind either way.
+                Lean = face == GhostFace.Back ? -7f : 7f,
                 Stretch = 1f + (0.05f * MathF.Sin(a * 2f)),
                 Face = face,
             });
