@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ghostherd.Content.Art;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -39,6 +40,7 @@ internal static class DesktopHost
     private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon(GhostArt.Shared.IdleRight[0].Image);
         Raylib.SetWindowMinSize(370, 180);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
@@ -110,6 +112,15 @@ internal static class DesktopHost
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>The window's icon: the ghost itself. The window layer copies the pixels.</summary>
+    private static unsafe void SetIcon(Ghostherd.Platform.Rendering.Image picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static void SyncScreen(World world)
