@@ -152,6 +152,11 @@ internal sealed class MeshPainter
 
         Sprite surface = renderer.Texture ?? myTileArt.Surface(look.Surface);
         float topLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
+        // A sunk bridge (its visible part lowered under the tile's place) lies in the shade of its neighbours.
+        if (renderer.Transform.LocalPosition.Y < -0.25f)
+        {
+            topLight *= 0.72f;
+        }
         if (look.Surface == TileSurface.Stair && look.StairRise != Vector3.Zero)
         {
             DrawSteps(world, rotation, center, h, top, look.StairRise, side, surface);
