@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
@@ -20,7 +21,7 @@ internal static class LevelReader
         MaxDepth = 64,
     };
 
-    private static readonly Dictionary<char, LegendEntry> theDefaultLegend = new()
+    private static readonly FrozenDictionary<char, LegendEntry> theDefaultLegend = new Dictionary<char, LegendEntry>
     {
         ['t'] = new(eTileType.Tile, true, false),
         ['s'] = new(eTileType.Stair, true, false),
@@ -32,7 +33,7 @@ internal static class LevelReader
         ['X'] = new(eTileType.Trap, true, true),
         ['M'] = new(eTileType.Moving, true, true),
         ['C'] = new(eTileType.Cage, true, true),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Reads the whole file or throws <see cref="LevelFormatException"/> with the first problem found.</summary>
     public static LevelDefinition Read(string aSource, string aText)

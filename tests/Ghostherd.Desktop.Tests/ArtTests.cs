@@ -1,5 +1,4 @@
 using Ghostherd.Content.Art;
-using Ghostherd.Platform;
 using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Rendering;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ghostherd.Game.Level;
 
 /// <summary>
@@ -21,17 +23,16 @@ public static class AStar
         {
             return null;
         }
-        Dictionary<Vector3, Tile> map = levelManager.TileMap;
         PathSearchWorkspace workspace = levelManager.PathWorkspace;
         Vector3 endPosition = aEndPosition.myPosition;
+        workspace.Begin(levelManager.TileMap, endPosition);
 
-        if (!TryGetWalkable(map, aStartingPosition.myPosition, out Tile? startTile))
+        int start = workspace.SlotOf(aStartingPosition.myPosition);
+        if (start < 0 || !workspace.IsNode(start))
         {
             return null;
         }
-        workspace.Begin(map.Count);
-        int start = workspace.Slot(startTile.myPosition, startTile);
-        workspace.Improve(start, -1, 0f, 0f + HValue(startTile.myPosition, endPosition));
+        workspace.Improve(start, -1, 0f);
 
         while (true)
         {
@@ -42,35 +43,34 @@ public static class AStar
             }
             Vector3 currentPosition = workspace.Position(current);
             // Tested when a node is taken, not when it is found, so a cheaper route found later still counts.
-            if (VectorMath.Approximately(workspace.Tile(current).myPosition, endPosition))
+            if (VectorMath.Approximately(currentPosition, endPosition))
             {
                 return ReconstructPath(workspace, current);
             }
             workspace.Close(current);
             float currentG = workspace.G(current);
 
-            GetNeighbourNodeList(workspace, current, map);
-            List<int> neighbours = workspace.Neighbours;
-            for (int i = 0; i < neighbours.Count; i++)
+            int count = GetNeighbourNodeList(workspace, current);
+            ReadOnlySpan<int> neighbours = workspace.Neighbours(count);
+            ReadOnlySpan<float> steps = workspace.NeighbourSteps(count);
+            for (int i = 0; i < count; i++)
             {
-                int neighbour = neighbours[i];
-                if (workspace.IsClosed(neighbour))
+                // The step from current to this neighbour, HValue of the two positions, worked out once per link.
+                float tentative = currentG + steps[i];
+                if (!(tentative < workspace.G(neighbours[i])))
                 {
                     continue;
                 }
-                Vector3 neighbourPosition = workspace.Position(neighbour);
-                float tentative = currentG + HValue(currentPosition, neighbourPosition);
-                if (!(tentative < workspace.G(neighbour)))
-                {
-                    continue;
-                }
-                workspace.Improve(neighbour, current, tentative, tentative + HValue(neighbourPosition, endPosition));
+                workspace.Improve(neighbours[i], current, tentative);
             }
         }
     }
 
-    /// <summary>Straight-line distance, summed in this order so every search agrees to the last bit.</summary>
-    private static float HValue(Vector3 aFrom, Vector3 aTo)
+    /// <summary>
+    /// Straight-line distance, summed in this order so every search agrees to the last bit. The
+    /// workspace uses it too, for the step costs and heuristics it keeps.
+    /// </summary>
+    internal static float HValue(Vector3 aFrom, Vector3 aTo)
     {
         float dx = aFrom.X - aTo.X;
         float dy = aFrom.Y - aTo.Y;
@@ -82,25 +82,11 @@ public static class AStar
 
     /// <summary>
     /// The nodes a ghost may step to from this one: its tile's listed positions, in list order,
-    /// leaving out every position whose tile is not walkable now. A listed position that holds no
-    /// tile is left out too; valid level data never lists one.
+    /// leaving out every position whose tile is not walkable now, and the closed nodes, which the
+    /// search would pass over anyway. A listed position that holds no tile is left out too; valid
+    /// level data never lists one.
     /// </summary>
-    private static void GetNeighbourNodeList(PathSearchWorkspace aWorkspace, int aCurrent, Dictionary<Vector3, Tile> aMap)
-    {
-        List<int> neighbours = aWorkspace.Neighbours;
-        neighbours.Clear();
-        if (aWorkspace.Tile(aCurrent).myAdjacentTilePosition is not { } adjacent)
-        {
-            return;
-        }
-        for (int i = 0; i < adjacent.Count; i++)
-        {
-            if (TryGetWalkable(aMap, adjacent[i], out Tile? tile))
-            {
-                neighbours.Add(aWorkspace.Slot(tile.myPosition, tile));
-            }
-        }
-    }
+    private static int GetNeighbourNodeList(PathSearchWorkspace aWorkspace, int aCurrent) => aWorkspace.FindNeighbours(aCurrent);
 
     /// <summary>The route ending at this node, start first, as the level map's tiles.</summary>
     private static List<Tile> ReconstructPath(PathSearchWorkspace aWorkspace, int anEnd)
@@ -111,25 +97,12 @@ public static class AStar
             length++;
         }
         var path = new List<Tile>(length);
+        CollectionsMarshal.SetCount(path, length);
+        Span<Tile> tiles = CollectionsMarshal.AsSpan(path);
         for (int node = anEnd; node >= 0; node = aWorkspace.CameFrom(node))
         {
-            path.Add(aWorkspace.Tile(node));
+            tiles[--length] = aWorkspace.Tile(node);
         }
-        path.Reverse();
         return path;
-    }
-
-    /// <summary>
-    /// The walkable map tile that is a node at this position: stored under it and standing on it
-    /// (the two always agree in valid level data).
-    /// </summary>
-    private static bool TryGetWalkable(Dictionary<Vector3, Tile> aMap, Vector3 aPosition, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Tile? aTile)
-    {
-        if (aMap.TryGetValue(aPosition, out aTile) && aTile.myIsWalkable && aTile.myPosition == aPosition)
-        {
-            return true;
-        }
-        aTile = null;
-        return false;
     }
 }

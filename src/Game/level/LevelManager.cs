@@ -14,13 +14,13 @@ public class LevelManager : Singleton<LevelManager>
     public List<Tile>? myTileCollection;
 
     /// <summary>Keys compare exactly; replaced whole by each generation, edited entry by entry when a group comes to rest.</summary>
-    public Dictionary<Vector3, Tile> myTileMap = [];
+    public TileMap myTileMap = new();
 
     private PathSearchWorkspace? myPathWorkspace;
 
     public List<Tile> TileCollection => myTileCollection ??= [];
 
-    public Dictionary<Vector3, Tile> TileMap => myTileMap;
+    public TileMap TileMap => myTileMap;
 
     public int TileCount => TileCollection.Count;
 
@@ -48,7 +48,7 @@ public class LevelManager : Singleton<LevelManager>
     /// <summary>Rebuilds the map from the collection; the first tile at a position wins.</summary>
     public void GenerateDictionary()
     {
-        var map = new Dictionary<Vector3, Tile>(TileCollection.Count);
+        var map = new TileMap(TileCollection.Count);
         foreach (Tile tile in TileCollection)
         {
             if (tile is not null)
@@ -73,7 +73,7 @@ public class LevelManager : Singleton<LevelManager>
 
     protected override void OnCloned()
     {
-        myTileMap = new Dictionary<Vector3, Tile>(myTileMap);
+        myTileMap = new TileMap(myTileMap);
         myPathWorkspace = null;
     }
 }

@@ -1,98 +1,143 @@
+using System.Runtime.InteropServices;
+
 namespace Ghostherd.Game.Level;
 
 /// <summary>
 /// Scratch space of the path finder, kept on the level manager and reused by every search, so a
-/// search allocates nothing but the path it returns. Each tile position gets a slot once; a stamp
-/// per slot tells whether its costs belong to the current search, which makes starting a search
-/// free of any per-tile work.
+/// search allocates nothing but the route it returns.
 /// </summary>
+/// <remarks>
+/// It keeps a picture of the level map: one slot per map entry, and per slot the neighbour slots
+/// (and step costs) of the tile's adjacency list. The picture is taken again whenever the map
+/// object or its edit count has changed, and a tile's neighbour slots are checked against its live
+/// list the first time a search meets the tile, so edits made by moving groups or anyone else are
+/// always seen. Walkability and positions are read from the tiles themselves, once per search,
+/// never carried over. Search costs carry a stamp per slot, so starting a search costs nothing per
+/// tile. Nothing a search reads can change while it runs, which is what makes reading each tile
+/// once enough.
+/// </remarks>
 internal sealed class PathSearchWorkspace
 {
-    private const byte theUnseen = 0;
-    private const byte theOpen = 1;
-    private const byte theClosed = 2;
+    private const byte theNoNode = 0;
+    private const byte theUnseen = 1;
+    private const byte theOpen = 2;
+    private const byte theClosed = 3;
 
-    private readonly Dictionary<Vector3, int> mySlots = [];
-    private Vector3[] myPositions = new Vector3[16];
-    private Tile?[] myTiles = new Tile?[16];
-    private float[] myG = new float[16];
-    private float[] myF = new float[16];
-    private int[] myCameFrom = new int[16];
-    private int[] myEntry = new int[16];
-    private int[] myStamps = new int[16];
-    private byte[] myStates = new byte[16];
-    private OpenEntry[] myHeap = new OpenEntry[16];
-    private int myHeapCount;
+    private readonly Dictionary<Vector3, int> mySlotOf = [];
+    private TileMap? myMap;
+    private int myMapVersion;
+    private int mySlotCount;
+    private Vector3[] myKeys = [];
+    private Tile[] myTiles = [];
+
+    private int[] myLinkStart = [];
+    private int[] myLinkCount = [];
+    private int[] myLinkCapacity = [];
+    private Vector3[] myLinkPositions = new Vector3[64];
+    private int[] myLinkSlots = new int[64];
+    private float[] myLinkSteps = new float[64];
+    private int myLinkUsed;
+
+    private NodeState[] myNodes = [];
     private int myStamp;
+    private Vector3 myEnd;
+    private OpenEntry[] myHeap = new OpenEntry[64];
+    private int myHeapCount;
     private int myNextEntry;
+    private int[] myNeighbours = new int[8];
+    private float[] myNeighbourSteps = new float[8];
 
-    /// <summary>Neighbour slots of the node being expanded, refilled for each expansion.</summary>
-    public List<int> Neighbours { get; } = [];
+    /// <summary>The neighbour slots <see cref="FindNeighbours"/> found last; valid up to its count.</summary>
+    public ReadOnlySpan<int> Neighbours(int aCount) => myNeighbours.AsSpan(0, aCount);
 
-    /// <summary>Starts a new search over a map of this many tiles; forgets slots when positions have come and gone a lot.</summary>
-    public void Begin(int aTileCount)
+    /// <summary>The step cost to each of those neighbours, in the same order.</summary>
+    public ReadOnlySpan<float> NeighbourSteps(int aCount) => myNeighbourSteps.AsSpan(0, aCount);
+
+    /// <summary>Starts a search over this map towards this end: brings the picture up to date and forgets the last search.</summary>
+    public void Begin(TileMap aMap, Vector3 anEnd)
     {
-        if (mySlots.Count > (4 * aTileCount) + 256 || myStamp == int.MaxValue)
+        if (!ReferenceEquals(aMap, myMap) || aMap.Version != myMapVersion)
         {
-            mySlots.Clear();
-            Array.Clear(myStamps);
-            Array.Clear(myTiles);
+            Retake(aMap);
+        }
+        if (myStamp == int.MaxValue)
+        {
+            Array.Clear(myNodes);
             myStamp = 0;
         }
         myStamp++;
+        myEnd = anEnd;
         myHeapCount = 0;
         myNextEntry = 0;
     }
 
-    /// <summary>The slot of a position in this search, its costs reset on first use; the tile is the map's record there now.</summary>
-    public int Slot(Vector3 aPosition, Tile aTile)
-    {
-        if (!mySlots.TryGetValue(aPosition, out int slot))
-        {
-            slot = mySlots.Count;
-            Grow(slot + 1);
-            mySlots.Add(aPosition, slot);
-            myPositions[slot] = aPosition;
-        }
-        if (myStamps[slot] != myStamp)
-        {
-            myStamps[slot] = myStamp;
-            myTiles[slot] = aTile;
-            myG[slot] = float.MaxValue;
-            myF[slot] = float.MaxValue;
-            myCameFrom[slot] = -1;
-            myStates[slot] = theUnseen;
-        }
-        return slot;
-    }
-
-    public Vector3 Position(int aSlot) => myPositions[aSlot];
-
-    public Tile Tile(int aSlot) => myTiles[aSlot]!;
-
-    public float G(int aSlot) => myG[aSlot];
-
-    public int CameFrom(int aSlot) => myCameFrom[aSlot];
-
-    public bool IsClosed(int aSlot) => myStates[aSlot] == theClosed;
-
-    public void Close(int aSlot) => myStates[aSlot] = theClosed;
+    /// <summary>The slot of the map entry under exactly this key, or -1.</summary>
+    public int SlotOf(Vector3 aPosition) => mySlotOf.TryGetValue(aPosition, out int slot) ? slot : -1;
 
     /// <summary>
-    /// Records a better route to a slot and files it in the open set. A slot keeps the place in the
-    /// entry order it got when it first entered, which is what breaks ties between equal costs.
+    /// Whether the slot is a node of this search's graph: its tile is walkable and stands where it
+    /// is keyed (valid level data always has the second; a record moved without being rekeyed is
+    /// no node until it is).
     /// </summary>
-    public void Improve(int aSlot, int aCameFrom, float aG, float aF)
+    public bool IsNode(int aSlot) => Meet(aSlot) != theNoNode;
+
+    public Vector3 Position(int aSlot) => myKeys[aSlot];
+
+    public Tile Tile(int aSlot) => myTiles[aSlot];
+
+    /// <summary>Cost of the best route found so far to a slot met in this search.</summary>
+    public float G(int aSlot) => myNodes[aSlot].G;
+
+    public int CameFrom(int aSlot) => myNodes[aSlot].CameFrom;
+
+    public void Close(int aSlot) => myNodes[aSlot].State = theClosed;
+
+    /// <summary>
+    /// The nodes a ghost may step to from this one that are not closed yet, in its tile's list order;
+    /// returns how many (read them with <see cref="Neighbours"/> and <see cref="NeighbourSteps"/>).
+    /// Closed nodes would be passed over by the search anyway.
+    /// </summary>
+    public int FindNeighbours(int aSlot)
     {
-        myCameFrom[aSlot] = aCameFrom;
-        myG[aSlot] = aG;
-        myF[aSlot] = aF;
-        if (myStates[aSlot] != theOpen)
+        int length = myLinkCount[aSlot];
+        if (myNeighbours.Length < length)
         {
-            myStates[aSlot] = theOpen;
-            myEntry[aSlot] = myNextEntry++;
+            Array.Resize(ref myNeighbours, length * 2);
+            Array.Resize(ref myNeighbourSteps, length * 2);
         }
-        Push(new OpenEntry(aF, myEntry[aSlot], aSlot));
+        int count = 0;
+        int start = myLinkStart[aSlot];
+        for (int i = 0; i < length; i++)
+        {
+            int neighbour = myLinkSlots[start + i];
+            if (neighbour >= 0 && Meet(neighbour) is theUnseen or theOpen)
+            {
+                myNeighbours[count] = neighbour;
+                myNeighbourSteps[count] = myLinkSteps[start + i];
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Records a better route to a slot and files it in the open set under f = g + h. A slot keeps
+    /// the place in the entry order it got when it first entered, which is what breaks ties
+    /// between equal costs.
+    /// </summary>
+    public void Improve(int aSlot, int aCameFrom, float aG)
+    {
+        ref NodeState node = ref myNodes[aSlot];
+        node.CameFrom = aCameFrom;
+        node.G = aG;
+        if (node.State != theOpen)
+        {
+            // First entry into the open set (closed nodes never come back): its place in line and heuristic.
+            node.State = theOpen;
+            node.Entry = myNextEntry++;
+            node.H = AStar.HValue(myKeys[aSlot], myEnd);
+        }
+        Push(new OpenEntry(aG + node.H, node.Entry, aSlot));
     }
 
     /// <summary>
@@ -106,12 +151,110 @@ internal sealed class PathSearchWorkspace
         {
             int slot = myHeap[0].Slot;
             PopTop();
-            if (myStates[slot] == theOpen)
+            if (myNodes[slot].State == theOpen)
             {
                 return slot;
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// A slot's standing in this search. The first meeting reads the tile (walkable, in place) and,
+    /// for a node, brings its neighbour slots in line with its live list.
+    /// </summary>
+    private byte Meet(int aSlot)
+    {
+        ref NodeState node = ref myNodes[aSlot];
+        if (node.Stamp == myStamp)
+        {
+            return node.State;
+        }
+        Tile tile = myTiles[aSlot];
+        bool isNode = tile.myIsWalkable && tile.myPosition == myKeys[aSlot];
+        node = new NodeState { Stamp = myStamp, State = isNode ? theUnseen : theNoNode, G = float.MaxValue, CameFrom = -1 };
+        if (isNode)
+        {
+            ReadOnlySpan<Vector3> listed = tile.myAdjacentTilePosition is { } list ? CollectionsMarshal.AsSpan(list) : [];
+            if (!LinksMatch(aSlot, listed))
+            {
+                Relink(aSlot, listed);
+            }
+        }
+        return node.State;
+    }
+
+    private void Retake(TileMap aMap)
+    {
+        myMap = aMap;
+        myMapVersion = aMap.Version;
+        mySlotCount = aMap.Count;
+        if (myKeys.Length < mySlotCount)
+        {
+            int size = Math.Max(mySlotCount, myKeys.Length * 2);
+            myKeys = new Vector3[size];
+            myTiles = new Tile[size];
+            myLinkStart = new int[size];
+            myLinkCount = new int[size];
+            myLinkCapacity = new int[size];
+            myNodes = new NodeState[size];
+            myStamp = 0;
+        }
+        else
+        {
+            Array.Clear(myTiles, mySlotCount, myTiles.Length - mySlotCount);
+        }
+        // Slots change meaning, so no stamp may carry over.
+        Array.Clear(myNodes);
+        myStamp = 0;
+        mySlotOf.Clear();
+        myLinkUsed = 0;
+        int slot = 0;
+        foreach (KeyValuePair<Vector3, Tile> entry in aMap)
+        {
+            myKeys[slot] = entry.Key;
+            myTiles[slot] = entry.Value;
+            myLinkCount[slot] = -1;
+            myLinkCapacity[slot] = 0;
+            mySlotOf.Add(entry.Key, slot);
+            slot++;
+        }
+    }
+
+    /// <summary>
+    /// Whether the tile's list still holds exactly the positions its neighbour slots were worked
+    /// out from. Compared bit for bit: the same bits always lead to the same slots, and a list that
+    /// differs only in the sign of a zero is simply linked again.
+    /// </summary>
+    private bool LinksMatch(int aSlot, ReadOnlySpan<Vector3> aListed) =>
+        myLinkCount[aSlot] == aListed.Length &&
+        MemoryMarshal.AsBytes(aListed).SequenceEqual(MemoryMarshal.AsBytes(myLinkPositions.AsSpan(myLinkStart[aSlot], aListed.Length)));
+
+    private void Relink(int aSlot, ReadOnlySpan<Vector3> aListed)
+    {
+        if (myLinkCapacity[aSlot] < aListed.Length)
+        {
+            int needed = myLinkUsed + aListed.Length;
+            if (myLinkPositions.Length < needed)
+            {
+                int size = Math.Max(needed, myLinkPositions.Length * 2);
+                Array.Resize(ref myLinkPositions, size);
+                Array.Resize(ref myLinkSlots, size);
+                Array.Resize(ref myLinkSteps, size);
+            }
+            myLinkStart[aSlot] = myLinkUsed;
+            myLinkCapacity[aSlot] = aListed.Length;
+            myLinkUsed = needed;
+        }
+        int start = myLinkStart[aSlot];
+        for (int i = 0; i < aListed.Length; i++)
+        {
+            myLinkPositions[start + i] = aListed[i];
+            // A listed position that holds no tile leads nowhere; valid level data never lists one.
+            myLinkSlots[start + i] = SlotOf(aListed[i]);
+            myLinkSteps[start + i] = AStar.HValue(myKeys[aSlot], aListed[i]);
+        }
+        myLinkCount[aSlot] = aListed.Length;
     }
 
     private void Push(OpenEntry anEntry)
@@ -163,21 +306,14 @@ internal sealed class PathSearchWorkspace
         myHeap[index] = last;
     }
 
-    private void Grow(int aCount)
+    private struct NodeState
     {
-        if (aCount <= myPositions.Length)
-        {
-            return;
-        }
-        int size = Math.Max(aCount, myPositions.Length * 2);
-        Array.Resize(ref myPositions, size);
-        Array.Resize(ref myTiles, size);
-        Array.Resize(ref myG, size);
-        Array.Resize(ref myF, size);
-        Array.Resize(ref myCameFrom, size);
-        Array.Resize(ref myEntry, size);
-        Array.Resize(ref myStamps, size);
-        Array.Resize(ref myStates, size);
+        public float G;
+        public float H;
+        public int CameFrom;
+        public int Entry;
+        public int Stamp;
+        public byte State;
     }
 
     private readonly record struct OpenEntry(float F, int Entry, int Slot)

@@ -1,7 +1,7 @@
 using Ghostherd.Game.Foundation;
-using Ghostherd.Game.Level;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
+using Ghostherd.Game.Level;
 
 namespace Ghostherd.Game.Tests.Level;
 

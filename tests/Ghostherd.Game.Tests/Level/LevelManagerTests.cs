@@ -75,7 +75,7 @@ public class LevelManagerTests
     public void A_generation_replaces_the_map_object_and_an_older_map_keeps_its_contents()
     {
         LevelBoard board = Create(T(2, -4));
-        Dictionary<Vector3, Tile> before = board.Manager.TileMap;
+        TileMap before = board.Manager.TileMap;
 
         board.Manager.TileCollection.Add(T(4, -4));
         board.Manager.GenerateDictionary();
@@ -120,7 +120,7 @@ public class LevelManagerTests
     /// <summary>Stands in for the ghost manager, whose creation step regenerates the map.</summary>
     private sealed class GeneratesOnCreate : Component
     {
-        public Dictionary<Vector3, Tile>? myGeneratedMap;
+        public TileMap? myGeneratedMap;
 
         protected override void OnCreate()
         {

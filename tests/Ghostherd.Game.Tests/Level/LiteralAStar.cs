@@ -13,7 +13,7 @@ public static class LiteralAStar
 {
     public static List<Tile>? PathFindingAstar(Tile aStartingPosition, Tile aEndPosition)
     {
-        Dictionary<Vector3, Tile> map = LevelManager.Instance!.TileMap;
+        TileMap map = LevelManager.Instance!.TileMap;
         var startMarker = new Node(aStartingPosition.myPosition, aStartingPosition);
         var endMarker = new Node(aEndPosition.myPosition, aEndPosition);
 
@@ -113,7 +113,7 @@ public static class LiteralAStar
         return neighbours;
     }
 
-    private static List<Tile> ReconstructPath(Node aEndNode, Dictionary<Vector3, Tile> aMap)
+    private static List<Tile> ReconstructPath(Node aEndNode, TileMap aMap)
     {
         var path = new List<Tile> { aMap[aEndNode.position] };
         for (Node? node = aEndNode.myCameFromNode; node is not null; node = node.myCameFromNode)
