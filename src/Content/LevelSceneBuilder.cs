@@ -68,6 +68,7 @@ public static class LevelSceneBuilder
         }
 
         aWorld.Spawn(root);
+        aWorld.Spawn(Templates.GhostManagerObject.Create(aLevel));
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         if (aLevel.Door is { } door)
         {
