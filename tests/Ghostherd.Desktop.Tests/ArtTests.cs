@@ -1,5 +1,4 @@
 using Ghostherd.Content.Art;
-using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Desktop.Tests;
@@ -16,16 +15,15 @@ public class ArtTests
     [InlineData("Base.BurnDeathAnim", false)]
     [InlineData("Base.LightningDeathAnim", false)]
     [InlineData("Base.ReviveAnim", false)]
-    public void Every_state_the_ghost_plays_is_in_its_animator_content(string fullName, bool loops)
+    public void Every_state_the_ghost_plays_has_frames(string fullName, bool loops)
     {
-        AnimatorController controller = theGhosts.CreateAnimatorController();
-        AnimatorState? state = controller.Layers[0].FindState(Animator.StringToHash(fullName));
+        string state = fullName["Base.".Length..];
 
-        Assert.NotNull(state);
-        AnimationClip clip = state.Clip!;
-        Assert.Equal(loops, clip.IsLooping);
-        Assert.True(clip.Length > 0f);
-        Assert.All(clip.Frames, frame => Assert.Equal((GhostArt.FrameSize, GhostArt.FrameSize), (frame.Image.Width, frame.Image.Height)));
+        Assert.Contains(state, GhostArt.StateNames);
+        Assert.Equal(loops, GhostArt.Loops(state));
+        IReadOnlyList<Sprite> frames = theGhosts.Frames(state)!;
+        Assert.True(frames.Count >= 4);
+        Assert.All(frames, frame => Assert.Equal((GhostArt.FrameSize, GhostArt.FrameSize), (frame.Image.Width, frame.Image.Height)));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Content.Art;
@@ -29,15 +28,7 @@ public sealed class GhostArt
 
     private readonly Dictionary<string, Sprite[]> myFrames;
 
-    private static readonly Lazy<GhostArt> theShared = new(Create);
-
     private GhostArt(Dictionary<string, Sprite[]> frames) => myFrames = frames;
-
-    /// <summary>
-    /// One set for the whole run, painted on first use: every ghost shows the same pictures, so
-    /// they are painted (and uploaded by a backend) once. The pictures never change after painting.
-    /// </summary>
-    public static GhostArt Shared => theShared.Value;
 
     public IReadOnlyList<Sprite> IdleRight => myFrames["IdleRightAnim"];
 
@@ -71,31 +62,8 @@ public sealed class GhostArt
     /// <summary>The frames of a state by its name ("IdleRightAnim"); none for a name the ghost does not have.</summary>
     public IReadOnlyList<Sprite>? Frames(string stateName) => myFrames.TryGetValue(stateName, out Sprite[]? frames) ? frames : null;
 
-    /// <summary>Frames per second of a state: idling is lazy, walking brisk, the one-off states quick.</summary>
-    public static float FramesPerSecond(string stateName) => stateName switch
-    {
-        "IdleRightAnim" or "IdleLeftAnim" => 8f,
-        "GoRightAnim" or "GoLeftAnim" => 12f,
-        _ => 14f,
-    };
-
     /// <summary>Whether a state plays over and over (idle and walk) or once (revive and the deaths).</summary>
     public static bool Loops(string stateName) => stateName is "IdleRightAnim" or "IdleLeftAnim" or "GoRightAnim" or "GoLeftAnim";
-
-    /// <summary>
-    /// The ghost's animation content: a "Base" layer with one state per name in
-    /// <see cref="StateNames"/>, each playing its frames at its rate, the idle state first.
-    /// </summary>
-    public AnimatorController CreateAnimatorController()
-    {
-        var controller = new AnimatorController("Ghost");
-        AnimatorLayer layer = controller.AddLayer("Base");
-        foreach (string state in StateNames)
-        {
-            layer.AddState(state, new AnimationClip(state, myFrames[state], FramesPerSecond(state), Loops(state)));
-        }
-        return controller;
-    }
 
     /// <summary>Paints one ghost in a pose onto a canvas (also used for the slider's heads).</summary>
     public static void PaintGhost(PixelCanvas canvas, GhostPose pose, float offsetX = 0f, float offsetY = 0f)

@@ -1,5 +1,6 @@
 using Ghostherd.Content;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
 using Ghostherd.Platform.Animation;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
@@ -98,7 +99,7 @@ internal static class GalleryScene
 
     private static void AddAnimationRow(World world, GhostArt ghosts)
     {
-        AnimatorController controller = ghosts.CreateAnimatorController();
+        AnimatorController controller = GhostTemplate.CreateController(ghosts);
         for (int i = 0; i < GhostArt.StateNames.Count; i++)
         {
             var ghost = new GameObject($"Gallery ghost {GhostArt.StateNames[i]}");

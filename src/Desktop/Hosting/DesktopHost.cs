@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -40,7 +40,7 @@ internal static class DesktopHost
     private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon(GhostArt.Shared.IdleRight[0].Image);
+        SetIcon(GhostTemplate.Art.IdleRight[0].Image);
         Raylib.SetWindowMinSize(370, 180);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);

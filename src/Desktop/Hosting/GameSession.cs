@@ -1,5 +1,5 @@
 using Ghostherd.Content;
-using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
 
@@ -63,7 +63,7 @@ internal sealed class GameSession
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
-            scenes.Add(GalleryScene.Create(GhostArt.Shared, out Vector3 goal));
+            scenes.Add(GalleryScene.Create(GhostTemplate.Art, out Vector3 goal));
             goals[GalleryScene.Name] = goal;
             start = scenes.Count - 1;
         }
