@@ -21,6 +21,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SpritePainter mySpritePainter;
     private readonly EffectsPainter myEffectsPainter;
     private readonly UiPainter myUiPainter;
+    private readonly BoardMarks myMarks;
     private readonly Sprite myBackground;
     private Scene? myScene;
 
@@ -32,6 +33,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
+        myMarks = new BoardMarks(myTextures, art.Tiles);
     }
 
     public UiFont Font { get; }
@@ -106,6 +108,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        myMarks.Draw(world, time);
         myMeshPainter.DrawGlows(time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
