@@ -68,6 +68,7 @@ internal static class DesktopHost
         var drawing = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
+        bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
@@ -90,6 +91,11 @@ internal static class DesktopHost
             drawing.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
+            if (renderer.IsPointerOverAction != pointing)
+            {
+                pointing = renderer.IsPointerOverAction;
+                Raylib.SetMouseCursor(pointing ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
 
             bool isLast = lastFrame is { } last && frame >= last;
             if (isLast && options.ScreenshotPath is { } path && !SaveScreenshot(path, errors))

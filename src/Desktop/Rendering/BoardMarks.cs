@@ -25,8 +25,12 @@ internal sealed class BoardMarks
         myArt = art;
     }
 
+    /// <summary>Whether the pointer was over something a tap acts on (a widget, or a marked tile) when last drawn.</summary>
+    public bool IsPointerOverAction { get; private set; }
+
     public void Draw(World world, float time)
     {
+        IsPointerOverAction = world.Ui.IsPointerOverWidget();
         if (GhostManager.Instance is not { IsActiveAndEnabled: true } manager || LevelManager.Instance is not { } level)
         {
             return;
@@ -49,6 +53,7 @@ internal sealed class BoardMarks
         if ((holdsGhosts || isTarget) && tile.mySceneObject is { } shown)
         {
             DrawMark(shown.Transform, myArt.HoverMark, PColor.White);
+            IsPointerOverAction = true;
         }
     }
 

@@ -38,6 +38,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public UiFont Font { get; }
 
+    /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
+    public bool IsPointerOverAction => myMarks.IsPointerOverAction;
+
     /// <summary>Tells the goal tile of a scene by its name; the goal is lit up.</summary>
     public Func<string, Vector3?>? GoalOf { get; set; }
 
