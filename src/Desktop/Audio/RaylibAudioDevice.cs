@@ -41,8 +41,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void StartVoice(in AudioVoiceStart voice)
     {
         StopVoice(voice.VoiceId);
+        if (voice.Clip.FrameCount == 0)
+        {
+            // Nothing to hear, and raylib refuses an empty sound.
+            return;
+        }
         float gain = Math.Clamp(voice.Gain, 0f, 4f);
-        if (voice.Loop && voice.Clip.FrameCount > 0)
+        if (voice.Loop)
         {
             var loop = new LoopingVoice(voice.Clip);
             Raylib.SetAudioStreamVolume(loop.Stream, gain);
