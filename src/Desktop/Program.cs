@@ -1,3 +1,4 @@
+using Ghostherd.Content;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 
@@ -22,7 +23,7 @@ public static class Program
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             case LaunchMode.Check:
-                return Ghostherd.Content.LevelCheck.Run(options.CheckArguments, Console.Out);
+                return LevelCheck.Run(options.CheckArguments, Console.Out);
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:

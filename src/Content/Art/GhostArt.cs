@@ -4,9 +4,9 @@ namespace Ghostherd.Content.Art;
 
 /// <summary>
 /// The ghost's frames, painted at start-up: for each animator state of the ghost a list of
-/// sprites and the rate they play at. The "Right" states show the ghost from the front (it walks
-/// toward the viewer), the "Left" states from behind (it walks away); the sprite renderer's
-/// mirroring turns either to face the other way.
+/// sprites and the rate they play at. The "Right" states show the ghost from the front heading
+/// right (toward the viewer, down-right on the board), the "Left" states from behind heading left
+/// (away from the viewer, up-left); the sprite renderer's mirroring turns either the other way.
 /// </summary>
 public sealed class GhostArt
 {
@@ -61,14 +61,6 @@ public sealed class GhostArt
 
     /// <summary>The frames of a state by its name ("IdleRightAnim"); none for a name the ghost does not have.</summary>
     public IReadOnlyList<Sprite>? Frames(string stateName) => myFrames.TryGetValue(stateName, out Sprite[]? frames) ? frames : null;
-
-    /// <summary>Frames per second of a state: idling is lazy, walking brisk, the one-off states quick.</summary>
-    public static float FramesPerSecond(string stateName) => stateName switch
-    {
-        "IdleRightAnim" or "IdleLeftAnim" => 8f,
-        "GoRightAnim" or "GoLeftAnim" => 12f,
-        _ => 14f,
-    };
 
     /// <summary>Whether a state plays over and over (idle and walk) or once (revive and the deaths).</summary>
     public static bool Loops(string stateName) => stateName is "IdleRightAnim" or "IdleLeftAnim" or "GoRightAnim" or "GoLeftAnim";
@@ -192,7 +184,9 @@ public sealed class GhostArt
             {
                 Bob = -3.5f * MathF.Abs(MathF.Sin(a)),
                 Wave = a * 2f,
-                Lean = 7f,
+                // Unmirrored, the front view heads right (down-right on the board) and the back view
+                // heads left (up-left): the hem trails behind either way.
+                Lean = face == GhostFace.Back ? -7f : 7f,
                 Stretch = 1f + (0.05f * MathF.Sin(a * 2f)),
                 Face = face,
             });
@@ -262,7 +256,7 @@ public sealed class GhostArt
             {
                 PaintGhost(canvas, GhostPose.Rest with
                 {
-                    Stretch = 1f - (0.55f * Smooth(0.2f, 1f, t)),
+                    Stretch = 1f - (0.65f * Smooth(0.15f, 0.9f, t)),
                     Wave = t * 9f,
                     Alpha = fade,
                     Tint = Color.Lerp(ember, Color.FromHex("#3b2a2a"), Smooth(0.4f, 0.9f, t)),
@@ -270,19 +264,24 @@ public sealed class GhostArt
                     Face = t < 0.3f ? GhostFace.Struck : GhostFace.Blink,
                 });
             }
-            // Tongues of flame lick up from the hem, then die down to smoke.
-            float flame = MathF.Sin(MathF.Min(t * 1.25f, 1f) * MathF.PI);
-            for (int k = -2; k <= 2; k++)
+            // Tongues of flame lick up from the hem over the body, then die down to smoke.
+            float flame = MathF.Sin(MathF.Min(t * 1.15f, 1f) * MathF.PI);
+            if (flame > 0.05f)
             {
-                float fx = 48f + (k * 11f) + (MathF.Sin((i * 1.7f) + k) * 2f);
-                float h = flame * (20f + (9f * MathF.Cos((i * 2.3f) + (k * 1.1f)))) * (1f - (MathF.Abs(k) * 0.18f));
-                if (h < 1f)
+                canvas.Fill((x, y) => Sdf.Ellipse(x, y, 48f, 70f, 34f, 22f), Color.FromHex("#ff8a3a").WithAlpha(0.35f * flame), 12f);
+            }
+            for (int k = -3; k <= 3; k++)
+            {
+                float fx = 48f + (k * 8.5f) + (MathF.Sin((i * 1.7f) + k) * 2.5f);
+                float h = flame * (34f + (12f * MathF.Cos((i * 2.3f) + (k * 1.3f)))) * (1f - (MathF.Abs(k) * 0.17f));
+                if (h < 2f)
                 {
                     continue;
                 }
-                float baseY = 84f;
-                canvas.Fill((x, y) => Flame(x, y, fx, baseY, 6.5f, h), Color.FromHex("#ff5a1f").WithAlpha(0.85f), 1.5f);
-                canvas.Fill((x, y) => Flame(x, y, fx, baseY, 3.5f, h * 0.6f), Color.FromHex("#ffd36b").WithAlpha(0.95f), 1.2f);
+                const float baseY = 86f;
+                canvas.Fill((x, y) => Flame(x, y, fx, baseY, 7.5f, h), Color.FromHex("#ff4d1a").WithAlpha(0.9f), 1.5f);
+                canvas.Fill((x, y) => Flame(x, y, fx, baseY, 5f, h * 0.72f), Color.FromHex("#ff9d2e").WithAlpha(0.95f), 1.3f);
+                canvas.Fill((x, y) => Flame(x, y, fx, baseY, 2.6f, h * 0.42f), Color.FromHex("#fff0a8"), 1.1f);
             }
             float smoke = Smooth(0.6f, 1f, t);
             if (smoke > 0f)

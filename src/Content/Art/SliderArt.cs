@@ -128,31 +128,29 @@ public sealed class SliderArt
             Tint = Color.FromHex("#8a80c8"),
             TintAmount = highlighted ? 0f : 0.35f,
         });
-        // Only the head and shoulders fit the disc: copy the ghost's upper part over it.
-        Stamp(canvas, ghost.Image, 8, -6, HeadSize - 8);
+        // Only the head and shoulders fit the disc: copy the ghost's upper part into it, centred.
+        Stamp(canvas, ghost.Image, -10, -2, c, c, highlighted ? 29f : 28f);
         return canvas.Finish();
     }
 
-    private static void Stamp(PixelCanvas canvas, Image source, int dx, int dy, int maxY)
+    /// <summary>Copies a picture, shifted by (dx, dy), onto the canvas inside a circle (soft at its rim).</summary>
+    private static void Stamp(PixelCanvas canvas, Image source, int dx, int dy, float cx, float cy, float radius)
     {
         for (int y = 0; y < source.Height; y++)
         {
-            int ty = y + dy;
-            if (ty < 0 || ty >= maxY)
-            {
-                continue;
-            }
-            float fade = Math.Clamp((maxY - ty) / 10f, 0f, 1f);
             for (int x = 0; x < source.Width; x++)
             {
                 int i = ((y * source.Width) + x) * 4;
                 byte a = source.Pixels[i + 3];
-                if (a == 0)
+                int tx = x + dx;
+                int ty = y + dy;
+                float mask = Math.Clamp(0.5f - Sdf.Circle(tx + 0.5f, ty + 0.5f, cx, cy, radius), 0f, 1f);
+                if (a == 0 || mask <= 0f)
                 {
                     continue;
                 }
                 var color = Color.FromBytes(source.Pixels[i], source.Pixels[i + 1], source.Pixels[i + 2]);
-                canvas.Blend(x + dx, ty, color, a / 255f * fade);
+                canvas.Blend(tx, ty, color, a / 255f * mask);
             }
         }
     }

@@ -14,7 +14,22 @@ public sealed class TileArt
 
     private readonly Sprite[] mySurfaces;
 
-    private TileArt(Sprite[] surfaces) => mySurfaces = surfaces;
+    private TileArt(Sprite[] surfaces, Sprite destinationMark, Sprite selectionMark, Sprite hoverMark)
+    {
+        mySurfaces = surfaces;
+        DestinationMark = destinationMark;
+        SelectionMark = selectionMark;
+        HoverMark = hoverMark;
+    }
+
+    /// <summary>A bright rim round the tile whose ghosts are selected.</summary>
+    public Sprite SelectionMark { get; }
+
+    /// <summary>A soft wash over the tile under the pointer.</summary>
+    public Sprite HoverMark { get; }
+
+    /// <summary>The destination ring alone, on clear pixels: laid over tiles of other kinds that are destinations too.</summary>
+    public Sprite DestinationMark { get; }
 
     public static TileArt Create()
     {
@@ -23,7 +38,20 @@ public sealed class TileArt
         {
             surfaces[(int)kind] = new Sprite($"Tile {kind}", Paint(kind), Size / 2f);
         }
-        return new TileArt(surfaces);
+        var mark = new PixelCanvas(Size, Size);
+        PaintDestination(mark);
+        var selection = new PixelCanvas(Size, Size);
+        Color rim = Color.FromHex("#bff6ff");
+        selection.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 7f, rim.WithAlpha(0.3f), 6f);
+        selection.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 2.2f, rim);
+        var hover = new PixelCanvas(Size, Size);
+        hover.Fill((x, y) => Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 54f, 54f, 14f), Color.White.WithAlpha(0.16f), 10f);
+        hover.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 1.4f, Color.White.WithAlpha(0.55f));
+        return new TileArt(
+            surfaces,
+            new Sprite("Tile destination mark", mark.Finish(), Size / 2f),
+            new Sprite("Tile selection mark", selection.Finish(), Size / 2f),
+            new Sprite("Tile hover mark", hover.Finish(), Size / 2f));
     }
 
     public Sprite Surface(TileSurface kind) => mySurfaces[(int)kind];

@@ -1,3 +1,4 @@
+using Ghostherd.Desktop.Hosting;
 using Ghostherd.Platform.Audio;
 using Raylib_cs;
 
@@ -6,14 +7,15 @@ namespace Ghostherd.Desktop.Audio;
 /// <summary>
 /// Voices the platform's audio model through raylib. Every clip becomes one raylib sound, made
 /// the first time it plays; each voice plays an alias of it, so one clip can sound several times
-/// at once. The model has already folded the source volume and the mixer buses (master, music;
-/// their dB parameters) into each voice's linear gain.
+/// at once. Looping voices (music, hums) are streams fed from the clip's samples instead, so the
+/// loop closes without a gap. The model has already folded the source volume and the mixer buses
+/// (master, music; their dB parameters) into each voice's linear gain.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> mySounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> myVoices = [];
-    private readonly List<int> myLooping = [];
+    private readonly Dictionary<int, LoopingVoice> myLoops = [];
 
     private RaylibAudioDevice()
     {
@@ -22,7 +24,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool IsAudible => true;
 
     /// <summary>Opens the sound device; none (after one warning) when there is no device to open.</summary>
-    public static RaylibAudioDevice? Open(Log log)
+    public static RaylibAudioDevice? Open(StartupLog log)
     {
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -38,18 +40,26 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void StartVoice(in AudioVoiceStart voice)
     {
-        Sound alias = Raylib.LoadSoundAlias(SoundOf(voice.Clip));
-        Raylib.SetSoundVolume(alias, Math.Clamp(voice.Gain, 0f, 4f));
-        Raylib.PlaySound(alias);
-        if (myVoices.Remove(voice.VoiceId, out Voice old))
+        StopVoice(voice.VoiceId);
+        if (voice.Clip.FrameCount == 0)
         {
-            Release(old);
+            // Nothing to hear, and raylib refuses an empty sound.
+            return;
         }
-        myVoices.Add(voice.VoiceId, new Voice(alias, voice.Loop));
+        float gain = Math.Clamp(voice.Gain, 0f, 4f);
         if (voice.Loop)
         {
-            myLooping.Add(voice.VoiceId);
+            var loop = new LoopingVoice(voice.Clip);
+            Raylib.SetAudioStreamVolume(loop.Stream, gain);
+            loop.Fill();
+            Raylib.PlayAudioStream(loop.Stream);
+            myLoops.Add(voice.VoiceId, loop);
+            return;
         }
+        Sound alias = Raylib.LoadSoundAlias(SoundOf(voice.Clip));
+        Raylib.SetSoundVolume(alias, gain);
+        Raylib.PlaySound(alias);
+        myVoices.Add(voice.VoiceId, new Voice(alias));
     }
 
     public void StopVoice(int voiceId)
@@ -57,7 +67,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (myVoices.Remove(voiceId, out Voice voice))
         {
             Release(voice);
-            myLooping.Remove(voiceId);
+        }
+        if (myLoops.Remove(voiceId, out LoopingVoice? loop))
+        {
+            loop.Dispose();
         }
     }
 
@@ -67,17 +80,18 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             Raylib.SetSoundVolume(voice.Sound, Math.Clamp(gain, 0f, 4f));
         }
+        else if (myLoops.TryGetValue(voiceId, out LoopingVoice? loop))
+        {
+            Raylib.SetAudioStreamVolume(loop.Stream, Math.Clamp(gain, 0f, 4f));
+        }
     }
 
-    /// <summary>Looping voices (music) start over when they run out; raylib sounds play once.</summary>
+    /// <summary>Tops up the looping streams: raylib asks for more whenever a buffer half has played.</summary>
     public void Update(AudioSystem audio)
     {
-        for (int i = 0; i < myLooping.Count; i++)
+        foreach (LoopingVoice loop in myLoops.Values)
         {
-            if (myVoices.TryGetValue(myLooping[i], out Voice voice) && !Raylib.IsSoundPlaying(voice.Sound))
-            {
-                Raylib.PlaySound(voice.Sound);
-            }
+            loop.Fill();
         }
     }
 
@@ -88,7 +102,11 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Release(voice);
         }
         myVoices.Clear();
-        myLooping.Clear();
+        foreach (LoopingVoice loop in myLoops.Values)
+        {
+            loop.Dispose();
+        }
+        myLoops.Clear();
         foreach (Sound sound in mySounds.Values)
         {
             Raylib.UnloadSound(sound);
@@ -125,5 +143,51 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
-    private readonly record struct Voice(Sound Sound, bool Loop);
+    private readonly record struct Voice(Sound Sound);
+
+    /// <summary>A clip played round and round through a stream of float samples.</summary>
+    private sealed class LoopingVoice : IDisposable
+    {
+        /// <summary>Frames in each half of the stream's buffer (raylib refills by halves): about a fifth of a second, which rides out a slow frame or two.</summary>
+        private const int ChunkFrames = 8192;
+
+        private readonly float[] mySamples;
+        private readonly float[] myChunk;
+        private readonly int myChannels;
+        private int myCursor;
+
+        public LoopingVoice(AudioClip clip)
+        {
+            mySamples = clip.GetSamples();
+            myChannels = clip.Channels;
+            myChunk = new float[ChunkFrames * myChannels];
+            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+            Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+        }
+
+        public AudioStream Stream { get; }
+
+        public void Fill()
+        {
+            while (Raylib.IsAudioStreamProcessed(Stream))
+            {
+                for (int i = 0; i < myChunk.Length; i++)
+                {
+                    myChunk[i] = mySamples[myCursor];
+                    myCursor = myCursor + 1 == mySamples.Length ? 0 : myCursor + 1;
+                }
+                fixed (float* chunk = myChunk)
+                {
+                    Raylib.UpdateAudioStream(Stream, chunk, ChunkFrames);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            Raylib.StopAudioStream(Stream);
+            Raylib.UnloadAudioStream(Stream);
+        }
+    }
 }

@@ -18,6 +18,7 @@ public static class CommandLine
         Options:
           --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
                                "Level3"), or at a level file (a path ending in .json)
+          --level gallery      every kind of tile and every ghost animation, to look at
           --headless           no window: run the same loop with a frame time of 1/60 s
                                (needs --frames)
           --frames N           run N frames, then exit
@@ -29,8 +30,9 @@ public static class CommandLine
           --seed N             seed of the game's random numbers (default 0)
           --help               show this text
 
-        In the window: F11 toggles borderless fullscreen; Escape closes the window when no menu
-        takes it.
+        In the window: F11 toggles borderless fullscreen; close the window to quit.
+        Exit codes: 0 done, 1 a screenshot could not be written (or check found a bad level),
+        2 a command line that cannot run, or no display.
         """;
 
     private const int DefaultScreenshotFrames = 120;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -40,27 +40,35 @@ internal static class DesktopHost
     private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon(GhostTemplate.Art.IdleRight[0].Image);
         Raylib.SetWindowMinSize(370, 180);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
-        if (!GameSession.TryCreate(options, GhostArt.Create(), out GameSession? session, out string error))
+        var log = new StartupLog();
+        using UiFont font = UiFont.Load(log);
+        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(log);
+        void Prepare(World world)
+        {
+            log.ReplayInto(world.Log);
+            world.Renderer = renderer;
+            world.Audio.UseDevice(audio);
+        }
+        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
         World world = session!.World;
-        using UiFont font = UiFont.Load(world.Log);
-        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
-        world.Renderer = renderer;
-        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(world.Log);
-        world.Audio.UseDevice(audio);
+        renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
 
         var simulation = new FrameStats();
         var drawing = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
+        bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
@@ -83,6 +91,11 @@ internal static class DesktopHost
             drawing.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
+            if (renderer.IsPointerOverAction != pointing)
+            {
+                pointing = renderer.IsPointerOverAction;
+                Raylib.SetMouseCursor(pointing ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
 
             bool isLast = lastFrame is { } last && frame >= last;
             if (isLast && options.ScreenshotPath is { } path && !SaveScreenshot(path, errors))
@@ -105,6 +118,15 @@ internal static class DesktopHost
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>The window's icon: the ghost itself. The window layer copies the pixels.</summary>
+    private static unsafe void SetIcon(Ghostherd.Platform.Rendering.Image picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private static void SyncScreen(World world)

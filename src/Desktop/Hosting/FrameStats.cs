@@ -29,11 +29,12 @@ public sealed class FrameStats
         int count = myMilliseconds.Count;
         if (count == 0)
         {
-            return new FrameStatsSummary(0, 0, 0, 0, 0, 0, 0, 0, 0);
+            return new FrameStatsSummary(0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
         }
         double[] sorted = [.. myMilliseconds];
         Array.Sort(sorted);
         double mean = myMilliseconds.Average();
+        int slowest = myMilliseconds.IndexOf(sorted[^1]) + 1;
         double p99 = sorted[Math.Clamp((int)Math.Ceiling(count * 0.99) - 1, 0, count - 1)];
         int warmUp = WarmUpFrames(count);
         long steadyTotal = 0;
@@ -55,7 +56,8 @@ public sealed class FrameStats
             warmUp,
             steadyCount == 0 ? 0 : steadyTotal / (double)steadyCount,
             steadyMax,
-            steadyAllocating);
+            steadyAllocating,
+            slowest);
     }
 
     public static string Format(FrameStatsSummary s, string timeLabel)
@@ -63,7 +65,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         return string.Create(c, $"""
             frames: {s.Frames}
-            {timeLabel} ms per frame: mean {s.MeanMilliseconds:F4}, p99 {s.P99Milliseconds:F4}, max {s.MaxMilliseconds:F4}
+            {timeLabel} ms per frame: mean {s.MeanMilliseconds:F4}, p99 {s.P99Milliseconds:F4}, max {s.MaxMilliseconds:F4} (frame {s.SlowestFrame})
             managed bytes allocated per frame: mean {s.MeanBytes:F1} (all frames)
             steady state (after the first {s.WarmUpFrames} frames): mean {s.SteadyMeanBytes:F1} bytes per frame, max {s.SteadyMaxBytes} bytes, {s.SteadyAllocatingFrames} frames allocated
             """);

@@ -10,4 +10,5 @@ public readonly record struct FrameStatsSummary(
     int WarmUpFrames,
     double SteadyMeanBytes,
     long SteadyMaxBytes,
-    int SteadyAllocatingFrames);
+    int SteadyAllocatingFrames,
+    int SlowestFrame);

@@ -1,5 +1,7 @@
-using Ghostherd.Content.Art;
+using Ghostherd.Content;
+using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
+using Ghostherd.Desktop.Gallery;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -9,49 +11,118 @@ namespace Ghostherd.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession
 {
-    private GameSession(World world) => World = world;
+    private readonly Dictionary<string, Vector3> myGoals;
+
+    private GameSession(World world, int startScene, Dictionary<string, Vector3> goals)
+    {
+        World = world;
+        StartScene = startScene;
+        myGoals = goals;
+    }
 
     public World World { get; }
 
-    /// <summary>Makes the world and loads the start scene; false with a sentence for the player when the start scene does not exist.</summary>
-    public static bool TryCreate(LaunchOptions options, GhostArt ghosts, out GameSession? session, out string error)
+    /// <summary>The goal tile of a scene by its name, as its level file gives it; none for scenes without one.</summary>
+    public Vector3? GoalOf(string sceneName) => myGoals.TryGetValue(sceneName, out Vector3 goal) ? goal : null;
+
+    /// <summary>Build index of the scene the run started in.</summary>
+    public int StartScene { get; }
+
+    /// <summary>
+    /// Makes the world and loads the start scene; false with a sentence for the player when it
+    /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
+    /// goes to the host's devices.
+    /// </summary>
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
     {
+        session = null;
         var world = new World(options.Seed);
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
-        world.Scenes.SetBuildList([SandboxScene.Create(ghosts)]);
         world.Screen.Resize(options.Width, options.Height);
+        List<SceneDefinition> scenes = GameBuildList.Create();
+        Dictionary<string, Vector3> goals = ShippedGoals();
 
-        int start = ResolveStart(world, options.Level, out error);
-        if (start < 0)
+        int start;
+        if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
-            session = null;
-            return false;
+            // A level file from disk plays as an extra scene after the shipped ones.
+            LevelLoadResult loaded = LevelLoader.LoadFile(level);
+            if (loaded.Definition is not { } definition)
+            {
+                error = loaded.Error ?? $"'{level}' could not be loaded.";
+                return false;
+            }
+            foreach (string warning in loaded.Warnings)
+            {
+                world.Log.Warning(warning);
+            }
+            string name = Path.GetFileNameWithoutExtension(level);
+            scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
+            goals[name] = definition.Goal;
+            start = scenes.Count - 1;
         }
+        else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
+        {
+            scenes.Add(GalleryScene.Create(GhostTemplate.Art, out Vector3 goal));
+            goals[GalleryScene.Name] = goal;
+            start = scenes.Count - 1;
+        }
+        else
+        {
+            start = ResolveStart(scenes, options.Level, out error);
+            if (start < 0)
+            {
+                return false;
+            }
+        }
+        world.Scenes.SetBuildList(scenes);
+        prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
-        session = new GameSession(world);
+        session = new GameSession(world, start, goals);
+        error = "";
         return true;
     }
 
-    private static int ResolveStart(World world, string? level, out string error)
+    /// <summary>
+    /// The goal of every shipped level by its scene name. The scene itself marks its goal only
+    /// for the rules, so the renderer learns it here to light the goal tile up.
+    /// </summary>
+    private static Dictionary<string, Vector3> ShippedGoals()
     {
-        error = "";
-        SceneManager scenes = world.Scenes;
-        if (level is null)
+        var goals = new Dictionary<string, Vector3>();
+        List<LevelLoadResult> levels = ShippedLevels.LoadAll();
+        for (int i = 0; i < levels.Count; i++)
         {
-            int first = scenes.BuildIndexOf("Level1");
-            return first >= 0 ? first : 0;
-        }
-        string name = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
-            ? $"Level{number}"
-            : level;
-        for (int i = 0; i < scenes.SceneCount; i++)
-        {
-            if (string.Equals(scenes.BuildList[i].Name, name, StringComparison.OrdinalIgnoreCase))
+            if (levels[i].Definition is { } level)
             {
-                return i;
+                goals[GameBuildList.LevelSceneName(i + 1)] = level.Goal;
             }
         }
-        error = $"There is no level '{level}'. Scenes: {string.Join(", ", scenes.BuildList.Select(s => s.Name))}.";
+        return goals;
+    }
+
+    /// <summary>
+    /// The scene a name or number on the command line means. With none, the game starts at the
+    /// first level while the main menu has nothing to show.
+    /// </summary>
+    private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
+    {
+        error = "";
+        string name = level is null
+            ? GameBuildList.LevelSceneName(1)
+            : int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+                ? GameBuildList.LevelSceneName(number)
+                : level;
+        int index = scenes.FindIndex(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
+        if (index >= 0)
+        {
+            return index;
+        }
+        if (level is null)
+        {
+            return 0;
+        }
+        error = $"There is no level '{level}'. The scenes are: {string.Join(", ", scenes.Select(s => s.Name))}; a level file (*.json) works too.";
         return -1;
     }
 }

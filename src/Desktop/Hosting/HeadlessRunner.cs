@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Ghostherd.Content.Art;
 using Ghostherd.Desktop.Cli;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -14,7 +13,7 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        if (!GameSession.TryCreate(options, GhostArt.Create(), out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, null, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;

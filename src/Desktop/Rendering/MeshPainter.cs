@@ -2,8 +2,8 @@ using Ghostherd.Content.Art;
 using Ghostherd.Platform.Rendering;
 using Raylib_cs;
 using PColor = Ghostherd.Platform.Rendering.Color;
-using Transform = Ghostherd.Platform.Transform;
 using RlColor = Raylib_cs.Color;
+using Transform = Ghostherd.Platform.Transform;
 
 namespace Ghostherd.Desktop.Rendering;
 
@@ -18,21 +18,31 @@ internal sealed class MeshPainter
 
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
+    private readonly EffectArt myEffects;
+    private readonly Sprite myDoor = DoorArt.Create();
+    private readonly List<Vector3> myHalos = [];
+    private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
 
-    public MeshPainter(TextureCache textures, TileArt tileArt)
+    public MeshPainter(TextureCache textures, TileArt tileArt, EffectArt effects)
     {
         myTextures = textures;
         myTileArt = tileArt;
+        myEffects = effects;
     }
 
-    public void Draw(MeshRenderer renderer, in TileLook look, float time)
+    public void Draw(MeshRenderer renderer, in TileLook look)
     {
         Transform t = renderer.Transform;
         Matrix4x4 world = t.LocalToWorldMatrix;
         Quaternion rotation = t.Rotation;
         if (look.IsTile)
         {
-            DrawTile(renderer, world, rotation, look, time);
+            DrawTile(renderer, world, rotation, look);
+            return;
+        }
+        if (look.IsDoor)
+        {
+            DrawBox(world, rotation, renderer.Center, renderer.Size, DoorArt.Edge, null, myDoor);
             return;
         }
         switch (renderer.Shape)
@@ -56,7 +66,7 @@ internal sealed class MeshPainter
     }
 
     /// <summary>A box with every face lit by its normal; the top shows the texture if there is one.</summary>
-    public void DrawBox(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, Sprite? topTexture)
+    public void DrawBox(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 size, PColor color, Sprite? topTexture, Sprite? frontAndBack = null)
     {
         Vector3 h = size * 0.5f;
         for (int face = 0; face < 6; face++)
@@ -76,6 +86,17 @@ internal sealed class MeshPainter
                 (float u0, float v0, float u1, float v1) = Uv(topTexture, texture);
                 Gfx.TexturedQuad(texture.Id, p2, p3, p0, p1, u0, v0, u1, v1, Gfx.Shade(color, light));
             }
+            else if (face >= 4 && frontAndBack is not null)
+            {
+                // Picture upright on the face: its top toward +y, read from outside the box.
+                Texture2D texture = myTextures.Get(frontAndBack.Image);
+                (float u0, float v0, float u1, float v1) = Uv(frontAndBack, texture);
+                if (face == 5)
+                {
+                    (u0, u1) = (u1, u0);
+                }
+                Gfx.TexturedQuad(texture.Id, p3, p0, p1, p2, u0, v0, u1, v1, Gfx.Shade(PColor.White, light));
+            }
             else
             {
                 Gfx.Quad(p0, p1, p2, p3, Gfx.Shade(color, light));
@@ -83,7 +104,7 @@ internal sealed class MeshPainter
         }
     }
 
-    private void DrawTile(MeshRenderer renderer, Matrix4x4 world, Quaternion rotation, in TileLook look, float time)
+    private void DrawTile(MeshRenderer renderer, Matrix4x4 world, Quaternion rotation, in TileLook look)
     {
         Vector3 size = renderer.Size;
         Vector3 center = renderer.Center;
@@ -119,6 +140,8 @@ internal sealed class MeshPainter
             Gfx.Quad(p0, p0 + Point(world, seam) - Point(world, Vector3.Zero), p3 + Point(world, seam) - Point(world, Vector3.Zero), p3, seamColor);
             Gfx.Quad(p1 - Point(world, seam) + Point(world, Vector3.Zero), p1, p2, p2 - Point(world, seam) + Point(world, Vector3.Zero), seamColor);
         }
+        myHalos.Add(Point(world, new Vector3(center.X, bottom - 0.35f, center.Z)));
+
         // Underside, so a raised tile seen from below a ledge is never hollow.
         Gfx.Quad(
             Point(world, new Vector3(center.X - h.X, bottom, center.Z - h.Z)),
@@ -129,6 +152,11 @@ internal sealed class MeshPainter
 
         Sprite surface = renderer.Texture ?? myTileArt.Surface(look.Surface);
         float topLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
+        // A sunk bridge (its visible part lowered under the tile's place) lies in the shade of its neighbours.
+        if (renderer.Transform.LocalPosition.Y < -0.25f)
+        {
+            topLight *= 0.72f;
+        }
         if (look.Surface == TileSurface.Stair && look.StairRise != Vector3.Zero)
         {
             DrawSteps(world, rotation, center, h, top, look.StairRise, side, surface);
@@ -136,6 +164,10 @@ internal sealed class MeshPainter
         else
         {
             DrawTop(world, center, h, top, surface, topLight);
+            if (look.IsDestination && look.Surface is not (TileSurface.Destination or TileSurface.Goal))
+            {
+                DrawTop(world, center, h, top + 0.004f, myTileArt.DestinationMark, topLight);
+            }
         }
 
         if (look.Surface == TileSurface.Cage)
@@ -144,7 +176,8 @@ internal sealed class MeshPainter
         }
         if (look.IsGoal)
         {
-            DrawBeacon(world, center, top, time);
+            // See-through: drawn after every solid, or tiles drawn later would cover it.
+            myBeacon = (world, center, top);
         }
     }
 
@@ -260,6 +293,25 @@ internal sealed class MeshPainter
         DrawBox(world, rotation, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(thickness, height, thickness), color, null);
     }
 
+    /// <summary>Draws what had to wait for the solids (the goal's beacon); call once after all meshes.</summary>
+    public void DrawGlows(float time)
+    {
+        // A soft darkness under every tile grounds the board in the night around it.
+        Texture2D dot = myTextures.Get(myEffects.SoftDot.Image);
+        Raylib_cs.Color shade = Gfx.ToRl(new PColor(0.01f, 0.01f, 0.04f, 0.5f));
+        foreach (Vector3 c in myHalos)
+        {
+            const float s = 2.6f;
+            Gfx.TexturedQuad(dot.Id, c + new Vector3(s, 0f, s), c + new Vector3(-s, 0f, s), c + new Vector3(-s, 0f, -s), c + new Vector3(s, 0f, -s), 0f, 0f, 1f, 1f, shade);
+        }
+        myHalos.Clear();
+        if (myBeacon is { } beacon)
+        {
+            DrawBeacon(beacon.World, beacon.Center, beacon.Top, time);
+            myBeacon = null;
+        }
+    }
+
     /// <summary>A soft column of light over the goal, breathing slowly, so the target is seen at once.</summary>
     private static void DrawBeacon(Matrix4x4 world, Vector3 center, float top, float time)
     {
@@ -270,8 +322,6 @@ internal sealed class MeshPainter
         Vector3 foot = new(center.X, top + 0.02f, center.Z);
         RlColor bottomColor = Gfx.ToRl(gold.WithAlpha(0.42f * pulse));
         RlColor topColor = Gfx.ToRl(gold.WithAlpha(0f));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         for (int i = 0; i < RingSegments; i++)
         {
             Vector3 a = theRing[i] * radius;
@@ -286,8 +336,6 @@ internal sealed class MeshPainter
                 topColor,
                 topColor);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawPlane(Matrix4x4 world, Quaternion rotation, MeshRenderer renderer)

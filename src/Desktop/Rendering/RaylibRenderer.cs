@@ -21,6 +21,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SpritePainter mySpritePainter;
     private readonly EffectsPainter myEffectsPainter;
     private readonly UiPainter myUiPainter;
+    private readonly BoardMarks myMarks;
     private readonly Sprite myBackground;
     private Scene? myScene;
 
@@ -28,13 +29,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         Font = font;
         myBackground = art.Background;
-        myMeshPainter = new MeshPainter(myTextures, art.Tiles);
+        myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
+        myMarks = new BoardMarks(myTextures, art.Tiles);
     }
 
     public UiFont Font { get; }
+
+    /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
+    public bool IsPointerOverAction => myMarks.IsPointerOverAction;
+
+    /// <summary>Tells the goal tile of a scene by its name; the goal is lit up.</summary>
+    public Func<string, Vector3?>? GoalOf { get; set; }
 
     /// <summary>Ticks spent drawing in the last frame (the host subtracts them from the frame's simulation time).</summary>
     public long LastRenderTicks { get; private set; }
@@ -46,6 +54,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             myScene = world.Scenes.ActiveScene;
             myLooks.Clear();
+            myLooks.GoalPosition = GoalOf?.Invoke(myScene.Name);
         }
         Screen screen = world.Screen;
         DrawBackdrop(screen);
@@ -98,7 +107,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             TileLook look = myLooks.Resolve(mesh);
-            myMeshPainter.Draw(mesh, look, time);
+            myMeshPainter.Draw(mesh, look);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        myMarks.Draw(world, time);
+        myMeshPainter.DrawGlows(time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 }

@@ -85,7 +85,7 @@ internal sealed class SpritePainter
             float floor = parent.Position.Y + 0.015f;
             float height = MathF.Max(0f, p.Y - floor);
             float size = renderer.Sprite!.WorldSize.X * t.LossyScale.X * 0.85f / (1f + (height * 0.25f));
-            float alpha = renderer.Color.A * 0.55f / (1f + height);
+            float alpha = renderer.Color.A * 0.7f / (1f + height);
             float s = size * 0.5f;
             var c = new Vector3(p.X, floor, p.Z);
             Gfx.TexturedQuad(

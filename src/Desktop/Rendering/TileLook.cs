@@ -2,8 +2,16 @@ using Ghostherd.Content.Art;
 
 namespace Ghostherd.Desktop.Rendering;
 
-/// <summary>How a mesh renderer is drawn: a plain solid, or a tile with its surface and extras.</summary>
-internal readonly record struct TileLook(bool IsTile, TileSurface Surface, Vector3 StairRise, bool IsGoal)
+/// <summary>
+/// How a mesh renderer is drawn: a plain solid, or a tile with its surface, whether ghosts may be
+/// sent there, which way its steps climb (in the tile's own axes) and whether it is the goal.
+/// </summary>
+internal readonly record struct TileLook(bool IsTile, TileSurface Surface, bool IsDestination, Vector3 StairRise, bool IsGoal)
 {
     public static TileLook Solid => default;
+
+    /// <summary>The exit door: planks on its two broad faces.</summary>
+    public static TileLook Door => new(false, TileSurface.Plain, false, Vector3.Zero, false) { IsDoor = true };
+
+    public bool IsDoor { get; init; }
 }

@@ -1,15 +1,23 @@
 using Ghostherd.Content.Art;
+using Ghostherd.Game.Level;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
-/// Decides which mesh renderers are tiles and how each looks. A tile's visible part is the first
-/// child of the tile object, named "Visual"; its look is worked out once and kept.
+/// Decides which mesh renderers are tiles and how each looks. A tile's visible part is the child
+/// named "Visual" of an object carrying <see cref="TileType"/>; its kind and destination flag
+/// come from the tile's record, which way a stair climbs from the level map (the neighbour one
+/// step up). A look is worked out the first time a renderer is drawn and kept for the scene.
 /// </summary>
 internal sealed class TileLookResolver
 {
+    private static readonly Vector3[] theDirections = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
     private readonly Dictionary<MeshRenderer, TileLook> myLooks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Where the goal tile stands in the current scene, when known.</summary>
+    public Vector3? GoalPosition { get; set; }
 
     public TileLook Resolve(MeshRenderer renderer)
     {
@@ -23,15 +31,60 @@ internal sealed class TileLookResolver
     }
 
     /// <summary>Forgets every look (a new scene brings new tiles).</summary>
-    public void Clear() => myLooks.Clear();
+    public void Clear()
+    {
+        myLooks.Clear();
+        GoalPosition = null;
+    }
 
-    private static TileLook Classify(MeshRenderer renderer)
+    private TileLook Classify(MeshRenderer renderer)
     {
         GameObject owner = renderer.GameObject;
-        if (owner.Name != "Visual" || owner.Transform.Parent is null || renderer.Shape != MeshShape.Box)
+        if (owner.Name is "SM_door_01_door" or "SM_door_02_door" && renderer.Shape == MeshShape.Box)
+        {
+            return TileLook.Door;
+        }
+        if (owner.Name != "Visual" || renderer.Shape != MeshShape.Box || owner.Transform.Parent is not { } tileTransform)
         {
             return TileLook.Solid;
         }
-        return new TileLook(true, TileSurface.Plain, Vector3.Zero, false);
+        if (tileTransform.GameObject.GetComponent<TileType>() is not { } tileType)
+        {
+            return TileLook.Solid;
+        }
+        Tile tile = tileType.GetTile;
+        Vector3 position = tileTransform.Position;
+        bool isGoal = GoalPosition is { } goal && VectorMath.Approximately(goal, position);
+        TileSurface surface = tile.myType switch
+        {
+            eTileType.Stair => TileSurface.Stair,
+            eTileType.Trap => TileSurface.Trap,
+            eTileType.Moving => TileSurface.Moving,
+            eTileType.Cage => TileSurface.Cage,
+            _ when isGoal => TileSurface.Goal,
+            _ when tile.myIsInteractableTile => TileSurface.Destination,
+            _ => TileSurface.Plain,
+        };
+        Vector3 rise = tile.myType == eTileType.Stair ? StairRise(tileTransform, position) : Vector3.Zero;
+        return new TileLook(true, surface, tile.myIsInteractableTile, rise, isGoal);
+    }
+
+    /// <summary>The direction, in the tile's own axes, toward a tile one step up and one tile across.</summary>
+    private static Vector3 StairRise(Transform tile, Vector3 position)
+    {
+        LevelManager? level = tile.GameObject.World?.FindFirst<LevelManager>();
+        if (level is null)
+        {
+            return Vector3.Zero;
+        }
+        foreach (Vector3 direction in theDirections)
+        {
+            Vector3 above = position + (direction * 2f) + Vector3.UnitY;
+            if (level.GetTile(above) is not null)
+            {
+                return Vector3.Transform(direction, Quaternion.Conjugate(tile.Rotation));
+            }
+        }
+        return Vector3.Zero;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ghostherd.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Ghostherd.Desktop.Rendering;
@@ -22,7 +23,7 @@ internal sealed class UiFont : IDisposable
 
     public bool IsTrueType { get; }
 
-    public static UiFont Load(Log log)
+    public static UiFont Load(StartupLog log)
     {
         string? path = FindFontFile();
         if (path is not null)

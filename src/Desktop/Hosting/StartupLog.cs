@@ -1,0 +1,21 @@
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// Holds what the window's start-up has to say (no font, no sound) until the game's world and its
+/// log exist, then hands it over in order, so every message goes through the one log.
+/// </summary>
+internal sealed class StartupLog
+{
+    private readonly List<string> myWarnings = [];
+
+    public void Warning(string message) => myWarnings.Add(message);
+
+    public void ReplayInto(Log log)
+    {
+        foreach (string warning in myWarnings)
+        {
+            log.Warning(warning);
+        }
+        myWarnings.Clear();
+    }
+}

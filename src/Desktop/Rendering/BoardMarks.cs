@@ -1,0 +1,93 @@
+using Ghostherd.Content.Art;
+using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Level;
+using Ghostherd.Platform.Physics;
+using Raylib_cs;
+using PColor = Ghostherd.Platform.Rendering.Color;
+using Transform = Ghostherd.Platform.Transform;
+
+namespace Ghostherd.Desktop.Rendering;
+
+/// <summary>
+/// Feedback on the board that the rules leave to the presentation: a pulsing rim round the tile
+/// whose ghosts are selected, and a soft wash over the tile under the pointer where a tap would
+/// do something (a tile holding ghosts, or a destination while ghosts are selected). It only
+/// reads the ghost manager and casts one ray a frame; it changes nothing.
+/// </summary>
+internal sealed class BoardMarks
+{
+    private readonly TextureCache myTextures;
+    private readonly TileArt myArt;
+
+    public BoardMarks(TextureCache textures, TileArt art)
+    {
+        myTextures = textures;
+        myArt = art;
+    }
+
+    /// <summary>Whether the pointer was over something a tap acts on (a widget, or a marked tile) when last drawn.</summary>
+    public bool IsPointerOverAction { get; private set; }
+
+    public void Draw(World world, float time)
+    {
+        IsPointerOverAction = world.Ui.IsPointerOverWidget();
+        if (GhostManager.Instance is not { IsActiveAndEnabled: true } manager || LevelManager.Instance is not { } level)
+        {
+            return;
+        }
+        if (manager.myHasSelectedGhosts && level.GetTile(manager.mySelectedPosition) is { mySceneObject: { } selected })
+        {
+            float pulse = 0.75f + (0.25f * MathF.Sin(time * 5f));
+            DrawMark(selected.Transform, myArt.SelectionMark, PColor.White.WithAlpha(pulse));
+        }
+        if (world.Ui.IsPointerOverWidget() || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
+        {
+            return;
+        }
+        if (TileUnder(hit.Transform, level) is not { } tile || (manager.myHasSelectedGhosts && tile.myPosition == manager.mySelectedPosition))
+        {
+            return;
+        }
+        bool holdsGhosts = manager.GetGhostsAtTile(tile.myPosition) is { Count: > 0 };
+        bool isTarget = manager.myHasSelectedGhosts && tile.myIsWalkable && (tile.myIsInteractableTile || manager.myCanWalkOnNonInteractables);
+        if ((holdsGhosts || isTarget) && tile.mySceneObject is { } shown)
+        {
+            DrawMark(shown.Transform, myArt.HoverMark, PColor.White);
+            IsPointerOverAction = true;
+        }
+    }
+
+    /// <summary>The tile a hit object belongs to: the tile object itself, or the tile under a ghost or switch standing on one.</summary>
+    private static Tile? TileUnder(Transform hit, LevelManager level)
+    {
+        for (Transform? t = hit; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<TileType>() is not null || level.GetTile(t.Position) is not null)
+            {
+                return level.GetTile(t.Position);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A mark lying just above a tile's visible top (its first child, which rises and sinks).</summary>
+    private void DrawMark(Transform tile, Ghostherd.Platform.Rendering.Sprite mark, PColor tint)
+    {
+        Transform shown = tile.ChildCount > 0 ? tile.GetChild(0) : tile;
+        Matrix4x4 world = shown.LocalToWorldMatrix;
+        Texture2D texture = myTextures.Get(mark.Image);
+        const float h = 1f;
+        const float y = 0.012f;
+        Gfx.TexturedQuad(
+            texture.Id,
+            Vector3.Transform(new Vector3(h, y, h), world),
+            Vector3.Transform(new Vector3(-h, y, h), world),
+            Vector3.Transform(new Vector3(-h, y, -h), world),
+            Vector3.Transform(new Vector3(h, y, -h), world),
+            0f,
+            0f,
+            1f,
+            1f,
+            Gfx.ToRl(tint));
+    }
+}
