@@ -3,7 +3,7 @@
 # display, selects the starting group with a right click (xdotool: mousedown 3, sleep 0.1, mouseup 3)
 # and saves the last frame, which should show the slider above the selected group and a number
 # badge above every group. Needs xvfb-run, xdotool and python3.
-# usage: scripts/slider_screenshot.sh [output folder] [x,y,z of the tile to select]
+# usage: [WIDTH=1480 HEIGHT=720] scripts/slider_screenshot.sh [output folder] [x,y,z of the tile to select]
 #        (defaults: artifacts/slider and 10,0,-5, where Level 1's ghosts start)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,27 +11,15 @@ out="${1:-artifacts/slider}"
 tile="${2:-10,0,-5}"
 mkdir -p "$out"
 config="${CONFIGURATION:-Release}"
-width=1480
-height=720
+width="${WIDTH:-1480}"
+height="${HEIGHT:-720}"
 
 dotnet build src/Desktop -c "$config" --nologo -v quiet
 game="$PWD/src/Desktop/bin/$config/net10.0/Ghostherd.dll"
 
-# The tile's point in the window (origin top left), through the fixed camera's pose and size.
-read -r px py < <(python3 - "$tile" "$width" "$height" <<'PY'
-import math, sys
-x, y, z = (float(v) for v in sys.argv[1].split(","))
-w, h = int(sys.argv[2]), int(sys.argv[3])
-eye = (-11.23701, 15.255, 9.310436)
-pitch, yaw, size = math.radians(30.814), math.radians(133.326), 5.0
-right = (math.cos(yaw), 0.0, -math.sin(yaw))
-up = (math.sin(yaw) * math.sin(pitch), math.cos(pitch), math.cos(yaw) * math.sin(pitch))
-d = (x - eye[0], y - eye[1], z - eye[2])
-sx = sum(a * b for a, b in zip(d, right)) / (size * w / h)
-sy = sum(a * b for a, b in zip(d, up)) / size
-print(round((sx + 1) / 2 * w), round(h - (sy + 1) / 2 * h))
-PY
-)
+# The tile's point in the window (origin top left), through the fixed camera.
+IFS=, read -r tx ty tz <<<"$tile"
+read -r px py < <(python3 scripts/screen_point.py "$width" "$height" "$tx" "$ty" "$tz")
 echo "selecting the tile ($tile) at window point $px,$py"
 
 rm -f "$out/slider.png"

@@ -8,7 +8,7 @@ namespace Ghostherd.Content.Templates;
 /// <summary>
 /// The ghost count widget of the in-level canvas, in canvas units (1480×720 reference). Its
 /// pivot is its bottom centre, which the widget places the slider's offset above the selected
-/// tile's screen point: the knob row comes first, over the ghosts' heads, with the numbers
+/// tile's screen point: the knob row comes first, just over the ghosts' heads, with the numbers
 /// above it, each number right over the knob position that picks it. The slider's pressable
 /// strip covers the numbers too, so a press on a number picks it. The head sits at the centre,
 /// for the single ghost that gets no slider.
@@ -36,15 +36,22 @@ public static class GhostSliderWidget
 
     public const float Width = TrackLength + Step;
 
-    public const float Height = 58f;
+    public const float Height = 54f;
 
-    public const float KnobSize = 24f;
+    /// <summary>
+    /// Canvas units between the anchor and the knob row. The offset above the tile is in screen
+    /// pixels while the canvas grows with the window, so this keeps the knobs clear of the
+    /// ghosts' heads on large windows too.
+    /// </summary>
+    public const float Lift = 8f;
 
-    public const float NumberSize = 30f;
+    public const float KnobSize = 22f;
 
-    public const float HighlightSize = 38f;
+    public const float NumberSize = 28f;
 
-    public const float HeadSize = 46f;
+    public const float HighlightSize = 36f;
+
+    public const float HeadSize = 44f;
 
     private const float theTrackThickness = 10f;
 
@@ -65,7 +72,7 @@ public static class GhostSliderWidget
             AnchorMin = Vector2.Zero,
             AnchorMax = Vector2.Zero,
             Pivot = new Vector2(0.5f, 0f),
-            SizeDelta = new Vector2(Width, Height),
+            SizeDelta = new Vector2(Width, Lift + Height),
             AnchoredPosition = new Vector2(740f, 360f),
         });
 
@@ -74,7 +81,7 @@ public static class GhostSliderWidget
         row.AddComponent<UiRect>().Stretch();
         var images = new UiImage[5];
         var highlights = new UiImage[5];
-        float numberY = Height - (NumberSize / 2f);
+        float numberY = Lift + Height - (NumberSize / 2f);
         for (int n = 1; n <= 5; n++)
         {
             var at = new Vector2(ValueX(n), numberY);
@@ -86,7 +93,7 @@ public static class GhostSliderWidget
         UiSlider slider = CreateSlider(root, anArt);
         slider.GameObject.SetActive(false);
 
-        var headAt = new Vector2(Width / 2f, HeadSize / 2f);
+        var headAt = new Vector2(Width / 2f, Lift + (HeadSize / 2f));
         UiImage head = AddImage(root, HeadName, headAt, new Vector2(HeadSize), anArt.Head, isEnabled: false);
         UiImage headHighlight = AddImage(root, HeadHighlightName, headAt, new Vector2(HeadSize + 8f), anArt.HeadHighlight, isEnabled: false);
 
@@ -116,7 +123,7 @@ public static class GhostSliderWidget
     {
         var sliderObject = new GameObject(SliderName);
         sliderObject.Transform.SetParent(aRoot.Transform, false);
-        Place(sliderObject, new Vector2(Width / 2f, Height / 2f), new Vector2(TrackLength, Height));
+        Place(sliderObject, new Vector2(Width / 2f, Lift + (Height / 2f)), new Vector2(TrackLength, Height));
         var slider = sliderObject.AddComponent<UiSlider>();
 
         // The track runs through the knob's middle; the fill and the knob are placed along it by the slider.
