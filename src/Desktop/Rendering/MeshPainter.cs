@@ -320,7 +320,7 @@ internal sealed class MeshPainter
         const float radius = 0.8f;
         const float height = 3.2f;
         Vector3 foot = new(center.X, top + 0.02f, center.Z);
-        RlColor bottomColor = Gfx.ToRl(gold.WithAlpha(0.42f * pulse));
+        RlColor bottomColor = Gfx.ToRl(gold.WithAlpha(0.34f * pulse));
         RlColor topColor = Gfx.ToRl(gold.WithAlpha(0f));
         for (int i = 0; i < RingSegments; i++)
         {
