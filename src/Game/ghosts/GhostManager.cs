@@ -134,8 +134,7 @@ public class GhostManager : Singleton<GhostManager>
     public void NotifyGhostHasReachedTile(Ghost aGhost)
     {
         ArgumentNullException.ThrowIfNull(aGhost);
-        Vector3 current = aGhost.CurrentPosition;
-        if (VectorMath.Approximately(myPreviousGhostPosition, current))
+        if (VectorMath.Approximately(myPreviousGhostPosition, aGhost.CurrentPosition))
         {
             return;
         }
@@ -144,9 +143,11 @@ public class GhostManager : Singleton<GhostManager>
         {
             interactable.OnExit(myPreviousGhostPosition);
         }
-        bool hasReachedDestination = VectorMath.Approximately(current, aGhost.DestinationPosition);
-        levelManager?.GetTile(current)?.myEventObjectInformation?.OnInteract(aGhost, hasReachedDestination);
-        myPreviousGhostPosition = current;
+        // The ghost's place is read afresh at each step: whatever the tile left or entered does
+        // to the ghost is what the next step sees.
+        bool hasReachedDestination = VectorMath.Approximately(aGhost.CurrentPosition, aGhost.DestinationPosition);
+        levelManager?.GetTile(aGhost.CurrentPosition)?.myEventObjectInformation?.OnInteract(aGhost, hasReachedDestination);
+        myPreviousGhostPosition = aGhost.CurrentPosition;
         OnGhostMove?.Invoke(aGhost);
         if (VectorMath.Approximately(aGhost.CurrentPosition, aGhost.DestinationPosition)
             && GetGhostsAtTile(aGhost.DestinationPosition) is { } arrived)
