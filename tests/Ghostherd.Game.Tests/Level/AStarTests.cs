@@ -131,6 +131,43 @@ public class AStarTests
         Assert.Equal(2, AStar.PathFindingAstar(staleRecord, board[2, 0])!.Count);
     }
 
+    public static TheoryData<string> EditsBetweenSearches() => ["nothing", "a tile sunk and raised", "a map entry replaced"];
+
+    [Theory]
+    [MemberData(nameof(EditsBetweenSearches))]
+    public void Once_warmed_up_a_search_allocates_the_route_it_returns_and_nothing_else(string anEdit)
+    {
+        LevelBoard board = FromRows(
+            "#####",
+            "#_#_#",
+            "#_#_#",
+            "#___#",
+            "#####");
+        _ = AStar.PathFindingAstar(board[0, 0], board[8, 0]);
+        switch (anEdit)
+        {
+            case "a tile sunk and raised":
+                board[4, 0].myIsWalkable = false;
+                _ = AStar.PathFindingAstar(board[0, 0], board[8, 0]);
+                board[4, 0].myIsWalkable = true;
+                break;
+            case "a map entry replaced":
+                board.Manager.TileMap[P(4, 4)] = new Tile(board[4, 4]);
+                break;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        List<Tile>? path = AStar.PathFindingAstar(board[0, 0], board[8, 0]);
+        long search = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var sameSize = new List<Tile>(path!.Count);
+        long route = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([P(0, 0), P(2, 0), P(4, 0), P(6, 0), P(8, 0)], Route(path));
+        Assert.Equal(route, search);
+        GC.KeepAlive(sameSize);
+    }
+
     [Fact]
     public void Without_a_level_manager_there_is_no_route()
     {
