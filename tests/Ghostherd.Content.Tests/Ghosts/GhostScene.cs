@@ -95,17 +95,27 @@ internal sealed class GhostScene
         Host.Step(2);
     }
 
-    /// <summary>Runs until no ghost walks; fails the test if they are still walking after a while.</summary>
-    public void WaitUntilStill()
+    /// <summary>Runs until nothing moves; fails the test if something still does after a while.</summary>
+    public void WaitUntilStill() => WaitUntilStill(Host);
+
+    /// <summary>
+    /// Runs until no command is pending, no ghost walks and no tile group moves, then a little
+    /// longer for the formation glides; fails the test if something still moves after ten seconds.
+    /// </summary>
+    public static void WaitUntilStill(HeadlessHost aHost)
     {
-        bool isStill = Host.RunUntil(() => !Manager.GetGhostManager().Values.Any(list => list.Any(ghost => ghost.IsNavigating)), 600);
-        Assert.True(isStill, "ghosts still walking after ten seconds");
-        // Formation glides take a few frames more.
-        Host.Step(30);
+        bool isStill = aHost.RunUntil(() => GhostManager.Instance is not { } manager || IsStill(manager), 600);
+        Assert.True(isStill, "ghosts still walking or a command still pending after ten seconds");
+        aHost.Step(30);
     }
 
     /// <summary>Where a ghost's sprite should come to rest for a formation slot.</summary>
     public static Vector3 SlotOffset(Ghost aGhost, int aSlot) => aGhost.myFormationOffsets[aSlot] + aGhost.mySpriteOffset;
 
     public Tile TileAt(Vector3 aPosition) => Level.GetTile(aPosition) ?? throw new ArgumentException($"No tile at {aPosition}.");
+
+    private static bool IsStill(GhostManager aManager) =>
+        !aManager.myCanMoveGhosts
+        && aManager.myTileMoveCounter == 0
+        && !aManager.GetGhostManager().Values.Any(list => list.Any(ghost => ghost.IsNavigating));
 }

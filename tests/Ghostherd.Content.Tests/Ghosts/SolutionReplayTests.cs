@@ -1,4 +1,5 @@
 using Ghostherd.Game.Foundation;
+using Ghostherd.Content.Tests.Interface;
 using Ghostherd.Game.Ghosts;
 
 namespace Ghostherd.Content.Tests.Ghosts;
@@ -6,6 +7,27 @@ namespace Ghostherd.Content.Tests.Ghosts;
 [Collection("Game statics")]
 public class SolutionReplayTests
 {
+    public static TheoryData<string> ShippedNames() => [.. ShippedLevels.Names];
+
+    [Theory]
+    [MemberData(nameof(ShippedNames))]
+    public void Every_shipped_solution_played_with_the_pointer_and_the_real_slider_brings_a_group_onto_the_goal(string aName)
+    {
+        LevelDefinition level = LevelLoader.Load(aName, ShippedLevels.ReadText(aName)).Definition!;
+        InterfaceScene scene = InterfaceScene.Start(level);
+        var arrivals = new List<List<Ghost>>();
+        scene.Manager.OnGhostReachedDestination += arrivals.Add;
+
+        scene.Play(level.Solution);
+
+        List<Ghost>? atGoal = scene.Manager.GetGhostsAtTile(level.Goal);
+        Assert.NotNull(atGoal);
+        Assert.Contains(arrivals, list => ReferenceEquals(list, atGoal));
+        Assert.NotEmpty(atGoal);
+        Assert.All(atGoal, ghost => Assert.Equal(level.Goal, ghost.Transform.Position));
+        Assert.Equal(0, scene.Host.Log.Count(LogLevel.Warning) + scene.Host.Log.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void First_steps_replayed_through_the_real_loop_brings_the_whole_flock_to_the_goal()
     {

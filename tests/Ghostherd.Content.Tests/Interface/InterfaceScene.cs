@@ -38,10 +38,12 @@ internal sealed class InterfaceScene
     public List<GameObject> Badges => Counter.myNumberOfGhostInGroup;
 
     /// <summary>The ghost scenes' meadow: three ghosts on (10,-5) and three on (6,-11).</summary>
-    public static InterfaceScene Start(string aLevelText = GhostScene.Meadow)
+    public static InterfaceScene Start(string aLevelText = GhostScene.Meadow) => Start(Fixtures.LoadText(aLevelText));
+
+    public static InterfaceScene Start(LevelDefinition aLevel)
     {
         GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", Fixtures.LoadText(aLevelText))]);
+        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", aLevel)]);
         var scene = new InterfaceScene(host);
         CustomEvents.OnGhostSliderChange.AddListener(scene.Reports.Add);
         host.LoadScene(0);
@@ -87,13 +89,32 @@ internal sealed class InterfaceScene
         Host.Step(2);
     }
 
-    /// <summary>Runs until no ghost walks and every formation glide has settled.</summary>
-    public void WaitUntilStill()
+    /// <summary>
+    /// Plays a level's solution the way a player would, one step after another: before each tap
+    /// it waits until nothing moves; a slider step drags the knob from where it stands.
+    /// </summary>
+    public void Play(IEnumerable<SolutionStep> someSteps)
     {
-        bool isStill = Host.RunUntil(() => !Manager.GetGhostManager().Values.Any(list => list.Any(ghost => ghost.IsNavigating)), 600);
-        Assert.True(isStill, "ghosts still walking after ten seconds");
-        Host.Step(30);
+        foreach (SolutionStep step in someSteps)
+        {
+            if (step.Kind == SolutionStepKind.Tap)
+            {
+                WaitUntilStill();
+                Driver.Tap(step.Position);
+                continue;
+            }
+            Assert.True(Slider.GameObject.ActiveInHierarchy, $"a slider step to {step.Value} while no slider is shown");
+            if ((int)Slider.Value != step.Value)
+            {
+                Drag((int)Slider.Value, step.Value);
+            }
+            Assert.Equal(step.Value, Manager.myGhostsToMove);
+        }
+        WaitUntilStill();
     }
+
+    /// <summary>Runs until nothing moves and every formation glide has settled.</summary>
+    public void WaitUntilStill() => GhostScene.WaitUntilStill(Host);
 
     public static string TextOf(GameObject aBadge) => aBadge.GetComponentInChildren<UiText>(includeInactive: true)!.Text;
 
