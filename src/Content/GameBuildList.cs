@@ -23,11 +23,10 @@ public static class GameBuildList
     {
         ArgumentNullException.ThrowIfNull(someLevels);
         var scenes = new List<SceneDefinition> { new(MainMenuSceneName, BuildMainMenu) };
-        IReadOnlyList<LevelLoadResult> levels = someLevels;
-        for (int i = 0; i < levels.Count; i++)
+        for (int i = 0; i < someLevels.Count; i++)
         {
             string name = LevelSceneName(i + 1);
-            scenes.Add(levels[i] switch
+            scenes.Add(someLevels[i] switch
             {
                 { Definition: { } level } => LevelSceneBuilder.CreateScene(name, level),
                 { Error: var error } => new SceneDefinition(name, world => BuildBroken(world, error!)),

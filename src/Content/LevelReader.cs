@@ -173,8 +173,8 @@ internal static class LevelReader
                     {
                         throw new LevelFormatException($"{cellName}: unknown layout character '{symbol}' (not in the legend)");
                     }
-                    // Down the rows runs -x, along a row runs -z: the text turned a quarter
-                    // anticlockwise looks like the board on screen.
+                    // Down the rows runs -x, along a row runs -z: the text turned an eighth of a
+                    // turn anticlockwise looks like the board on screen.
                     var position = new Vector3(origin.X - (2 * rowIndex), origin.Y, origin.Z - (2 * column));
                     AddTile(aLevel, new TileDefinition(cellName, position, entry.Type, entry.IsWalkable, entry.IsDestination, null));
                 }
@@ -198,8 +198,8 @@ internal static class LevelReader
         Vector3 position = ReadTilePosition(Required(anElement, "at", aName), aName + ".at");
         string name = LevelText.At(aName, position);
         eTileType type = Optional(anElement, "type") is { } typeName ? ReadTileType(typeName, name) : eTileType.Tile;
-        bool walkable = Optional(anElement, "walkable") is not { } walkableValue || ReadBool(walkableValue, name + ": walkable");
-        bool destination = Optional(anElement, "destination") is { } destinationValue && ReadBool(destinationValue, name + ": destination");
+        bool walkable = OptionalBool(anElement, "walkable", name, true);
+        bool destination = OptionalBool(anElement, "destination", name, false);
         List<Vector3>? adjacent = null;
         if (Optional(anElement, "adjacent") is { } adjacentValue)
         {
@@ -216,7 +216,7 @@ internal static class LevelReader
         Vector3 position = ReadPosition(Required(anElement, "at", aName), aName + ".at");
         string name = LevelText.At(aName, position);
         eInteractableType kind = ReadEnum<eInteractableType>(Required(anElement, "kind", name), name, "switch kind", eInteractableType.None);
-        bool active = Optional(anElement, "active") is { } activeValue && ReadBool(activeValue, name + ": active");
+        bool active = OptionalBool(anElement, "active", name, false);
         var references = new List<Vector3>();
         if (Optional(anElement, "references") is { } referenceList)
         {
@@ -246,7 +246,7 @@ internal static class LevelReader
         string name = LevelText.At(aName, position);
         eTrapType kind = ReadEnum<eTrapType>(Required(anElement, "kind", name), name, "trap kind", eTrapType.None);
         // A trap starts armed unless the file says otherwise, as a newly made one does.
-        bool active = Optional(anElement, "active") is not { } activeValue || ReadBool(activeValue, name + ": active");
+        bool active = OptionalBool(anElement, "active", name, true);
         return new TrapDefinition(aName, position, kind, active);
     }
 
@@ -261,51 +261,25 @@ internal static class LevelReader
         {
             ForEach(tileList, aName + ".tiles", (entry, entryName) => tiles.Add(ReadPosition(entry, entryName)));
         }
+        // Left-out settings keep the values of a new group.
         var group = new MovingGroupDefinition(aName, pivot, tiles);
-        if (Optional(anElement, "hasMovement") is { } hasMovement)
-        {
-            group.HasMovement = ReadBool(hasMovement, name + ": hasMovement");
-        }
+        group.HasMovement = OptionalBool(anElement, "hasMovement", name, group.HasMovement);
         if (Optional(anElement, "moveDirection") is { } moveDirection)
         {
             group.MoveDirection = ReadEnum<MovementDirection>(moveDirection, name, "move direction", null);
         }
-        if (Optional(anElement, "totalMovementDistance") is { } distance)
-        {
-            group.TotalMovementDistance = ReadInt(distance, name + ": totalMovementDistance");
-        }
-        if (Optional(anElement, "shouldMoveBack") is { } moveBack)
-        {
-            group.ShouldMoveBack = ReadBool(moveBack, name + ": shouldMoveBack");
-        }
-        if (Optional(anElement, "moveBackIndex") is { } moveBackIndex)
-        {
-            group.MoveBackIndex = ReadInt(moveBackIndex, name + ": moveBackIndex");
-        }
-        if (Optional(anElement, "movementSpeedMultiplier") is { } movementSpeed)
-        {
-            group.MovementSpeedMultiplier = ReadFloat(movementSpeed, name + ": movementSpeedMultiplier");
-        }
-        if (Optional(anElement, "hasRotation") is { } hasRotation)
-        {
-            group.HasRotation = ReadBool(hasRotation, name + ": hasRotation");
-        }
+        group.TotalMovementDistance = OptionalInt(anElement, "totalMovementDistance", name, group.TotalMovementDistance);
+        group.ShouldMoveBack = OptionalBool(anElement, "shouldMoveBack", name, group.ShouldMoveBack);
+        group.MoveBackIndex = OptionalInt(anElement, "moveBackIndex", name, group.MoveBackIndex);
+        group.MovementSpeedMultiplier = OptionalFloat(anElement, "movementSpeedMultiplier", name, group.MovementSpeedMultiplier);
+        group.HasRotation = OptionalBool(anElement, "hasRotation", name, group.HasRotation);
         if (Optional(anElement, "rotationDirection") is { } rotationDirection)
         {
             group.RotationDirection = ReadEnum<RotationDirection>(rotationDirection, name, "rotation direction", null);
         }
-        if (Optional(anElement, "shouldRotateBack") is { } rotateBack)
-        {
-            group.ShouldRotateBack = ReadBool(rotateBack, name + ": shouldRotateBack");
-        }
-        if (Optional(anElement, "rotateBackIndex") is { } rotateBackIndex)
-        {
-            group.RotateBackIndex = ReadInt(rotateBackIndex, name + ": rotateBackIndex");
-        }
-        if (Optional(anElement, "rotationSpeedMultiplier") is { } rotationSpeed)
-        {
-            group.RotationSpeedMultiplier = ReadFloat(rotationSpeed, name + ": rotationSpeedMultiplier");
-        }
+        group.ShouldRotateBack = OptionalBool(anElement, "shouldRotateBack", name, group.ShouldRotateBack);
+        group.RotateBackIndex = OptionalInt(anElement, "rotateBackIndex", name, group.RotateBackIndex);
+        group.RotationSpeedMultiplier = OptionalFloat(anElement, "rotationSpeedMultiplier", name, group.RotationSpeedMultiplier);
         return group;
     }
 
@@ -468,6 +442,17 @@ internal static class LevelReader
 
     private static JsonElement Required(JsonElement anObject, string aProperty, string aName) =>
         anObject.TryGetProperty(aProperty, out JsonElement value) ? value : throw new LevelFormatException($"{aName}: missing \"{aProperty}\"");
+
+    // An optional setting's value, or the default when it is left out; a bad value is named
+    // "element: property", like every other setting of an element.
+    private static bool OptionalBool(JsonElement anObject, string aProperty, string aName, bool aDefault) =>
+        Optional(anObject, aProperty) is { } value ? ReadBool(value, $"{aName}: {aProperty}") : aDefault;
+
+    private static int OptionalInt(JsonElement anObject, string aProperty, string aName, int aDefault) =>
+        Optional(anObject, aProperty) is { } value ? ReadInt(value, $"{aName}: {aProperty}") : aDefault;
+
+    private static float OptionalFloat(JsonElement anObject, string aProperty, string aName, float aDefault) =>
+        Optional(anObject, aProperty) is { } value ? ReadFloat(value, $"{aName}: {aProperty}") : aDefault;
 
     private static JsonElement? Optional(JsonElement anObject, string aProperty) =>
         anObject.TryGetProperty(aProperty, out JsonElement value) ? value : null;

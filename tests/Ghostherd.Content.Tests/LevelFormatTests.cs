@@ -172,6 +172,24 @@ public class LevelFormatTests
     }
 
     [Theory]
+    [InlineData("\"tiles\": [{ \"at\": [10, 0, -4], \"walkable\": 1 }]", "tiles[0] at (10, 0, -4): walkable: expected true or false")]
+    [InlineData("\"tiles\": [{ \"at\": [10, 0, -4], \"destination\": \"yes\" }]", "tiles[0] at (10, 0, -4): destination: expected true or false")]
+    [InlineData("\"traps\": [{ \"at\": [12, 0, -4], \"kind\": \"Fire\", \"active\": \"on\" }]", "traps[0] at (12, 0, -4): active: expected true or false")]
+    [InlineData("\"groups\": [{ \"pivot\": [12, 0, -6], \"hasMovement\": true, \"totalMovementDistance\": 1.5 }]", "groups[0] with pivot (12, 0, -6): totalMovementDistance: expected a whole number")]
+    [InlineData("\"groups\": [{ \"pivot\": [12, 0, -6], \"hasRotation\": true, \"rotationSpeedMultiplier\": \"fast\" }]", "groups[0] with pivot (12, 0, -6): rotationSpeedMultiplier: expected a number")]
+    [InlineData("\"groups\": [{ \"pivot\": [12, 0, -6], \"hasRotation\": true, \"shouldRotateBack\": 0 }]", "groups[0] with pivot (12, 0, -6): shouldRotateBack: expected true or false")]
+    public void A_setting_of_the_wrong_kind_is_named_after_its_element_and_itself(string aPart, string anExpected)
+    {
+        LevelLoadResult result = LevelLoader.Load("bad.json", Level($$"""
+            "layout": [{ "origin": [12, 0, -4], "rows": ["Tm"] }],
+            {{aPart}}
+            """));
+
+        Assert.Null(result.Definition);
+        Assert.Equal($"bad.json: {anExpected}", result.Error);
+    }
+
+    [Theory]
     [InlineData("\"switches\": [{ \"at\": [12, 0, -4], \"kind\": \"Button\", \"references\": [[12, 0, -6]] }]", "references[0] (12, 0, -6): a Moving tile that pivots no group")]
     [InlineData("\"switches\": [{ \"at\": [12, 0, -4], \"kind\": \"PressurePlate\", \"ghostRequirement\": 6 }]", "needs 6 ghosts but a tile holds 5")]
     [InlineData("\"collectables\": [{ \"at\": [12, 1, -4], \"title\": \"A\", \"image\": \"a\" }, { \"at\": [12, 1, -6], \"title\": \"A\", \"image\": \"a\" }]", "collectables[1] at (12, 1, -6): same title as collectables[0]")]
