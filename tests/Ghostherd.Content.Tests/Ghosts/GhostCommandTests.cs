@@ -109,6 +109,29 @@ public class GhostCommandTests
         Assert.Equal("info (1, 3)", scene.Slider.Calls[0]);
     }
 
+    [Theory]
+    [InlineData(6.7f, 0.4f, -5.9f)]
+    [InlineData(6f, 0.9f, -5f)]
+    public void The_destination_is_the_tile_the_hit_objects_position_truncates_to(float x, float y, float z)
+    {
+        GhostScene scene = Start();
+        // Rounding either point, or flooring the first, leads to no tile: only truncation toward zero does.
+        var marker = new GameObject("Marker");
+        marker.Transform.Position = new Vector3(x, y, z);
+        marker.AddComponent(new Ghostherd.Platform.Physics.BoxCollider { Size = new Vector3(0.3f) });
+        scene.Host.World.Spawn(marker);
+        Assert.True(scene.Host.World.Physics.RaycastFromScreen(scene.Driver.ScreenPointOf(marker.Transform.Position), out var hit));
+        Assert.Same(marker, hit.GameObject);
+
+        scene.Slider.Answer = 1;
+        scene.Driver.Tap(Home);
+        scene.Driver.Tap(marker.Transform.Position);
+        scene.Host.Step(2);
+
+        Assert.Single(scene.At(Across));
+        Assert.Equal(Across, scene.Manager.myLastDestination);
+    }
+
     [Fact]
     public void A_destination_with_three_bound_for_it_refuses_three_more_and_accepts_two()
     {
