@@ -68,18 +68,18 @@ public class GhostCommandTests
         Assert.Equal(0, scene.Host.Log.Count(LogLevel.Warning) + scene.Host.Log.Count(LogLevel.Error));
     }
 
-    public static TheoryData<string, Vector3, int?, LogLevel, string?> Refusals() => new()
+    public static TheoryData<string, Vector3, int?, LogLevel, string?, bool> Refusals() => new()
     {
-        { "no route", Island, null, LogLevel.Warning, "A* Path was null! No path available or invalid in-data?" },
-        { "over capacity", Crowded, 3, LogLevel.Error, "Can't move this many ghosts to that tile!" },
-        { "more than the source holds", Across, 4, LogLevel.Info, null },
-        { "the selected tile again", Home, null, LogLevel.Info, null },
-        { "a tile that is no destination", Plain, null, LogLevel.Info, null },
+        { "no route", Island, null, LogLevel.Warning, "A* Path was null! No path available or invalid in-data?", true },
+        { "over capacity", Crowded, 3, LogLevel.Error, "Can't move this many ghosts to that tile!", false },
+        { "more than the source holds", Across, 4, LogLevel.Info, null, false },
+        { "the selected tile again", Home, null, LogLevel.Info, null, false },
+        { "a tile that is no destination", Plain, null, LogLevel.Info, null, false },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_refused_command_moves_nothing_plays_nothing_and_clears_the_selection(string aCase, Vector3 aTarget, int? aCount, LogLevel aLevel, string? aMessage)
+    public void A_refused_command_moves_nothing_plays_nothing_and_clears_the_selection(string aCase, Vector3 aTarget, int? aCount, LogLevel aLevel, string? aMessage, bool isManagerTheContext)
     {
         GhostScene scene = Start();
         Ghost[] home = scene.Snapshot(Home);
@@ -101,6 +101,8 @@ public class GhostCommandTests
         {
             Assert.Equal(1, messages);
             Assert.Equal(1, scene.Host.Log.Count(aLevel, aMessage));
+            object? context = scene.Host.Log.Entries.Single(entry => entry.Level >= LogLevel.Info).Context;
+            Assert.Equal(isManagerTheContext, ReferenceEquals(scene.Manager, context));
         }
 
         // Refused or not, the next tap starts a fresh selection.
@@ -159,6 +161,7 @@ public class GhostCommandTests
         Assert.Equal(home, scene.At(Home));
         Assert.Null(scene.Manager.GetGhostsAtTile(Across));
         Assert.Equal(1, scene.Host.Log.Count(LogLevel.Error, "You are probably missing the GhostSlider prefab, please add it and try again. If not then it's a sad day :("));
+        Assert.Same(scene.Manager, scene.Host.Log.Entries.Single(entry => entry.Level == LogLevel.Error).Context);
         Assert.Equal([CustomEvents.eAudioType.GhostMove], scene.Slider.Cues);
         Assert.Equal(Across, scene.Manager.myLastDestination);
         // The reporting duty was handed out before anything was counted, and stays.

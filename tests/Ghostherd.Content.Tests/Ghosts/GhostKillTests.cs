@@ -77,6 +77,7 @@ public class GhostKillTests
         scene.Manager.KillGhost(stray);
 
         Assert.Equal(1, scene.Host.Log.Count(LogLevel.Error, "Trying to kill ghosts that is not on a viable position!"));
+        Assert.Same(scene.Manager, scene.Host.Log.Entries.Single(entry => entry.Level == LogLevel.Error).Context);
         Assert.False(stray.IsDead);
         Assert.IsType<GhostIdleState>(stray.CurrentState);
         Assert.Null(scene.Manager.GetGhostsAtTile(Far));

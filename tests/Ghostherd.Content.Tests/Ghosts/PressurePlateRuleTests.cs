@@ -49,6 +49,7 @@ public class PressurePlateRuleTests
 
         Assert.Equal(isRefused ? 3 : 3 - aCount, scene.At(Plate).Count);
         Assert.Equal(isRefused ? 1 : 0, scene.Host.Log.Count(LogLevel.Info, "Has connected moving tile and should not be able to move"));
+        Assert.All(scene.Host.Log.Entries.Where(entry => entry.Level == LogLevel.Info), entry => Assert.Null(entry.Context));
         Assert.Equal(isRefused ? 0 : aCount, scene.Manager.GetGhostsAtTile(aTarget)?.Count ?? 0);
         Assert.False(scene.Manager.myCanMoveGhosts, aCase);
     }
