@@ -1,5 +1,5 @@
-using Ghostherd.Game.Foundation;
 using Ghostherd.Content.Tests.Interface;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 
 namespace Ghostherd.Content.Tests.Ghosts;
