@@ -155,7 +155,7 @@ public sealed class SceneManager
         myWorld.RunDestroysSince(destroyMark);
         if (previous.BuildIndex >= 0)
         {
-            ActiveSceneChanged?.Invoke(previous, scene);
+            myWorld.Notify(ActiveSceneChanged, (previous, scene), static (listener, change) => listener(change.previous, change.scene));
         }
     }
 }
