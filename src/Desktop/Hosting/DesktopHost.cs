@@ -139,14 +139,36 @@ internal static class DesktopHost
         }
     }
 
+    /// <summary>
+    /// The full path of a screenshot, its folder made if missing; false with the reason when the
+    /// folder cannot be made (no permission, a file in the way, a system folder).
+    /// </summary>
+    internal static bool TryPrepareScreenshotPath(string path, out string full, out string problem)
+    {
+        full = Path.GetFullPath(path);
+        problem = "";
+        try
+        {
+            if (Path.GetDirectoryName(full) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Saves what has been drawn this frame; the batch is flushed first so the picture is complete.</summary>
     private static bool SaveScreenshot(string path, TextWriter errors)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
+        if (!TryPrepareScreenshotPath(path, out string full, out string problem))
         {
-            Directory.CreateDirectory(folder);
+            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}': {problem}");
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();

@@ -6,8 +6,8 @@ using Ghostherd.Desktop.Gallery;
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
-/// A world set up the way both hosts run it: log to standard error, the game's scenes in the
-/// build list, and the start scene loaded.
+/// A world set up the way both hosts run it: log to standard error, a faulty component logged
+/// rather than ending the game, the game's scenes in the build list, and the start scene loaded.
 /// </summary>
 internal sealed class GameSession
 {
@@ -36,7 +36,7 @@ internal sealed class GameSession
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
     {
         session = null;
-        var world = new World(options.Seed);
+        var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
         List<SceneDefinition> scenes = GameBuildList.Create();
