@@ -48,7 +48,7 @@ internal static class DesktopHost
         var log = new StartupLog();
         using UiFont font = UiFont.Load(log);
         using var renderer = new RaylibRenderer(ArtSet.Create(), font);
-        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(log);
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open();
         void Prepare(World world)
         {
             log.ReplayInto(world.Log);

@@ -25,7 +25,7 @@ public sealed class AudioSystem : IWorldSystem
     public IReadOnlyList<AudioMixer> Mixers => myMixers;
 
     /// <summary>
-    /// Switches to a backend's device, or, given none, to a silent null device, saying once per
+    /// Switches to a backend's device, or, given none, to a silent null device, warning once per
     /// world that the game runs silent. Set it before anything plays: voices already sounding stay
     /// with the old device.
     /// </summary>
@@ -40,7 +40,7 @@ public sealed class AudioSystem : IWorldSystem
         if (!myHasToldSilent)
         {
             myHasToldSilent = true;
-            myWorld.Log.Info("No audio device is available: the game runs silent.");
+            myWorld.Log.Warning("No audio device is available: the game runs silent.");
         }
     }
 

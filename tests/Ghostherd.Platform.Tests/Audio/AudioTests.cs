@@ -157,7 +157,8 @@ public class AudioTests
         host.World.Audio.UseDevice(null);
 
         Assert.False(host.World.Audio.Device.IsAudible);
-        Assert.Single(host.Log.Entries, e => e.Message.Contains("silent", StringComparison.Ordinal));
+        LogEntry said = Assert.Single(host.Log.Entries, e => e.Message.Contains("silent", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, said.Level);
     }
 
     [Fact]
