@@ -133,7 +133,9 @@ internal static class DesktopHost
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        if (width != world.Screen.Width || height != world.Screen.Height)
+        // A minimised window may report no pixels: keep the last real size, so what the game
+        // placed on screen meanwhile (the slider at its tile) is still right when it comes back.
+        if (width > 0 && height > 0 && (width != world.Screen.Width || height != world.Screen.Height))
         {
             world.Screen.Resize(width, height);
         }
