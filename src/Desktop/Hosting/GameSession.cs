@@ -39,8 +39,9 @@ internal sealed class GameSession
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<SceneDefinition> scenes = GameBuildList.Create();
-        Dictionary<string, Vector3> goals = ShippedGoals();
+        List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
+        List<SceneDefinition> scenes = GameBuildList.Create(shipped);
+        Dictionary<string, Vector3> goals = GoalsOf(shipped);
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -87,10 +88,9 @@ internal sealed class GameSession
     /// The goal of every shipped level by its scene name. The scene itself marks its goal only
     /// for the rules, so the renderer learns it here to light the goal tile up.
     /// </summary>
-    private static Dictionary<string, Vector3> ShippedGoals()
+    private static Dictionary<string, Vector3> GoalsOf(List<LevelLoadResult> levels)
     {
         var goals = new Dictionary<string, Vector3>();
-        List<LevelLoadResult> levels = ShippedLevels.LoadAll();
         for (int i = 0; i < levels.Count; i++)
         {
             if (levels[i].Definition is { } level)
