@@ -612,6 +612,17 @@ public sealed partial class World
         Log.Error($"{exception.GetType().Name} in {owner?.Name ?? "a listener"}: {exception.Message}");
     }
 
+    /// <summary>A service made when first asked for, joining its phase of the loop from then on.</summary>
+    private T SystemOnFirstUse<T>(ref T? slot, WorldPhase phase, Func<World, T> make) where T : class, IWorldSystem
+    {
+        if (slot is null)
+        {
+            slot = make(this);
+            AddSystem(phase, slot);
+        }
+        return slot;
+    }
+
     private static bool IsFindable(Component component) =>
         !component.IsDestroyed && component.GameObjectOrNone is { IsDestroyed: false, ActiveInHierarchy: true };
 

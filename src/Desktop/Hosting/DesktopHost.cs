@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
@@ -82,12 +81,8 @@ internal static class DesktopHost
             float frameTime = Raylib.GetFrameTime();
 
             Raylib.BeginDrawing();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            world.Frame(frameTime);
-            long ticks = Stopwatch.GetTimestamp() - start;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            simulation.Add(ticks - renderer.LastRenderTicks, allocated);
+            (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
+            simulation.Add(ticks - renderer.LastRenderTicks, bytes);
             drawing.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;

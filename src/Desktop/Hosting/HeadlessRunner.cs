@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ghostherd.Desktop.Cli;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -24,11 +23,8 @@ internal static class HeadlessRunner
         int frames = options.Frames ?? 1;
         for (int i = 0; i < frames; i++)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            world.Frame(FrameTime);
-            long ticks = Stopwatch.GetTimestamp() - start;
-            stats.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            (long ticks, long bytes) = FrameStats.MeasureFrame(world, FrameTime);
+            stats.Add(ticks, bytes);
             state?.AfterFrame();
         }
         if (options.PrintStats)
