@@ -196,8 +196,6 @@ public sealed class Transform
         }
     }
 
-    internal void AddChildUnchecked(Transform child) => myChildren.Add(child);
-
     internal void DetachFromParentUnchecked()
     {
         Parent?.myChildren.Remove(this);

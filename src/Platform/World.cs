@@ -129,9 +129,6 @@ public sealed partial class World
     /// <summary>Every placed object in the order placed (for statistics and tools); destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => myObjects;
 
-    /// <summary>True while scene content is being built: creation steps wait until the build ends.</summary>
-    public bool IsBuildingScene => myDeferLifecycle > 0;
-
     /// <summary>Makes this the world of <see cref="Current"/> on this thread.</summary>
     public void MakeCurrent() => theCurrent = this;
 

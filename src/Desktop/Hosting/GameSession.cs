@@ -13,10 +13,9 @@ internal sealed class GameSession
 {
     private readonly Dictionary<string, Vector3> myGoals;
 
-    private GameSession(World world, int startScene, Dictionary<string, Vector3> goals)
+    private GameSession(World world, Dictionary<string, Vector3> goals)
     {
         World = world;
-        StartScene = startScene;
         myGoals = goals;
     }
 
@@ -24,9 +23,6 @@ internal sealed class GameSession
 
     /// <summary>The goal tile of a scene by its name, as its level file gives it; none for scenes without one.</summary>
     public Vector3? GoalOf(string sceneName) => myGoals.TryGetValue(sceneName, out Vector3 goal) ? goal : null;
-
-    /// <summary>Build index of the scene the run started in.</summary>
-    public int StartScene { get; }
 
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
@@ -79,7 +75,7 @@ internal sealed class GameSession
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
-        session = new GameSession(world, start, goals);
+        session = new GameSession(world, goals);
         error = "";
         return true;
     }

@@ -27,7 +27,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
-        Font = font;
         myBackground = art.Background;
         myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
@@ -35,8 +34,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myUiPainter = new UiPainter(myTextures, font);
         myMarks = new BoardMarks(myTextures, art.Tiles);
     }
-
-    public UiFont Font { get; }
 
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
     public bool IsPointerOverAction => myMarks.IsPointerOverAction;
