@@ -388,7 +388,7 @@ public sealed partial class World
         return first;
     }
 
-    /// <summary>The first active object with this name, or none.</summary>
+    /// <summary>The first active object with this name, in the order placed, or none.</summary>
     public GameObject? Find(string name)
     {
         foreach (GameObject gameObject in myObjects)

@@ -267,7 +267,7 @@ public sealed class TileArt
                 canvas.Fill((x, y) => Sdf.Circle(x, y, rx, ry, 2.6f), Color.FromHex("#9aa3b0"));
             }
         }
-        // Straw-coloured scratches where the caged ghosts wait.
+        // A shadow in the middle, where the caged ghosts wait.
         canvas.Fill((x, y) => Sdf.Circle(x, y, Size / 2f, Size / 2f, 30f), new Color(0.1f, 0.1f, 0.14f, 0.35f), 12f);
     }
 

@@ -222,7 +222,6 @@ internal sealed class MeshPainter
             Vector3 b = start + (forward * d1);
             Vector3 up0 = new(0f, y0, 0f);
             Vector3 up1 = new(0f, y1, 0f);
-            // Riser.
             Gfx.Quad(
                 Point(world, a - (across * width) + up0),
                 Point(world, a + (across * width) + up0),
