@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ghostherd.Content;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
@@ -24,19 +25,24 @@ public class GameSessionTests
         Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
     }
 
+    /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
     [Fact]
     public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()
     {
         GameStatics.Reset();
         string folder = Directory.CreateTempSubdirectory("ghostherd").FullName;
-        string file = Path.Combine(folder, "mine.json");
-        File.WriteAllText(file, ShippedLevels.ReadText(ShippedLevels.Names[0]));
+        string file = Path.Combine(folder, "Level1.json");
+        string shipped = ShippedLevels.ReadText(ShippedLevels.Names[0]);
+        Vector3 shippedGoal = LevelLoader.Load("shipped", shipped).Definition!.Goal;
+        File.WriteAllText(file, shipped.Replace("\"goal\": [4, 0, -11]", "\"goal\": [10, 0, -11]", StringComparison.Ordinal));
 
         Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, out GameSession? session, out string error), error);
 
-        Scene active = session!.World.Scenes.ActiveScene;
-        Assert.Equal(("mine", session.World.Scenes.SceneCount - 1), (active.Name, active.BuildIndex));
-        Assert.NotNull(session.GoalOf("mine"));
+        SceneManager scenes = session!.World.Scenes;
+        Assert.Equal(("Level1", scenes.SceneCount - 1), (scenes.ActiveScene.Name, scenes.ActiveScene.BuildIndex));
+        Assert.Equal(new Vector3(10f, 0f, -11f), session.GoalOf(scenes.ActiveScene));
+        scenes.LoadNow(1);
+        Assert.Equal(shippedGoal, session.GoalOf(scenes.ActiveScene));
         Directory.Delete(folder, recursive: true);
     }
 

@@ -11,9 +11,9 @@ namespace Ghostherd.Desktop.Hosting;
 /// </summary>
 internal sealed class GameSession
 {
-    private readonly Dictionary<string, Vector3> myGoals;
+    private readonly Dictionary<int, Vector3> myGoals;
 
-    private GameSession(World world, Dictionary<string, Vector3> goals)
+    private GameSession(World world, Dictionary<int, Vector3> goals)
     {
         World = world;
         myGoals = goals;
@@ -21,8 +21,8 @@ internal sealed class GameSession
 
     public World World { get; }
 
-    /// <summary>The goal tile of a scene by its name, as its level file gives it; none for scenes without one.</summary>
-    public Vector3? GoalOf(string sceneName) => myGoals.TryGetValue(sceneName, out Vector3 goal) ? goal : null;
+    /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
+    public Vector3? GoalOf(Scene scene) => myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null;
 
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
@@ -37,7 +37,7 @@ internal sealed class GameSession
         world.Screen.Resize(options.Width, options.Height);
         List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped);
-        Dictionary<string, Vector3> goals = GoalsOf(shipped);
+        Dictionary<int, Vector3> goals = GoalsOf(shipped);
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -55,14 +55,14 @@ internal sealed class GameSession
             }
             string name = Path.GetFileNameWithoutExtension(level);
             scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
-            goals[name] = definition.Goal;
             start = scenes.Count - 1;
+            goals[start] = definition.Goal;
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
             scenes.Add(GalleryScene.Create(GhostTemplate.Art, out Vector3 goal));
-            goals[GalleryScene.Name] = goal;
             start = scenes.Count - 1;
+            goals[start] = goal;
         }
         else
         {
@@ -81,17 +81,18 @@ internal sealed class GameSession
     }
 
     /// <summary>
-    /// The goal of every shipped level by its scene name. The scene itself marks its goal only
-    /// for the rules, so the renderer learns it here to light the goal tile up.
+    /// The goal of every shipped level by its build index (the main menu comes first). The scene
+    /// itself marks its goal only for the rules, so the renderer learns it here to light the goal
+    /// tile up. By index, not name: a level file may bear a shipped level's name.
     /// </summary>
-    private static Dictionary<string, Vector3> GoalsOf(List<LevelLoadResult> levels)
+    private static Dictionary<int, Vector3> GoalsOf(List<LevelLoadResult> levels)
     {
-        var goals = new Dictionary<string, Vector3>();
+        var goals = new Dictionary<int, Vector3>();
         for (int i = 0; i < levels.Count; i++)
         {
             if (levels[i].Definition is { } level)
             {
-                goals[GameBuildList.LevelSceneName(i + 1)] = level.Goal;
+                goals[i + 1] = level.Goal;
             }
         }
         return goals;
