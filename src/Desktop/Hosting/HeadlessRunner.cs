@@ -1,4 +1,5 @@
 using Ghostherd.Desktop.Cli;
+using Ghostherd.Platform.Audio;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -12,7 +13,9 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        if (!GameSession.TryCreate(options, null, out GameSession? session, out string error))
+        // No sound by design here, so no warning about it either, and no record of what would have played.
+        static void Prepare(World world) => world.Audio.UseDevice(new NullAudioDevice { IsRecording = false });
+        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
