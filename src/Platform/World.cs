@@ -151,7 +151,7 @@ public sealed partial class World
         myAccumulator += dt;
         float fixedStep = Time.FixedDeltaTime;
         // A tiny tolerance keeps 0.02 s of accumulated float frame times from losing a step to rounding.
-        while (fixedStep > 0f && myAccumulator + 1e-7 >= fixedStep)
+        while (myAccumulator + 1e-7 >= fixedStep)
         {
             myAccumulator -= fixedStep;
             Time.InFixedStep = true;
