@@ -14,6 +14,16 @@ SIZE = 5.0
 TARGET_ASPECT = 37.0 / 18.0
 
 
+def mul(a, b):
+    """The quaternion product a * b, each as (w, x, y, z)."""
+    w1, x1, y1, z1 = a
+    w2, x2, y2, z2 = b
+    return (w1 * w2 - x1 * x2 - y1 * y2 - z1 * z2,
+            w1 * x2 + x1 * w2 + y1 * z2 - z1 * y2,
+            w1 * y2 - x1 * z2 + y1 * w2 + z1 * x2,
+            w1 * z2 + x1 * y2 - y1 * x2 + z1 * w2)
+
+
 def quaternion(x, y, z):
     # z about z, then x about x, then y about y, all about fixed axes: q = qy * qx * qz
     def axis(ax, degrees):
@@ -21,31 +31,12 @@ def quaternion(x, y, z):
         s = math.sin(half)
         return (math.cos(half), ax[0] * s, ax[1] * s, ax[2] * s)
 
-    def mul(a, b):
-        w1, x1, y1, z1 = a
-        w2, x2, y2, z2 = b
-        return (w1 * w2 - x1 * x2 - y1 * y2 - z1 * z2,
-                w1 * x2 + x1 * w2 + y1 * z2 - z1 * y2,
-                w1 * y2 - x1 * z2 + y1 * w2 + z1 * x2,
-                w1 * z2 + x1 * y2 - y1 * x2 + z1 * w2)
-
     return mul(axis((0, 1, 0), y), mul(axis((1, 0, 0), x), axis((0, 0, 1), z)))
 
 
 def rotate(q, v):
     w, x, y, z = q
-    p = (0.0, v[0], v[1], v[2])
-    conj = (w, -x, -y, -z)
-
-    def mul(a, b):
-        w1, x1, y1, z1 = a
-        w2, x2, y2, z2 = b
-        return (w1 * w2 - x1 * x2 - y1 * y2 - z1 * z2,
-                w1 * x2 + x1 * w2 + y1 * z2 - z1 * y2,
-                w1 * y2 - x1 * z2 + y1 * w2 + z1 * x2,
-                w1 * z2 + x1 * y2 - y1 * x2 + z1 * w2)
-
-    r = mul(mul(q, p), conj)
+    r = mul(mul(q, (0.0, v[0], v[1], v[2])), (w, -x, -y, -z))
     return r[1:]
 
 

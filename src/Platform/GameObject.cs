@@ -60,7 +60,11 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => myComponents;
 
-    /// <summary>Activates or deactivates the object; components below it are enabled or disabled to match.</summary>
+    /// <summary>
+    /// Activates or deactivates the object, with effect at once on a live object: for the whole tree
+    /// below it, the creation steps of components active for the first time run first, then the
+    /// enables (or the disables); deactivating also ends the routines of every component below it.
+    /// </summary>
     public void SetActive(bool active)
     {
         if (ActiveSelf == active)
@@ -71,7 +75,7 @@ public sealed class GameObject
         World?.RefreshTree(this);
     }
 
-    /// <summary>Adds a new component of type T.</summary>
+    /// <summary>Adds a new component of type T; on a live object it is created and enabled at once.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     /// <summary>Adds a component made by the caller (a level file sets its fields first). On a live object it is created and enabled at once.</summary>

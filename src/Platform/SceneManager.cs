@@ -44,7 +44,11 @@ public sealed class SceneManager
     /// <summary>The build index of the scene with this name, or -1.</summary>
     public int BuildIndexOf(string name) => myBuildList.FindIndex(s => s.Name == name);
 
-    /// <summary>Asks for a scene to be loaded at the end of this frame; a later request in the same frame wins.</summary>
+    /// <summary>
+    /// Asks for a scene to be loaded at the very end of this frame, after the deferred destroys, as
+    /// <see cref="LoadNow(int)"/> does it; a later request in the same frame wins. An index outside
+    /// the build list logs an error and changes nothing.
+    /// </summary>
     public void Load(int buildIndex)
     {
         if (!IsValid(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
@@ -54,7 +58,7 @@ public sealed class SceneManager
         myRequestedLoad = buildIndex;
     }
 
-    /// <summary>Asks for the scene with this name to be loaded at the end of this frame.</summary>
+    /// <summary>Asks for the scene with this name to be loaded at the end of this frame (see <see cref="Load(int)"/>).</summary>
     public void Load(string name)
     {
         int index = BuildIndexOf(name);
@@ -64,7 +68,13 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Loads a scene at once (hosts at start-up, tests).</summary>
+    /// <summary>
+    /// Loads a scene at once (hosts at start-up, tests): the active scene's objects are destroyed
+    /// (not the kept-alive ones), the new scene is built, every creation step of it runs, then every
+    /// enable, then the copies that destroyed themselves go, then <see cref="ActiveSceneChanged"/>
+    /// is raised. Starts run before the next fixed step or frame. A build that throws leaves no
+    /// half-built scene behind.
+    /// </summary>
     public void LoadNow(int buildIndex)
     {
         if (IsValid(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)))
@@ -83,7 +93,7 @@ public sealed class SceneManager
         }
     }
 
-    /// <summary>Moves an object's whole tree (from its top object) to the kept-alive scene.</summary>
+    /// <summary>Moves an object's whole tree (from its top object) to the kept-alive scene at once; it stays through every later load.</summary>
     public void KeepAlive(GameObject gameObject)
     {
         Transform root = gameObject.Transform;
@@ -155,7 +165,7 @@ public sealed class SceneManager
         myWorld.RunDestroysSince(destroyMark);
         if (previous.BuildIndex >= 0)
         {
-            ActiveSceneChanged?.Invoke(previous, scene);
+            myWorld.Notify(ActiveSceneChanged, (previous, scene), static (listener, change) => listener(change.previous, change.scene));
         }
     }
 }

@@ -96,7 +96,6 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
         Vector3.Transform(worldPoint - Position, Quaternion.Conjugate(Rotation)) / LossyScale;
 
-    /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -136,6 +135,9 @@ public sealed class Transform
     /// <summary>
     /// Moves this object under a new parent (none: to the top of its scene), appended as the last
     /// child. With keepWorldPlacement the world position, rotation and (approximately) scale stay.
+    /// On a live object the move takes effect at once: under an inactive parent its components are
+    /// disabled and their routines end, under an active one they are created and enabled; a
+    /// template moved under a live object joins its world and scene.
     /// </summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true)
     {
@@ -195,8 +197,6 @@ public sealed class Transform
             Rotation = Quaternion.Normalize(turn * Rotation);
         }
     }
-
-    internal void AddChildUnchecked(Transform child) => myChildren.Add(child);
 
     internal void DetachFromParentUnchecked()
     {

@@ -28,9 +28,7 @@ public static class VectorMath
         return current + (delta / distance * maxDistance);
     }
 
-    /// <summary>Degrees to radians.</summary>
     public static float ToRadians(float degrees) => degrees * (MathF.PI / 180f);
 
-    /// <summary>Radians to degrees.</summary>
     public static float ToDegrees(float radians) => radians * (180f / MathF.PI);
 }

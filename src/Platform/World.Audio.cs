@@ -7,16 +7,5 @@ public sealed partial class World
     private AudioSystem? myAudio;
 
     /// <summary>Audio device, mixers and sources; made on first use and run in the late phase (<see cref="WorldPhase.Late"/>).</summary>
-    public AudioSystem Audio
-    {
-        get
-        {
-            if (myAudio is null)
-            {
-                myAudio = new AudioSystem(this);
-                AddSystem(WorldPhase.Late, myAudio);
-            }
-            return myAudio;
-        }
-    }
+    public AudioSystem Audio => SystemOnFirstUse(ref myAudio, WorldPhase.Late, static world => new AudioSystem(world));
 }

@@ -10,16 +10,5 @@ public sealed partial class World
     /// Devices, pointer and action-map delivery; made on first use and run first in every frame
     /// (<see cref="WorldPhase.Input"/>).
     /// </summary>
-    public InputSystem Input
-    {
-        get
-        {
-            if (myInput is null)
-            {
-                myInput = new InputSystem(this);
-                AddSystem(WorldPhase.Input, myInput);
-            }
-            return myInput;
-        }
-    }
+    public InputSystem Input => SystemOnFirstUse(ref myInput, WorldPhase.Input, static world => new InputSystem(world));
 }

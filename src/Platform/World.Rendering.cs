@@ -7,7 +7,7 @@ public sealed partial class World
     /// <summary>The drawing surface's size; the host resizes it.</summary>
     public Screen Screen { get; } = new();
 
-    /// <summary>The first enabled camera on an active object, or none.</summary>
+    /// <summary>The first enabled camera on an active object, in the order placed, or none; the same one until it is disabled or goes.</summary>
     public Camera? MainCamera
     {
         get

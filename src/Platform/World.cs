@@ -43,10 +43,11 @@ namespace Ghostherd.Platform;
 /// <item>Destroys asked for during a scene load (a copy of a kept-alive singleton removing itself
 /// in its creation step) are carried out when the load has run the scene's creation and enable
 /// steps, before the active-scene-changed notification: such a copy never sees a frame.</item>
-/// <item>Failures: an exception from a component callback or a routine goes to the caller of
+/// <item>Failures: an exception from a component callback, a routine or a listener of an engine
+/// event (input actions, the pointer, widgets, the active-scene change) goes to the caller of
 /// <see cref="Frame"/> (tests want to see it), unless <see cref="CatchesExceptions"/> is set, in
-/// which case it is logged as an error naming the component and the loop goes on; a routine that
-/// threw ends.</item>
+/// which case it is logged as an error naming the component (or the listener's class) and the loop
+/// goes on: a routine that threw ends, the other listeners of the event still hear it.</item>
 /// </list>
 /// </remarks>
 public sealed partial class World
@@ -118,17 +119,15 @@ public sealed partial class World
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>
-    /// When set, an exception thrown by a component callback or a routine is logged as an error
-    /// (with the component as context) and the loop carries on; the desktop game sets it so one
-    /// faulty component cannot take the whole game down. Off by default so tests see the fault.
+    /// When set, an exception thrown by a component callback, a routine or a listener of an engine
+    /// event is logged as an error (with the component as context) and the loop carries on; the
+    /// desktop game sets it so one faulty component cannot take the whole game down. Off by default
+    /// so tests see the fault.
     /// </summary>
     public bool CatchesExceptions { get; set; }
 
     /// <summary>Every placed object in the order placed (for statistics and tools); destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => myObjects;
-
-    /// <summary>True while scene content is being built: creation steps wait until the build ends.</summary>
-    public bool IsBuildingScene => myDeferLifecycle > 0;
 
     /// <summary>Makes this the world of <see cref="Current"/> on this thread.</summary>
     public void MakeCurrent() => theCurrent = this;
@@ -152,7 +151,7 @@ public sealed partial class World
         myAccumulator += dt;
         float fixedStep = Time.FixedDeltaTime;
         // A tiny tolerance keeps 0.02 s of accumulated float frame times from losing a step to rounding.
-        while (fixedStep > 0f && myAccumulator + 1e-7 >= fixedStep)
+        while (myAccumulator + 1e-7 >= fixedStep)
         {
             myAccumulator -= fixedStep;
             Time.InFixedStep = true;
@@ -389,7 +388,7 @@ public sealed partial class World
         return first;
     }
 
-    /// <summary>The first active object with this name, or none.</summary>
+    /// <summary>The first active object with this name, in the order placed, or none.</summary>
     public GameObject? Find(string name)
     {
         foreach (GameObject gameObject in myObjects)
@@ -560,8 +559,66 @@ public sealed partial class World
         }
     }
 
+    /// <summary>
+    /// Tells every listener of an engine event (an input action's notification, a pointer change, a
+    /// widget's change, the active-scene change) in turn, through call. Unless
+    /// <see cref="CatchesExceptions"/> is set an exception goes to the caller as usual; with it, a
+    /// listener that throws is logged like a failing callback and the listeners after it still hear.
+    /// </summary>
+    internal void Notify<TListener, TArgument>(TListener? listeners, TArgument argument, Action<TListener, TArgument> call)
+        where TListener : Delegate
+    {
+        if (listeners is null)
+        {
+            return;
+        }
+        if (!CatchesExceptions)
+        {
+            call(listeners, argument);
+            return;
+        }
+        foreach (TListener listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            try
+            {
+                call(listener, argument);
+            }
+            catch (Exception exception)
+            {
+                ReportException(exception, listener);
+            }
+        }
+    }
+
     internal void ReportException(Exception exception, Component component) =>
         Log.Error($"{exception.GetType().Name} in {component.GetType().Name}: {exception.Message}", component);
+
+    private void ReportException(Exception exception, Delegate listener)
+    {
+        if (listener.Target is Component component)
+        {
+            ReportException(exception, component);
+            return;
+        }
+        // A lambda's method lives in a class the compiler made inside the one it was written in.
+        Type? owner = listener.Method.DeclaringType;
+        while (owner is { DeclaringType: { } outer } && owner.Name.StartsWith('<'))
+        {
+            owner = outer;
+        }
+        Log.Error($"{exception.GetType().Name} in {owner?.Name ?? "a listener"}: {exception.Message}");
+    }
+
+    /// <summary>A service made when first asked for, joining its phase of the loop from then on.</summary>
+    private T SystemOnFirstUse<T>(ref T? slot, WorldPhase phase, Func<World, T> make) where T : class, IWorldSystem
+    {
+        if (slot is null)
+        {
+            slot = make(this);
+            AddSystem(phase, slot);
+        }
+        return slot;
+    }
 
     private static bool IsFindable(Component component) =>
         !component.IsDestroyed && component.GameObjectOrNone is { IsDestroyed: false, ActiveInHierarchy: true };

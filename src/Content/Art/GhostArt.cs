@@ -154,32 +154,36 @@ public sealed class GhostArt
         canvas.Fill((x, y) => Sdf.Ellipse(x, y, ex + (radius * 0.55f), ey + (radius * 0.3f), radius * 0.12f, radius * 0.07f), blush, 2f);
     }
 
-    private static Sprite Frame(string name, int index, PixelCanvas canvas) =>
-        new($"{name} {index}", canvas.Finish(), FrameSize, Pivot);
+    /// <summary>The frames of one state: paint draws frame i on a canvas of its own.</summary>
+    private static Sprite[] PaintFrames(string name, int count, Action<PixelCanvas, int> paint)
+    {
+        var frames = new Sprite[count];
+        for (int i = 0; i < count; i++)
+        {
+            var canvas = new PixelCanvas(FrameSize, FrameSize);
+            paint(canvas, i);
+            frames[i] = new Sprite($"{name} {i}", canvas.Finish(), FrameSize, Pivot);
+        }
+        return frames;
+    }
 
     private static Sprite[] Idle(string name, GhostFace face)
     {
         const int count = 6;
-        var frames = new Sprite[count];
-        for (int i = 0; i < count; i++)
+        return PaintFrames(name, count, (canvas, i) =>
         {
             float a = i * MathF.Tau / count;
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
             GhostFace f = face == GhostFace.Front && i == 4 ? GhostFace.Blink : face;
             PaintGhost(canvas, GhostPose.Rest with { Bob = -2.5f * MathF.Sin(a), Wave = a, Stretch = 1f + (0.02f * MathF.Cos(a)), Face = f });
-            frames[i] = Frame(name, i, canvas);
-        }
-        return frames;
+        });
     }
 
     private static Sprite[] Walk(string name, GhostFace face)
     {
         const int count = 6;
-        var frames = new Sprite[count];
-        for (int i = 0; i < count; i++)
+        return PaintFrames(name, count, (canvas, i) =>
         {
             float a = i * MathF.Tau / count;
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
             PaintGhost(canvas, GhostPose.Rest with
             {
                 Bob = -3.5f * MathF.Abs(MathF.Sin(a)),
@@ -190,20 +194,16 @@ public sealed class GhostArt
                 Stretch = 1f + (0.05f * MathF.Sin(a * 2f)),
                 Face = face,
             });
-            frames[i] = Frame(name, i, canvas);
-        }
-        return frames;
+        });
     }
 
     private static Sprite[] ReviveFrames()
     {
         const int count = 10;
-        var frames = new Sprite[count];
         Color wisp = Color.FromHex("#bff6ff");
-        for (int i = 0; i < count; i++)
+        return PaintFrames("Revive", count, (canvas, i) =>
         {
             float t = i / (float)(count - 1);
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
             // A wisp rises out of the floor and unfolds into the ghost.
             float orbY = 82f - (34f * MathF.Min(t * 1.6f, 1f));
             float orb = (1f - Smooth(0.55f, 1f, t)) * 14f;
@@ -237,20 +237,16 @@ public sealed class GhostArt
                     canvas.Fill((x, y) => Sdf.Circle(x, y, sx, sy, sparkle), wisp.WithAlpha(0.9f));
                 }
             }
-            frames[i] = Frame("Revive", i, canvas);
-        }
-        return frames;
+        });
     }
 
     private static Sprite[] BurnDeathFrames()
     {
         const int count = 10;
-        var frames = new Sprite[count];
         Color ember = Color.FromHex("#ff7a2e");
-        for (int i = 0; i < count; i++)
+        return PaintFrames("BurnDeath", count, (canvas, i) =>
         {
             float t = i / (float)(count - 1);
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
             float fade = 1f - Smooth(0.45f, 0.9f, t);
             if (fade > 0f)
             {
@@ -293,21 +289,17 @@ public sealed class GhostArt
                     canvas.Fill((x, y) => Sdf.Circle(x, y, sx, sy, 5f + (smoke * 6f)), Color.FromHex("#4a4450").WithAlpha(0.45f * (1f - (smoke * 0.7f))), 5f);
                 }
             }
-            frames[i] = Frame("BurnDeath", i, canvas);
-        }
-        return frames;
+        });
     }
 
     private static Sprite[] LightningDeathFrames()
     {
         const int count = 10;
-        var frames = new Sprite[count];
         Color bolt = Color.FromHex("#e9fbff");
         Color electric = Color.FromHex("#5fd0ff");
-        for (int i = 0; i < count; i++)
+        return PaintFrames("LightningDeath", count, (canvas, i) =>
         {
             float t = i / (float)(count - 1);
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
             bool flash = i is 0 or 2 or 4;
             float fade = 1f - Smooth(0.55f, 0.95f, t);
             if (fade > 0f)
@@ -343,9 +335,7 @@ public sealed class GhostArt
                 float size = 2.4f * (1f - (t * 0.7f));
                 canvas.Fill((x, y) => Sdf.Circle(x, y, sx, sy, size), electric.WithAlpha(t > 0.2f ? 0.9f : 0f));
             }
-            frames[i] = Frame("LightningDeath", i, canvas);
-        }
-        return frames;
+        });
     }
 
     /// <summary>A flame tongue: a teardrop standing on (x, base), w wide, h tall.</summary>

@@ -92,16 +92,6 @@ public sealed class PixelCanvas
         }
     }
 
-    /// <summary>Multiplies every pixel's alpha (fades a finished frame).</summary>
-    public void FadeAlpha(float factor)
-    {
-        byte[] p = Image.Pixels;
-        for (int i = 3; i < p.Length; i += 4)
-        {
-            p[i] = (byte)Math.Clamp(MathF.Round(p[i] * factor), 0f, 255f);
-        }
-    }
-
     /// <summary>Hands the painted image over, marked as changed so a backend uploads it.</summary>
     public Image Finish()
     {

@@ -117,7 +117,7 @@ public sealed class TileArt
         {
             float grain = (Sdf.ValueNoise(x, y, 22f, seed) * 0.6f) + (Sdf.ValueNoise(x, y, 7f, seed + 11) * 0.3f) + (Sdf.Hash((int)x, (int)y, seed) * 0.1f);
             float light = 0.86f + (grain * 0.24f);
-            float edge = MathF.Min(MathF.Min(x, y), MathF.Min(Size - x, Size - y));
+            float edge = EdgeDistance(x, y);
             if (edge < joint)
             {
                 light *= 0.55f;
@@ -136,6 +136,16 @@ public sealed class TileArt
             }
             return new Color(stone.R * light, stone.G * light, stone.B * light);
         });
+    }
+
+    /// <summary>How far a point lies inside the surface from its nearest edge, in pixels.</summary>
+    private static float EdgeDistance(float x, float y) => MathF.Min(MathF.Min(x, y), MathF.Min(Size - x, Size - y));
+
+    /// <summary>The band running round the surface between from and to pixels in from its edge, as a signed distance.</summary>
+    private static float EdgeBand(float x, float y, float from, float to)
+    {
+        float edge = EdgeDistance(x, y);
+        return MathF.Max(from - edge, edge - to);
     }
 
     private static void PaintDestination(PixelCanvas canvas)
@@ -191,11 +201,7 @@ public sealed class TileArt
         Color soot = Color.FromHex("#231a1c");
         // A warning band of stripes inside the joint.
         canvas.Fill(
-            (x, y) =>
-            {
-                float edge = MathF.Min(MathF.Min(x, y), MathF.Min(Size - x, Size - y));
-                return MathF.Max(4f - edge, edge - 15f);
-            },
+            (x, y) => EdgeBand(x, y, 4f, 15f),
             (x, y) => ((int)MathF.Floor((x + y) / 9f) & 1) == 0 ? amber : soot);
         // The grate: a dark pit with bars, glowing faintly from below.
         canvas.Fill((x, y) => Sdf.RoundedBox(x, y, c, c, 34f, 34f, 6f), soot);
@@ -217,13 +223,7 @@ public sealed class TileArt
         const float c = Size / 2f;
         Color band = Color.FromHex("#2b3f55");
         Color mark = Color.FromHex("#8de1ff");
-        canvas.Fill(
-            (x, y) =>
-            {
-                float edge = MathF.Min(MathF.Min(x, y), MathF.Min(Size - x, Size - y));
-                return MathF.Max(4f - edge, edge - 17f);
-            },
-            band);
+        canvas.Fill((x, y) => EdgeBand(x, y, 4f, 17f), band);
         // Chevrons along every edge, pointing outward: this tile travels.
         for (int side = 0; side < 4; side++)
         {
@@ -251,13 +251,7 @@ public sealed class TileArt
     {
         Color iron = Color.FromHex("#2c2f36");
         Color ironLit = Color.FromHex("#5d636f");
-        canvas.Fill(
-            (x, y) =>
-            {
-                float edge = MathF.Min(MathF.Min(x, y), MathF.Min(Size - x, Size - y));
-                return MathF.Max(3f - edge, edge - 13f);
-            },
-            (x, y) => MathF.Min(x, y) < 10f ? ironLit : iron);
+        canvas.Fill((x, y) => EdgeBand(x, y, 3f, 13f), (x, y) => MathF.Min(x, y) < 10f ? ironLit : iron);
         for (int i = 0; i < 4; i++)
         {
             for (int k = 0; k < 4; k++)
@@ -273,7 +267,7 @@ public sealed class TileArt
                 canvas.Fill((x, y) => Sdf.Circle(x, y, rx, ry, 2.6f), Color.FromHex("#9aa3b0"));
             }
         }
-        // Straw-coloured scratches where the caged ghosts wait.
+        // A shadow in the middle, where the caged ghosts wait.
         canvas.Fill((x, y) => Sdf.Circle(x, y, Size / 2f, Size / 2f, 30f), new Color(0.1f, 0.1f, 0.14f, 0.35f), 12f);
     }
 

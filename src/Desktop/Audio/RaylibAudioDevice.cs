@@ -1,4 +1,3 @@
-using Ghostherd.Desktop.Hosting;
 using Ghostherd.Platform.Audio;
 using Raylib_cs;
 
@@ -23,19 +22,14 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAudible => true;
 
-    /// <summary>Opens the sound device; none (after one warning) when there is no device to open.</summary>
-    public static RaylibAudioDevice? Open(StartupLog log)
+    /// <summary>Opens the sound device; none when there is no device to open (the world's audio then says so once).</summary>
+    public static RaylibAudioDevice? Open()
     {
         AlsaQuiet.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Warning("No sound device could be opened; the game runs silent.");
-            return null;
-        }
-        return new RaylibAudioDevice();
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioDevice() : null;
     }
 
     public void StartVoice(in AudioVoiceStart voice)

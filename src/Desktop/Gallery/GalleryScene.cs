@@ -76,17 +76,26 @@ internal static class GalleryScene
         });
         world.Spawn(embers);
 
-        var ghost = new GameObject("Gallery orbiting ghost");
+        GameObject ghost = Ghost("Gallery orbiting ghost", Vector3.Zero, out GameObject sprite);
         ghost.AddComponent(new GalleryOrbit { Centre = new Vector3(6f, 0f, -4f), Radius = 0.7f });
-        var sprite = new GameObject("Sprite");
-        sprite.Transform.SetParent(ghost.Transform, false);
-        sprite.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        sprite.AddComponent(new SpriteRenderer { Sprite = ghosts.GoRight[0] });
+        sprite.GetComponent<SpriteRenderer>()!.Sprite = ghosts.GoRight[0];
         var trail = new GameObject("Trail");
         trail.Transform.SetParent(ghost.Transform, false);
         trail.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         trail.AddComponent(new TrailEffect { Lifetime = 0.5f, Width = 0.45f, StartColor = Color.FromHex("#c9c2ff").WithAlpha(0.55f), EndColor = Color.FromHex("#9ff0ff").WithAlpha(0f) });
         world.Spawn(ghost);
+    }
+
+    /// <summary>A ghost's shape as the renderer knows it: a root where it stands and a child "Sprite" that floats a little above and casts the shadow.</summary>
+    private static GameObject Ghost(string name, Vector3 position, out GameObject sprite)
+    {
+        var ghost = new GameObject(name);
+        ghost.Transform.Position = position;
+        sprite = new GameObject("Sprite");
+        sprite.Transform.SetParent(ghost.Transform, false);
+        sprite.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        sprite.AddComponent(new SpriteRenderer());
+        return ghost;
     }
 
     private static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -102,12 +111,7 @@ internal static class GalleryScene
         AnimatorController controller = GhostTemplate.CreateController(ghosts);
         for (int i = 0; i < GhostArt.StateNames.Count; i++)
         {
-            var ghost = new GameObject($"Gallery ghost {GhostArt.StateNames[i]}");
-            ghost.Transform.Position = new Vector3(12.6f - (i * 0.9f), 0f, -3.4f);
-            var sprite = new GameObject("Sprite");
-            sprite.Transform.SetParent(ghost.Transform, false);
-            sprite.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-            sprite.AddComponent(new SpriteRenderer());
+            GameObject ghost = Ghost($"Gallery ghost {GhostArt.StateNames[i]}", new Vector3(12.6f - (i * 0.9f), 0f, -3.4f), out GameObject sprite);
             Animator animator = sprite.AddComponent(new Animator { Controller = controller });
             world.Spawn(ghost);
             animator.Play("Base." + GhostArt.StateNames[i]);

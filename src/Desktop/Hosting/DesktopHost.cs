@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
@@ -48,7 +47,7 @@ internal static class DesktopHost
         var log = new StartupLog();
         using UiFont font = UiFont.Load(log);
         using var renderer = new RaylibRenderer(ArtSet.Create(), font);
-        using RaylibAudioDevice? audio = RaylibAudioDevice.Open(log);
+        using RaylibAudioDevice? audio = RaylibAudioDevice.Open();
         void Prepare(World world)
         {
             log.ReplayInto(world.Log);
@@ -82,12 +81,8 @@ internal static class DesktopHost
             float frameTime = Raylib.GetFrameTime();
 
             Raylib.BeginDrawing();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            world.Frame(frameTime);
-            long ticks = Stopwatch.GetTimestamp() - start;
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            simulation.Add(ticks - renderer.LastRenderTicks, allocated);
+            (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
+            simulation.Add(ticks - renderer.LastRenderTicks, bytes);
             drawing.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
@@ -133,20 +128,44 @@ internal static class DesktopHost
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        if (width != world.Screen.Width || height != world.Screen.Height)
+        // A minimised window may report no pixels: keep the last real size, so what the game
+        // placed on screen meanwhile (the slider at its tile) is still right when it comes back.
+        if (width > 0 && height > 0 && (width != world.Screen.Width || height != world.Screen.Height))
         {
             world.Screen.Resize(width, height);
+        }
+    }
+
+    /// <summary>
+    /// The full path of a screenshot, its folder made if missing; false with the reason when the
+    /// folder cannot be made (no permission, a file in the way, a system folder).
+    /// </summary>
+    internal static bool TryPrepareScreenshotPath(string path, out string full, out string problem)
+    {
+        full = Path.GetFullPath(path);
+        problem = "";
+        try
+        {
+            if (Path.GetDirectoryName(full) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
         }
     }
 
     /// <summary>Saves what has been drawn this frame; the batch is flushed first so the picture is complete.</summary>
     private static bool SaveScreenshot(string path, TextWriter errors)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
+        if (!TryPrepareScreenshotPath(path, out string full, out string problem))
         {
-            Directory.CreateDirectory(folder);
+            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}': {problem}");
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();

@@ -18,6 +18,16 @@ public sealed class FrameStats
     /// <summary>Frames at the start of a run that do not count as steady state.</summary>
     public static int WarmUpFrames(int count) => Math.Min(120, count / 10);
 
+    /// <summary>Runs one frame of the world: the stopwatch ticks it took and the managed bytes it allocated on this thread.</summary>
+    public static (long Ticks, long Bytes) MeasureFrame(World world, float frameTime)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        world.Frame(frameTime);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        return (ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
+
     public void Add(long ticks, long allocatedBytes)
     {
         myMilliseconds.Add(ticks * 1000.0 / Stopwatch.Frequency);

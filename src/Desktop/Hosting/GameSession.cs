@@ -6,27 +6,23 @@ using Ghostherd.Desktop.Gallery;
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
-/// A world set up the way both hosts run it: log to standard error, the game's scenes in the
-/// build list, and the start scene loaded.
+/// A world set up the way both hosts run it: log to standard error, a faulty component logged
+/// rather than ending the game, the game's scenes in the build list, and the start scene loaded.
 /// </summary>
 internal sealed class GameSession
 {
-    private readonly Dictionary<string, Vector3> myGoals;
+    private readonly Dictionary<int, Vector3> myGoals;
 
-    private GameSession(World world, int startScene, Dictionary<string, Vector3> goals)
+    private GameSession(World world, Dictionary<int, Vector3> goals)
     {
         World = world;
-        StartScene = startScene;
         myGoals = goals;
     }
 
     public World World { get; }
 
-    /// <summary>The goal tile of a scene by its name, as its level file gives it; none for scenes without one.</summary>
-    public Vector3? GoalOf(string sceneName) => myGoals.TryGetValue(sceneName, out Vector3 goal) ? goal : null;
-
-    /// <summary>Build index of the scene the run started in.</summary>
-    public int StartScene { get; }
+    /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
+    public Vector3? GoalOf(Scene scene) => myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null;
 
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
@@ -36,11 +32,12 @@ internal sealed class GameSession
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
     {
         session = null;
-        var world = new World(options.Seed);
+        var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<SceneDefinition> scenes = GameBuildList.Create();
-        Dictionary<string, Vector3> goals = ShippedGoals();
+        List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
+        List<SceneDefinition> scenes = GameBuildList.Create(shipped);
+        Dictionary<int, Vector3> goals = GoalsOf(shipped);
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -58,14 +55,14 @@ internal sealed class GameSession
             }
             string name = Path.GetFileNameWithoutExtension(level);
             scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
-            goals[name] = definition.Goal;
             start = scenes.Count - 1;
+            goals[start] = definition.Goal;
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
             scenes.Add(GalleryScene.Create(GhostTemplate.Art, out Vector3 goal));
-            goals[GalleryScene.Name] = goal;
             start = scenes.Count - 1;
+            goals[start] = goal;
         }
         else
         {
@@ -78,24 +75,24 @@ internal sealed class GameSession
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
-        session = new GameSession(world, start, goals);
+        session = new GameSession(world, goals);
         error = "";
         return true;
     }
 
     /// <summary>
-    /// The goal of every shipped level by its scene name. The scene itself marks its goal only
-    /// for the rules, so the renderer learns it here to light the goal tile up.
+    /// The goal of every shipped level by its build index (the main menu comes first). The scene
+    /// itself marks its goal only for the rules, so the renderer learns it here to light the goal
+    /// tile up. By index, not name: a level file may bear a shipped level's name.
     /// </summary>
-    private static Dictionary<string, Vector3> ShippedGoals()
+    private static Dictionary<int, Vector3> GoalsOf(List<LevelLoadResult> levels)
     {
-        var goals = new Dictionary<string, Vector3>();
-        List<LevelLoadResult> levels = ShippedLevels.LoadAll();
+        var goals = new Dictionary<int, Vector3>();
         for (int i = 0; i < levels.Count; i++)
         {
             if (levels[i].Definition is { } level)
             {
-                goals[GameBuildList.LevelSceneName(i + 1)] = level.Goal;
+                goals[i + 1] = level.Goal;
             }
         }
         return goals;

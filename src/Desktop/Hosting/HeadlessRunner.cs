@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Ghostherd.Desktop.Cli;
+using Ghostherd.Platform.Audio;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -13,7 +13,9 @@ internal static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        if (!GameSession.TryCreate(options, null, out GameSession? session, out string error))
+        // No sound by design here, so no warning about it either, and no record of what would have played.
+        static void Prepare(World world) => world.Audio.UseDevice(new NullAudioDevice { IsRecording = false });
+        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
@@ -24,11 +26,8 @@ internal static class HeadlessRunner
         int frames = options.Frames ?? 1;
         for (int i = 0; i < frames; i++)
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            world.Frame(FrameTime);
-            long ticks = Stopwatch.GetTimestamp() - start;
-            stats.Add(ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            (long ticks, long bytes) = FrameStats.MeasureFrame(world, FrameTime);
+            stats.Add(ticks, bytes);
             state?.AfterFrame();
         }
         if (options.PrintStats)

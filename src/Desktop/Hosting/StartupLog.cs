@@ -1,7 +1,7 @@
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
-/// Holds what the window's start-up has to say (no font, no sound) until the game's world and its
+/// Holds what the window's start-up has to say (no font) until the game's world and its
 /// log exist, then hands it over in order, so every message goes through the one log.
 /// </summary>
 internal sealed class StartupLog

@@ -30,7 +30,8 @@ internal sealed class BoardMarks
 
     public void Draw(World world, float time)
     {
-        IsPointerOverAction = world.Ui.IsPointerOverWidget();
+        bool isOverWidget = world.Ui.IsPointerOverWidget();
+        IsPointerOverAction = isOverWidget;
         if (GhostManager.Instance is not { IsActiveAndEnabled: true } manager || LevelManager.Instance is not { } level)
         {
             return;
@@ -40,7 +41,7 @@ internal sealed class BoardMarks
             float pulse = 0.75f + (0.25f * MathF.Sin(time * 5f));
             DrawMark(selected.Transform, myArt.SelectionMark, PColor.White.WithAlpha(pulse));
         }
-        if (world.Ui.IsPointerOverWidget() || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
+        if (isOverWidget || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
         {
             return;
         }

@@ -15,6 +15,8 @@ internal sealed class MeshPainter
 {
     private const int RingSegments = 20;
     private static readonly Vector3[] theRing = MakeRing();
+    private static readonly PColor theIron = PColor.FromHex("#3a3e48");
+    private static readonly PColor theIronLit = PColor.FromHex("#8a93a3");
 
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
@@ -130,15 +132,15 @@ internal sealed class MeshPainter
             RlColor lower = Gfx.Shade(foot, light);
             Gfx.Quad(p0, p1, p2, p3, upper, upper, lower, lower);
             // The rim: a lighter band where the top's edge rounds over.
-            Vector3 r0 = Point(world, c - along + new Vector3(0f, top, 0f) - (n * 0.0f));
+            Vector3 r0 = Point(world, c - along + new Vector3(0f, top, 0f));
             Vector3 r1 = Point(world, c + along + new Vector3(0f, top, 0f));
             RlColor rimColor = Gfx.Shade(PColor.Lerp(side, PColor.White, 0.22f), light);
             Gfx.Quad(r0, r1, p1, p0, rimColor);
             // Dark seams at both ends, so neighbouring tiles read as separate blocks.
-            Vector3 seam = Vector3.Normalize(along) * 0.035f;
+            Vector3 seam = Vector3.TransformNormal(Vector3.Normalize(along) * 0.035f, world);
             RlColor seamColor = Gfx.Shade(foot, light * 0.8f);
-            Gfx.Quad(p0, p0 + Point(world, seam) - Point(world, Vector3.Zero), p3 + Point(world, seam) - Point(world, Vector3.Zero), p3, seamColor);
-            Gfx.Quad(p1 - Point(world, seam) + Point(world, Vector3.Zero), p1, p2, p2 - Point(world, seam) + Point(world, Vector3.Zero), seamColor);
+            Gfx.Quad(p0, p0 + seam, p3 + seam, p3, seamColor);
+            Gfx.Quad(p1 - seam, p1, p2, p2 - seam, seamColor);
         }
         myHalos.Add(Point(world, new Vector3(center.X, bottom - 0.35f, center.Z)));
 
@@ -220,7 +222,6 @@ internal sealed class MeshPainter
             Vector3 b = start + (forward * d1);
             Vector3 up0 = new(0f, y0, 0f);
             Vector3 up1 = new(0f, y1, 0f);
-            // Riser.
             Gfx.Quad(
                 Point(world, a - (across * width) + up0),
                 Point(world, a + (across * width) + up0),
@@ -257,8 +258,6 @@ internal sealed class MeshPainter
 
     private void DrawCageBars(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top)
     {
-        var iron = PColor.FromHex("#3a3e48");
-        var ironLit = PColor.FromHex("#8a93a3");
         const float height = 1.35f;
         const float inset = 0.18f;
         const float bar = 0.06f;
@@ -272,24 +271,23 @@ internal sealed class MeshPainter
             float t = i / 4f;
             float x = x0 + ((x1 - x0) * t);
             float z = z0 + ((z1 - z0) * t);
-            DrawBar(world, rotation, new Vector3(x, top, z0), height, bar, iron, ironLit);
-            DrawBar(world, rotation, new Vector3(x, top, z1), height, bar, iron, ironLit);
+            DrawBar(world, rotation, new Vector3(x, top, z0), height, bar, theIron);
+            DrawBar(world, rotation, new Vector3(x, top, z1), height, bar, theIron);
             if (i is > 0 and < 4)
             {
-                DrawBar(world, rotation, new Vector3(x0, top, z), height, bar, iron, ironLit);
-                DrawBar(world, rotation, new Vector3(x1, top, z), height, bar, iron, ironLit);
+                DrawBar(world, rotation, new Vector3(x0, top, z), height, bar, theIron);
+                DrawBar(world, rotation, new Vector3(x1, top, z), height, bar, theIron);
             }
         }
         float frameY = top + height;
-        DrawBox(world, rotation, new Vector3(center.X, frameY, z0), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), ironLit, null);
-        DrawBox(world, rotation, new Vector3(center.X, frameY, z1), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), ironLit, null);
-        DrawBox(world, rotation, new Vector3(x0, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), ironLit, null);
-        DrawBox(world, rotation, new Vector3(x1, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), ironLit, null);
+        DrawBox(world, rotation, new Vector3(center.X, frameY, z0), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), theIronLit, null);
+        DrawBox(world, rotation, new Vector3(center.X, frameY, z1), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), theIronLit, null);
+        DrawBox(world, rotation, new Vector3(x0, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), theIronLit, null);
+        DrawBox(world, rotation, new Vector3(x1, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), theIronLit, null);
     }
 
-    private void DrawBar(Matrix4x4 world, Quaternion rotation, Vector3 foot, float height, float thickness, PColor color, PColor lit)
+    private void DrawBar(Matrix4x4 world, Quaternion rotation, Vector3 foot, float height, float thickness, PColor color)
     {
-        _ = lit;
         DrawBox(world, rotation, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(thickness, height, thickness), color, null);
     }
 

@@ -27,7 +27,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
-        Font = font;
         myBackground = art.Background;
         myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
@@ -36,13 +35,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myMarks = new BoardMarks(myTextures, art.Tiles);
     }
 
-    public UiFont Font { get; }
-
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
     public bool IsPointerOverAction => myMarks.IsPointerOverAction;
 
-    /// <summary>Tells the goal tile of a scene by its name; the goal is lit up.</summary>
-    public Func<string, Vector3?>? GoalOf { get; set; }
+    /// <summary>Tells the goal tile of a scene; the goal is lit up.</summary>
+    public Func<Scene, Vector3?>? GoalOf { get; set; }
 
     /// <summary>Ticks spent drawing in the last frame (the host subtracts them from the frame's simulation time).</summary>
     public long LastRenderTicks { get; private set; }
@@ -54,7 +51,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             myScene = world.Scenes.ActiveScene;
             myLooks.Clear();
-            myLooks.GoalPosition = GoalOf?.Invoke(myScene.Name);
+            myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
         DrawBackdrop(screen);

@@ -28,8 +28,6 @@ internal sealed class AudioMixerParameter(string name, float value, bool isExpos
         return t >= 1.0 ? To : t <= 0.0 ? From : From + ((To - From) * (float)t);
     }
 
-    public bool IsBlending(double now) => Duration > 0f && now - StartTime < Duration;
-
     public void SetNow(float value)
     {
         From = value;

@@ -16,7 +16,7 @@ public sealed class AudioSystem : IWorldSystem
 
     internal AudioSystem(World world) => myWorld = world;
 
-    /// <summary>Where sound goes; a silent recording device until a backend gives a real one.</summary>
+    /// <summary>Where sound goes; a silent device that records what it is told (for tests) until a host gives another.</summary>
     public IAudioDevice Device { get; private set; } = new NullAudioDevice();
 
     /// <summary>Enabled sources, in the order they were enabled.</summary>
@@ -25,9 +25,10 @@ public sealed class AudioSystem : IWorldSystem
     public IReadOnlyList<AudioMixer> Mixers => myMixers;
 
     /// <summary>
-    /// Switches to a backend's device, or, given none, to a silent null device, saying once per
-    /// world that the game runs silent. Set it before anything plays: voices already sounding stay
-    /// with the old device.
+    /// Switches to a backend's device, or, given none, to a silent null device that keeps no
+    /// record (a game that runs for hours must not hold every sound it was asked for), warning once
+    /// per world that the game runs silent. Set it before anything plays: voices already sounding
+    /// stay with the old device.
     /// </summary>
     public void UseDevice(IAudioDevice? device)
     {
@@ -36,11 +37,11 @@ public sealed class AudioSystem : IWorldSystem
             Device = device;
             return;
         }
-        Device = new NullAudioDevice();
+        Device = new NullAudioDevice { IsRecording = false };
         if (!myHasToldSilent)
         {
             myHasToldSilent = true;
-            myWorld.Log.Info("No audio device is available: the game runs silent.");
+            myWorld.Log.Warning("No audio device is available: the game runs silent.");
         }
     }
 

@@ -99,7 +99,6 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    /// <summary>Removes every live particle.</summary>
     public void Clear() => myCount = 0;
 
     protected internal override void OnEnable()

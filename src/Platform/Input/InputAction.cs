@@ -226,7 +226,7 @@ public sealed class InputAction
     }
 
     private void Notify(Action<InputActionContext>? listeners, InputActionPhase phase, InputControl? control, double time) =>
-        listeners?.Invoke(new InputActionContext(this, phase, control, time));
+        Map.Asset.System.World.Notify(listeners, new InputActionContext(this, phase, control, time), static (listener, context) => listener(context));
 
     private bool AnyBindingActuated() => FirstActuatedControl(out _) is not null;
 

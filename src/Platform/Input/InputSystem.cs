@@ -39,6 +39,8 @@ public sealed class InputSystem : IWorldSystem
 
     public Keyboard Keyboard { get; }
 
+    internal World World => myWorld;
+
     /// <summary>
     /// While true and no touch screen is present, the left mouse button and the mouse position
     /// also drive the primary touch, so touch bindings answer a left click. True by default.
@@ -226,7 +228,7 @@ public sealed class InputSystem : IWorldSystem
     private void MovePointer(Vector2 position)
     {
         PointerPosition = position;
-        PointerMoved?.Invoke(position);
+        myWorld.Notify(PointerMoved, position, static (listener, point) => listener(point));
     }
 
     private void UpdatePointerPressed()
@@ -237,6 +239,6 @@ public sealed class InputSystem : IWorldSystem
             return;
         }
         IsPointerPressed = pressed;
-        (pressed ? PointerPressed : PointerReleased)?.Invoke(PointerPosition);
+        myWorld.Notify(pressed ? PointerPressed : PointerReleased, PointerPosition, static (listener, point) => listener(point));
     }
 }

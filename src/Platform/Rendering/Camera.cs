@@ -83,14 +83,6 @@ public sealed class Camera : Component
     /// The ray from the near plane through a screen point, along the camera's forward axis (an
     /// orthographic camera's rays are parallel). Ray casts from here have unlimited length.
     /// </summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint)
-    {
-        Transform t = Transform;
-        Screen screen = World.Screen;
-        float x = ((screenPoint.X / screen.Width * 2f) - 1f) * OrthographicSize * Aspect;
-        float y = ((screenPoint.Y / screen.Height * 2f) - 1f) * OrthographicSize;
-        Vector3 forward = t.Forward;
-        Vector3 origin = t.Position + (t.Right * x) + (t.Up * y) + (forward * NearClip);
-        return new Ray(origin, forward);
-    }
+    public Ray ScreenPointToRay(Vector2 screenPoint) =>
+        new(ScreenToWorldPoint(new Vector3(screenPoint, NearClip)), Transform.Forward);
 }

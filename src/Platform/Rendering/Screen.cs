@@ -8,8 +8,9 @@ public sealed class Screen
     public int Height { get; private set; } = 720;
 
     /// <summary>Width over height.</summary>
-    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+    public float Aspect => (float)Width / Height;
 
+    /// <summary>Sets the size; each side is at least one pixel, so layout and rays never divide by zero.</summary>
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

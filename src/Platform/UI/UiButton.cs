@@ -20,7 +20,7 @@ public sealed class UiButton : UiWidget, IUiPointerHandler
     {
         if (Interactable && IsActiveAndEnabled)
         {
-            Clicked?.Invoke();
+            World.Notify(Clicked, this, static (listener, _) => listener());
         }
     }
 

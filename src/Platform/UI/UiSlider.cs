@@ -152,7 +152,7 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
         PlaceParts();
         if (notify)
         {
-            ValueChanged?.Invoke(clamped);
+            Notify(ValueChanged, clamped);
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class UiToggle : UiWidget, IUiPointerHandler
         }
         if (notify)
         {
-            ValueChanged?.Invoke(isOn);
+            Notify(ValueChanged, isOn);
         }
     }
 }

@@ -28,4 +28,17 @@ public abstract class UiWidget : Component
     public UiCanvas? Canvas => UiLayout.CanvasOf(Transform);
 
     internal bool TakesPointer => RaycastTarget && IsActiveAndEnabled;
+
+    /// <summary>Tells the listeners of a change; through the world once placed, so a listener that throws is handled like a failing callback.</summary>
+    private protected void Notify<T>(Action<T>? listeners, T value)
+    {
+        if (GameObjectOrNone?.World is { } world)
+        {
+            world.Notify(listeners, value, static (listener, changed) => listener(changed));
+        }
+        else
+        {
+            listeners?.Invoke(value);
+        }
+    }
 }

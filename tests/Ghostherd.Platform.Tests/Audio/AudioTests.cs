@@ -149,6 +149,23 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_game_running_silent_keeps_no_record_of_its_sounds()
+    {
+        (HeadlessHost host, AudioSource source, _) = Make();
+        host.World.Audio.UseDevice(null);
+
+        for (int i = 0; i < 100; i++)
+        {
+            source.PlayOneShot(theShort);
+            host.Step();
+        }
+
+        var silent = (NullAudioDevice)host.World.Audio.Device;
+        Assert.Empty(silent.Events);
+        Assert.InRange(silent.LiveVoiceCount, 1, 5);
+    }
+
+    [Fact]
     public void Running_without_a_device_is_said_once()
     {
         var host = new HeadlessHost();
@@ -157,7 +174,8 @@ public class AudioTests
         host.World.Audio.UseDevice(null);
 
         Assert.False(host.World.Audio.Device.IsAudible);
-        Assert.Single(host.Log.Entries, e => e.Message.Contains("silent", StringComparison.Ordinal));
+        LogEntry said = Assert.Single(host.Log.Entries, e => e.Message.Contains("silent", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, said.Level);
     }
 
     [Fact]

@@ -48,6 +48,25 @@ public class FrameLoopTests
         Assert.InRange(time.FixedStepCount, 12, 13);
     }
 
+    /// <summary>Refused when set: a zero step would stop the rules, a tiny one stall every frame, a negative cap throw in every frame.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Time_steps_that_cannot_run_are_refused_and_the_old_ones_kept(float seconds)
+    {
+        var host = new HeadlessHost();
+        GameTime time = host.World.Time;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => time.FixedDeltaTime = seconds);
+        Assert.Throws<ArgumentOutOfRangeException>(() => time.MaximumFrameTime = seconds);
+
+        host.Step(3);
+        Assert.Equal((0.02f, 0.25f), (time.FixedDeltaTime, time.MaximumFrameTime));
+        Assert.Equal(2, time.FixedStepCount);
+    }
+
     [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]

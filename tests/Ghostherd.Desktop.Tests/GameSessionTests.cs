@@ -1,0 +1,104 @@
+using System.Numerics;
+using Ghostherd.Content;
+using Ghostherd.Desktop.Cli;
+using Ghostherd.Desktop.Hosting;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Platform;
+
+namespace Ghostherd.Desktop.Tests;
+
+[Collection("Game statics")]
+public class GameSessionTests
+{
+    [Theory]
+    [InlineData(null, "Level1")]
+    [InlineData("1", "Level1")]
+    [InlineData("level1", "Level1")]
+    [InlineData("MainMenu", "MainMenu")]
+    [InlineData("GALLERY", "Gallery")]
+    public void The_command_line_picks_the_start_scene(string? level, string scene)
+    {
+        GameStatics.Reset();
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = level }, null, out GameSession? session, out string error), error);
+
+        Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
+    [Fact]
+    public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()
+    {
+        GameStatics.Reset();
+        string folder = Directory.CreateTempSubdirectory("ghostherd").FullName;
+        string file = Path.Combine(folder, "Level1.json");
+        string shipped = ShippedLevels.ReadText(ShippedLevels.Names[0]);
+        Vector3 shippedGoal = LevelLoader.Load("shipped", shipped).Definition!.Goal;
+        File.WriteAllText(file, shipped.Replace("\"goal\": [4, 0, -11]", "\"goal\": [10, 0, -11]", StringComparison.Ordinal));
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, out GameSession? session, out string error), error);
+
+        SceneManager scenes = session!.World.Scenes;
+        Assert.Equal(("Level1", scenes.SceneCount - 1), (scenes.ActiveScene.Name, scenes.ActiveScene.BuildIndex));
+        Assert.Equal(new Vector3(10f, 0f, -11f), session.GoalOf(scenes.ActiveScene));
+        scenes.LoadNow(1);
+        Assert.Equal(shippedGoal, session.GoalOf(scenes.ActiveScene));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("9", "There is no level '9'")]
+    [InlineData("Level0", "There is no level 'Level0'")]
+    [InlineData("no-such-file.json", "cannot read the file")]
+    public void A_start_that_does_not_exist_is_refused_with_a_sentence(string level, string expected)
+    {
+        GameStatics.Reset();
+
+        Assert.False(GameSession.TryCreate(new LaunchOptions { Level = level }, null, out GameSession? session, out string error));
+
+        Assert.Null(session);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_faulty_component_is_logged_and_the_game_goes_on()
+    {
+        GameStatics.Reset();
+        Assert.True(GameSession.TryCreate(new LaunchOptions(), null, out GameSession? session, out string error), error);
+        World world = session!.World;
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        var faulty = new GameObject("Faulty");
+        faulty.AddComponent<Faulty>();
+        world.Spawn(faulty);
+
+        for (int i = 0; i < 3; i++)
+        {
+            world.Frame(1f / 60f);
+        }
+
+        Assert.Equal(3, log.Count(LogLevel.Error, "InvalidOperationException in Faulty: broken"));
+        Assert.Equal(3, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_screenshot_folder_that_cannot_be_made_is_reported_not_thrown()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"ghostherd-{Guid.NewGuid():N}");
+        string blocker = folder + ".txt";
+        File.WriteAllText(blocker, "a file where a folder should go");
+
+        Assert.True(DesktopHost.TryPrepareScreenshotPath(Path.Combine(folder, "deep", "shot.png"), out string full, out _));
+        Assert.True(Directory.Exists(Path.GetDirectoryName(full)));
+        Assert.False(DesktopHost.TryPrepareScreenshotPath(Path.Combine(blocker, "shot.png"), out _, out string problem));
+        Assert.NotEmpty(problem);
+
+        Directory.Delete(folder, recursive: true);
+        File.Delete(blocker);
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("broken");
+    }
+}
