@@ -14,15 +14,8 @@ public abstract class UiWidget : Component
     /// <summary>The rectangle on screen, in pixels (origin bottom left).</summary>
     public ScreenRect ScreenRect => UiLayout.RectOf(Transform, World, out _);
 
-    /// <summary>Screen pixels per canvas unit (for sizes such as a font size).</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            UiLayout.RectOf(Transform, World, out float scale);
-            return scale;
-        }
-    }
+    /// <summary>Screen pixels per canvas unit (for sizes such as a font size): its canvas's, or 1 outside any canvas.</summary>
+    public float ScaleFactor => Canvas?.ScaleFactor ?? 1f;
 
     /// <summary>The canvas this widget belongs to, or none.</summary>
     public UiCanvas? Canvas => UiLayout.CanvasOf(Transform);

@@ -328,6 +328,22 @@ public class UiTests
     }
 
     [Fact]
+    public void A_widget_takes_its_canvas_scale_however_deep_it_sits_and_1_outside_any_canvas()
+    {
+        var board = new Board(2960, 1440);
+        UiImage panel = board.Add<UiImage>("Panel", 0f, 0f, 400f, 200f);
+        UiText label = board.Add<UiText>("Label", 10f, 10f, 100f, 40f, panel.GameObject);
+        label.FontSize = 30f;
+        var loose = new GameObject("Loose");
+        UiText outside = loose.AddComponent(new UiText { FontSize = 30f });
+        board.World.Spawn(loose);
+
+        Assert.Equal(2f, label.ScaleFactor, 5);
+        Assert.Equal(60f, label.ScaledFontSize, 4);
+        Assert.Equal(1f, outside.ScaleFactor);
+    }
+
+    [Fact]
     public void The_draw_list_follows_canvas_order_then_parents_before_children_and_earlier_siblings_first()
     {
         var board = new Board();
