@@ -12,6 +12,10 @@ public sealed class TileArt
     /// <summary>Pixels along one side of a surface; a tile top is 2 world units wide.</summary>
     public const int Size = 128;
 
+    // Read for every tile side of every drawn frame, so the colours are worked out once.
+    private static readonly Color[] theSideColors = [.. Enum.GetValues<TileSurface>().Select(SideColorOf)];
+    private static readonly Color[] theBaseColors = [.. theSideColors.Select(side => Color.Lerp(side, Color.FromHex("#141826"), 0.5f))];
+
     private readonly Sprite[] mySurfaces;
 
     private TileArt(Sprite[] surfaces, Sprite destinationMark, Sprite selectionMark, Sprite hoverMark)
@@ -57,7 +61,12 @@ public sealed class TileArt
     public Sprite Surface(TileSurface kind) => mySurfaces[(int)kind];
 
     /// <summary>The colour of a tile's sides before light; the top's art carries its own.</summary>
-    public static Color SideColor(TileSurface kind) => kind switch
+    public static Color SideColor(TileSurface kind) => theSideColors[(int)kind];
+
+    /// <summary>The colour of a tile's lower rim, where the side fades into the dark.</summary>
+    public static Color BaseColor(TileSurface kind) => theBaseColors[(int)kind];
+
+    private static Color SideColorOf(TileSurface kind) => kind switch
     {
         TileSurface.Goal => Color.FromHex("#b08a52"),
         TileSurface.Trap => Color.FromHex("#7d5860"),
@@ -66,9 +75,6 @@ public sealed class TileArt
         TileSurface.Stair => Color.FromHex("#7d899c"),
         _ => Color.FromHex("#6d7a91"),
     };
-
-    /// <summary>The colour of a tile's lower rim, where the side fades into the dark.</summary>
-    public static Color BaseColor(TileSurface kind) => Color.Lerp(SideColor(kind), Color.FromHex("#141826"), 0.5f);
 
     private static Image Paint(TileSurface kind)
     {
