@@ -59,14 +59,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Gfx.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
             DrawMeshes(world);
+            // Everything after the solids is see-through: it tests depth but writes none, so soft
+            // edges blend over what is behind and never hide what is drawn after them.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            float time = (float)world.Time.TotalTime;
             Transform eye = camera.Transform;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
+            myMarks.Draw(world, time);
+            myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
             mySpritePainter.Draw(world, camera);
-            Rlgl.DisableDepthMask();
             myEffectsPainter.DrawParticles(world, eye.Right, eye.Up);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -95,7 +97,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         myMeshes.Clear();
         world.FindAll(myMeshes);
-        float time = (float)world.Time.TotalTime;
         for (int i = 0; i < myMeshes.Count; i++)
         {
             MeshRenderer mesh = myMeshes[i];
@@ -106,11 +107,5 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             TileLook look = myLooks.Resolve(mesh);
             myMeshPainter.Draw(mesh, look);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        myMarks.Draw(world, time);
-        myMeshPainter.DrawGlows(time);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 }

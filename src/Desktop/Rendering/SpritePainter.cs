@@ -8,8 +8,9 @@ namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
 /// Sprites as quads facing the camera, far ones first so their soft edges blend over what is
-/// behind. A sprite on a child named "Sprite" (how ghosts are built) casts a soft shadow on the
-/// floor its parent stands on.
+/// behind; the renderer draws them with the other see-through things, after the solids and
+/// without depth writes. A sprite on a child named "Sprite" (how ghosts are built) casts a soft
+/// shadow on the floor its parent stands on.
 /// </summary>
 internal sealed class SpritePainter
 {
@@ -59,15 +60,11 @@ internal sealed class SpritePainter
         }
         Array.Sort(myEntries, 0, myCount);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         DrawShadows();
         for (int i = 0; i < myCount; i++)
         {
             DrawSprite(myRenderers[myEntries[i].Index], forward, right, up);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawShadows()
