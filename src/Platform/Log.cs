@@ -12,8 +12,6 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => mySinks.Add(sink);
 
-    public void RemoveSink(ILogSink sink) => mySinks.Remove(sink);
-
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);

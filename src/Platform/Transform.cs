@@ -89,18 +89,9 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 localPoint) =>
         Position + Vector3.Transform(localPoint * LossyScale, Rotation);
 
-    /// <summary>A direction in this object's space taken to world space (no scale).</summary>
-    public Vector3 TransformDirection(Vector3 localDirection) => Vector3.Transform(localDirection, Rotation);
-
     /// <summary>A world point taken to this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
         Vector3.Transform(worldPoint - Position, Quaternion.Conjugate(Rotation)) / LossyScale;
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     public Transform GetChild(int index) => myChildren[index];
 

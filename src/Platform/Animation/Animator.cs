@@ -32,8 +32,6 @@ public sealed class Animator : Component
     /// <summary>Playback speed: 1 is normal, 0 pauses, and the time runs backwards below 0.</summary>
     public float Speed { get; set; } = 1f;
 
-    public int LayerCount => myStates.Length;
-
     /// <summary>
     /// The animator's name hash: 32-bit FNV-1a over the UTF-8 bytes of the name (offset basis
     /// 2166136261, prime 16777619), read as a signed 32-bit integer. Stable across runs and

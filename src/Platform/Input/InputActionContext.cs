@@ -7,9 +7,6 @@ namespace Ghostherd.Platform.Input;
 /// <param name="Time">The world's total time in seconds when it was delivered.</param>
 public readonly record struct InputActionContext(InputAction Action, InputActionPhase Phase, InputControl? Control, double Time)
 {
-    /// <summary>Whether the causing control is down (for a touch: pressed).</summary>
-    public bool ReadValueAsButton() => Control?.IsActuated ?? false;
-
     /// <summary>The causing control's position (a two-axis control, or a touch's position); zero otherwise.</summary>
     public Vector2 ReadVector2() => InputAction.ReadVector2(Control);
 }

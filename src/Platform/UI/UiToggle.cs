@@ -14,7 +14,19 @@ public sealed class UiToggle : UiWidget, IUiPointerHandler
     public bool IsOn
     {
         get => myIsOn;
-        set => Set(value, notify: true);
+        set
+        {
+            if (myIsOn == value)
+            {
+                return;
+            }
+            myIsOn = value;
+            if (Checkmark is { } mark)
+            {
+                mark.Enabled = value;
+            }
+            Notify(ValueChanged, value);
+        }
     }
 
     /// <summary>When false the toggle still blocks the pointer but does not flip.</summary>
@@ -22,8 +34,6 @@ public sealed class UiToggle : UiWidget, IUiPointerHandler
 
     /// <summary>Optional mark shown (enabled) exactly while the toggle is on.</summary>
     public UiWidget? Checkmark { get; set; }
-
-    public void SetIsOnWithoutNotify(bool isOn) => Set(isOn, notify: false);
 
     void IUiPointerHandler.OnPointerDown(Vector2 screenPoint)
     {
@@ -38,23 +48,6 @@ public sealed class UiToggle : UiWidget, IUiPointerHandler
         if (isOverSelf && Interactable)
         {
             IsOn = !myIsOn;
-        }
-    }
-
-    private void Set(bool isOn, bool notify)
-    {
-        if (myIsOn == isOn)
-        {
-            return;
-        }
-        myIsOn = isOn;
-        if (Checkmark is { } mark)
-        {
-            mark.Enabled = isOn;
-        }
-        if (notify)
-        {
-            Notify(ValueChanged, isOn);
         }
     }
 }
