@@ -90,6 +90,10 @@ internal static class Gfx
         Rlgl.End();
     }
 
+    /// <summary>A whole texture lying flat, a square of half-size h round a centre (shadows, halos).</summary>
+    public static void FlatSquare(uint texture, Vector3 center, float h, RlColor tint) =>
+        TexturedQuad(texture, center + new Vector3(h, 0f, h), center + new Vector3(-h, 0f, h), center + new Vector3(-h, 0f, -h), center + new Vector3(h, 0f, -h), 0f, 0f, 1f, 1f, tint);
+
     public static void Triangle(Vector3 a, Vector3 b, Vector3 c, RlColor ca, RlColor cb, RlColor cc)
     {
         Untextured();

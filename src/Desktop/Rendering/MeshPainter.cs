@@ -299,8 +299,7 @@ internal sealed class MeshPainter
         Raylib_cs.Color shade = Gfx.ToRl(new PColor(0.01f, 0.01f, 0.04f, 0.5f));
         foreach (Vector3 c in myHalos)
         {
-            const float s = 2.6f;
-            Gfx.TexturedQuad(dot.Id, c + new Vector3(s, 0f, s), c + new Vector3(-s, 0f, s), c + new Vector3(-s, 0f, -s), c + new Vector3(s, 0f, -s), 0f, 0f, 1f, 1f, shade);
+            Gfx.FlatSquare(dot.Id, c, 2.6f, shade);
         }
         myHalos.Clear();
         if (myBeacon is { } beacon)

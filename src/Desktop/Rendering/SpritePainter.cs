@@ -83,19 +83,7 @@ internal sealed class SpritePainter
             float height = MathF.Max(0f, p.Y - floor);
             float size = renderer.Sprite!.WorldSize.X * t.LossyScale.X * 0.85f / (1f + (height * 0.25f));
             float alpha = renderer.Color.A * 0.7f / (1f + height);
-            float s = size * 0.5f;
-            var c = new Vector3(p.X, floor, p.Z);
-            Gfx.TexturedQuad(
-                texture.Id,
-                c + new Vector3(s, 0f, s),
-                c + new Vector3(-s, 0f, s),
-                c + new Vector3(-s, 0f, -s),
-                c + new Vector3(s, 0f, -s),
-                0f,
-                0f,
-                1f,
-                1f,
-                Gfx.ToRl(new PColor(0.02f, 0.02f, 0.08f, alpha)));
+            Gfx.FlatSquare(texture.Id, new Vector3(p.X, floor, p.Z), size * 0.5f, Gfx.ToRl(new PColor(0.02f, 0.02f, 0.08f, alpha)));
         }
     }
 
