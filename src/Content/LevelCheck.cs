@@ -12,7 +12,7 @@ public static class LevelCheck
         ArgumentNullException.ThrowIfNull(someFiles);
         ArgumentNullException.ThrowIfNull(anOutput);
         IEnumerable<(string Name, LevelLoadResult Result)> results = someFiles.Count == 0
-            ? ShippedLevels.Names.Select(name => (name, LevelLoader.Load(name, ShippedLevels.ReadText(name))))
+            ? ShippedLevels.Names.Zip(ShippedLevels.LoadAll())
             : someFiles.Select(path => (path, LevelLoader.LoadFile(path)));
         int failed = 0;
         foreach ((string name, LevelLoadResult result) in results)

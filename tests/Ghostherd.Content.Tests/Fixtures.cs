@@ -5,7 +5,7 @@ internal static class Fixtures
 {
     public static string PathOf(string aRelativePath) => Path.Combine(AppContext.BaseDirectory, "Fixtures", aRelativePath);
 
-    public static string[] Broken() => [.. Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures", "broken"), "*.json").Order(StringComparer.Ordinal)];
+    public static string[] Broken() => [.. Directory.GetFiles(PathOf("broken"), "*.json").Order(StringComparer.Ordinal)];
 
     /// <summary>Loads a fixture that must be valid.</summary>
     public static LevelDefinition LoadValid(string aRelativePath)

@@ -108,7 +108,7 @@ public static class GhostTemplate
             EndColor = new Color(0.7f, 0.65f, 1f, 0f),
         });
 
-        root.AddComponent(new Ghost
+        Ghost ghost = root.AddComponent(new Ghost
         {
             mySpeed = WalkSpeed,
             mySpriteSceneObject = renderer,
@@ -116,8 +116,7 @@ public static class GhostTemplate
             myTrailVFX = trail,
             mySpawnVFX = spawnEmitter,
         });
-        var animation = root.AddComponent<GhostSpriteAnimation>();
-        root.GetComponent<Ghost>()!.MySpriteAnimation = animation;
+        ghost.MySpriteAnimation = root.AddComponent<GhostSpriteAnimation>();
         return root;
     }
 

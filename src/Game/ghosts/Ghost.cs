@@ -240,7 +240,8 @@ public class Ghost : Component
                 FlipTo(theRight);
             }
         }
-        myPreviousPosition = Transform.Position;
+        // Turning and mirroring do not move the ghost, so the position read above still holds.
+        myPreviousPosition = position;
     }
 
     protected override void OnFixedStep()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Game.Ghosts;
@@ -80,7 +81,7 @@ public class GhostManager : Singleton<GhostManager>
     /// <summary>Creates one ghost on a tile, unless the tile is full; every ghost there then glides to its slot.</summary>
     public void SpawnGhost(Vector3 aPosition)
     {
-        if (myGhostsAtPositions.TryGetValue(aPosition, out List<Ghost>? existing) && existing.Count >= myMaxGhostsOnTile)
+        if (GetGhostsAtTile(aPosition) is { } existing && existing.Count >= myMaxGhostsOnTile)
         {
             World.Log.Warning($"Tried to spawn a ghost on a tile which already contains {myMaxGhostsOnTile} ghosts! Spawn command aborted", this);
             return;
@@ -90,12 +91,7 @@ public class GhostManager : Singleton<GhostManager>
             return;
         }
         (ghost.CurrentState as GhostIdleState)?.PlayReviveAnimation();
-        if (existing is null)
-        {
-            existing = [];
-            myGhostsAtPositions.Add(aPosition, existing);
-        }
-        existing.Add(ghost);
+        BoundFor(aPosition).Add(ghost);
         UpdateAllGhostsOffsets(aPosition);
     }
 
@@ -108,7 +104,7 @@ public class GhostManager : Singleton<GhostManager>
             World.Log.Error(theKillMessage, this);
             return;
         }
-        RemoveGhost(aGhost);
+        ghosts.Remove(aGhost);
         if (ghosts.Count > 0)
         {
             ghosts[^1].ShouldSendMessageWhenReachingTile = aGhost.ShouldSendMessageWhenReachingTile;
@@ -278,17 +274,11 @@ public class GhostManager : Singleton<GhostManager>
         }
 
         myPreviousGhostPosition = mySelectedPosition;
-        if (GetGhostsAtTile(endTile.myPosition) is { } arriving)
-        {
-            for (int i = 0; i < arriving.Count; i++)
-            {
-                arriving[i].SetSpriteOffset(i);
-            }
-        }
-        else
+        if (GetGhostsAtTile(endTile.myPosition) is null)
         {
             World.Log.Error(theMissingSliderMessage, this);
         }
+        UpdateAllGhostsOffsets(endTile.myPosition);
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
@@ -358,6 +348,13 @@ public class GhostManager : Singleton<GhostManager>
         }
     }
 
+    /// <summary>The registry's list under exactly this key, made empty when there is none.</summary>
+    private List<Ghost> BoundFor(Vector3 aPosition)
+    {
+        ref List<Ghost>? ghosts = ref CollectionsMarshal.GetValueRefOrAddDefault(myGhostsAtPositions, aPosition, out _);
+        return ghosts ??= [];
+    }
+
     /// <summary>Each ghost of the tile glides to the slot of its index.</summary>
     private void UpdateAllGhostsOffsets(Vector3 pos)
     {
@@ -380,11 +377,7 @@ public class GhostManager : Singleton<GhostManager>
         }
         RemoveGhost(aGhost);
         aGhost.NavigatePath(aPath);
-        if (!myGhostsAtPositions.TryGetValue(aGhost.DestinationPosition, out List<Ghost>? ghosts))
-        {
-            ghosts = [];
-            myGhostsAtPositions.Add(aGhost.DestinationPosition, ghosts);
-        }
+        List<Ghost> ghosts = BoundFor(aGhost.DestinationPosition);
         if (!ghosts.Contains(aGhost))
         {
             ghosts.Insert(0, aGhost);

@@ -119,7 +119,7 @@ public class GhostCounter : Component
         {
             return;
         }
-        UiText? templateText = canvas.GameObject.GetComponentInChildren<UiText>(includeInactive: true);
+        UiText? templateText = TextOf(canvas.GameObject);
         foreach (Vector3 key in myGroupKeys)
         {
             if (manager.GetGhostsAtTile(key) is not { Count: > 0 } ghosts)

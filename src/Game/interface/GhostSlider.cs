@@ -126,19 +126,13 @@ public class GhostSlider : Component
         }
         SetEnabled(head, false);
         SetEnabled(headHighlight, false);
-        for (int n = 1; n <= 5; n++)
-        {
-            SetEnabled(Image(n), true);
-            SetEnabled(Highlight(n), false);
-        }
+        // Read again, as a pull-back above may have changed it; only a whole value from 1 to 5 picks a number.
         value = slider.Value;
         for (int n = 1; n <= 5; n++)
         {
-            if (value == n)
-            {
-                SetEnabled(Image(n), false);
-                SetEnabled(Highlight(n), true);
-            }
+            bool isPicked = value == n;
+            SetEnabled(Image(n), !isPicked);
+            SetEnabled(Highlight(n), isPicked);
         }
     }
 

@@ -26,7 +26,6 @@ internal sealed class PathSearchWorkspace
     private readonly Dictionary<Vector3, int> mySlotOf = [];
     private TileMap? myMap;
     private int myMapVersion;
-    private int mySlotCount;
     private Vector3[] myKeys = [];
     private Tile[] myTiles = [];
 
@@ -188,21 +187,20 @@ internal sealed class PathSearchWorkspace
     {
         myMap = aMap;
         myMapVersion = aMap.Version;
-        mySlotCount = aMap.Count;
-        if (myKeys.Length < mySlotCount)
+        int slotCount = aMap.Count;
+        if (myKeys.Length < slotCount)
         {
-            int size = Math.Max(mySlotCount, myKeys.Length * 2);
+            int size = Math.Max(slotCount, myKeys.Length * 2);
             myKeys = new Vector3[size];
             myTiles = new Tile[size];
             myLinkStart = new int[size];
             myLinkCount = new int[size];
             myLinkCapacity = new int[size];
             myNodes = new NodeState[size];
-            myStamp = 0;
         }
         else
         {
-            Array.Clear(myTiles, mySlotCount, myTiles.Length - mySlotCount);
+            Array.Clear(myTiles, slotCount, myTiles.Length - slotCount);
         }
         // Slots change meaning, so no stamp may carry over.
         Array.Clear(myNodes);
