@@ -12,6 +12,16 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => mySinks.Add(sink);
 
+    /// <summary>Detaches a sink (the last one added, if it was added twice).</summary>
+    public void RemoveSink(ILogSink sink)
+    {
+        int at = mySinks.LastIndexOf(sink);
+        if (at >= 0)
+        {
+            mySinks.RemoveAt(at);
+        }
+    }
+
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);

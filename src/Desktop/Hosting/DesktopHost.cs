@@ -16,6 +16,11 @@ internal static class DesktopHost
 {
     public const string Title = "Ghostherd";
 
+    /// <summary>The smallest window in which the whole board, the HUD and the menus' text still fit and read (37:18, as the board).</summary>
+    public const int MinimumWidth = 960;
+
+    public const int MinimumHeight = 468;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,7 +45,7 @@ internal static class DesktopHost
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon(GhostTemplate.Art.IdleRight[0].Image);
-        Raylib.SetWindowMinSize(370, 180);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
 
@@ -70,12 +75,19 @@ internal static class DesktopHost
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        bool isFullScreen = false;
+        while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
             SyncScreen(world);
             input.Feed(world);
             if (input.WasFullscreenToggleRequested)
             {
+                world.Screen.IsFullScreen = !world.Screen.IsFullScreen;
+            }
+            // The options' toggle and F11 both only say what the player wants; the window follows here.
+            if (world.Screen.IsFullScreen != isFullScreen)
+            {
+                isFullScreen = world.Screen.IsFullScreen;
                 Raylib.ToggleBorderlessWindowed();
             }
             float frameTime = Raylib.GetFrameTime();

@@ -1,5 +1,7 @@
 using Ghostherd.Content;
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.Templates;
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
 
@@ -29,14 +31,21 @@ internal sealed class GameSession
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
     /// goes to the host's devices.
     /// </summary>
-    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
+        TryCreate(options, prepare, WonLevelsRecord.ForThisUser(), out session, out error);
+
+    /// <summary>As above, remembering won levels in this record (tests give one in a folder of their own).</summary>
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(record);
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
+        record.Load(world.Log);
         List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
-        List<SceneDefinition> scenes = GameBuildList.Create(shipped);
+        List<SceneDefinition> scenes = GameBuildList.Create(shipped, record, out GameCatalog catalog);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
 
         int start;
@@ -54,7 +63,7 @@ internal sealed class GameSession
                 world.Log.Warning(warning);
             }
             string name = Path.GetFileNameWithoutExtension(level);
-            scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
+            scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
             goals[start] = definition.Goal;
         }
@@ -98,15 +107,12 @@ internal sealed class GameSession
         return goals;
     }
 
-    /// <summary>
-    /// The scene a name or number on the command line means. With none, the game starts at the
-    /// first level while the main menu has nothing to show.
-    /// </summary>
+    /// <summary>The scene a name or number on the command line means. With none, the game starts at the main menu.</summary>
     private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
     {
         error = "";
         string name = level is null
-            ? GameBuildList.LevelSceneName(1)
+            ? GameBuildList.MainMenuSceneName
             : int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
                 ? GameBuildList.LevelSceneName(number)
                 : level;
