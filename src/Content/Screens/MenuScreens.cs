@@ -225,7 +225,9 @@ public static class MenuScreens
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
         Transform t = screen.Transform;
         UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 200f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
-        string summary = string.Create(CultureInfo.InvariantCulture, aCatalog.Levels.Count == 1 ? "You led the flock through the whole game." : $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
+        string summary = aCatalog.Levels.Count == 1
+            ? "You led the flock through the whole game."
+            : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
         UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 120f), new Vector2(1200f, 50f));
         UiKit.Label("Level", t, "", 24f, new Vector2(0f, 70f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
         UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 25f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;

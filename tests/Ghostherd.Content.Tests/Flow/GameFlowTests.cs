@@ -1,0 +1,211 @@
+using Ghostherd.Content.Screens;
+using Ghostherd.Content.Tests.Ghosts;
+using Ghostherd.Content.UserData;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Interface;
+using Ghostherd.Platform.Input;
+
+namespace Ghostherd.Content.Tests.Flow;
+
+[Collection("Game statics")]
+public class GameFlowTests
+{
+    /// <summary>A second level, told apart from the first by its title and its start.</summary>
+    private const string Second = """
+        {
+          "title": "Other Square",
+          "layout": [ { "origin": [10, 0, -5], "rows": [ "TttT", "t..t", "t..t", "TttT" ] } ],
+          "spawnPoints": [ [4, 0, -5], [4, 0, -5] ],
+          "goal": [10, 0, -11]
+        }
+        """;
+
+    [Fact]
+    public void A_player_goes_from_the_main_menu_through_the_level_select_to_a_win_and_on_to_the_next_level()
+    {
+        var record = new WonLevelsRecord();
+        GameScene game = GameScene.Begin(0, record, GameScene.Square, Second);
+        Assert.Equal(("MainMenu", "MainMenu"), (game.Active.Name, game.Shown()));
+
+        game.Click("LevelSelect");
+        Assert.Equal("LevelSelect", game.Shown());
+        game.Click("Level1");
+        Assert.Equal(("Level1", ""), (game.Active.Name, game.Shown()));
+
+        GameObject door = game.Host.World.Find(WinStateUpdater.FirstDoorName)!;
+        Quaternion closed = door.Transform.Rotation;
+        game.Send(GameScene.Start, GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+
+        Assert.Equal("WinScreen", game.Shown());
+        Assert.Equal(85f, AngleBetween(closed, door.Transform.Rotation), 3);
+        Assert.True(record.IsWon("Square"));
+        Assert.Equal(1, game.Host.Log.Count(LogLevel.Info, "You win!"));
+
+        game.Click("NextLevel");
+        Assert.Equal(("Level2", ""), (game.Active.Name, game.Shown()));
+        Assert.Equal(2, game.Manager.GetGhostsAtTile(GameScene.Corner)!.Count);
+    }
+
+    [Fact]
+    public void Play_from_the_main_menu_starts_the_first_level_not_won_yet()
+    {
+        var record = new WonLevelsRecord();
+        record.MarkWon("Square");
+        GameScene game = GameScene.Begin(0, record, GameScene.Square, Second);
+
+        game.Click("Play");
+
+        Assert.Equal(("Level2", ""), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void Winning_the_last_level_shows_the_final_win_screen_whose_main_menu_button_goes_back_to_the_start()
+    {
+        GameScene game = GameScene.Begin(2, GameScene.Square, Second);
+
+        game.Send(GameScene.Corner, new Vector3(10, 0, -11));
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinWinScreen), 300);
+        Assert.Equal("FinalWinScreen", game.Shown());
+        game.Click("MainMenu");
+
+        Assert.Equal(("MainMenu", "MainMenu"), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void The_pause_button_and_Esc_open_the_in_game_menu_Esc_resumes_and_its_buttons_lead_on()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+
+        game.Click(LevelHud.PauseButtonName);
+        Assert.Equal("InGameMenu", game.Shown());
+        game.Key(Key.Escape);
+        Assert.Equal("", game.Shown());
+        game.Key(Key.Escape);
+        Assert.Equal("InGameMenu", game.Shown());
+        game.Click("Options");
+        Assert.Equal("InGameMenu InGameOptions", game.Shown());
+        game.Key(Key.Escape);
+        Assert.Equal("InGameMenu", game.Shown());
+        game.Click("LevelSelect");
+        Assert.Equal("LevelSelect", game.Shown());
+        game.Key(Key.Escape);
+        Assert.Equal("InGameMenu", game.Shown());
+        game.Click("MainMenu");
+
+        Assert.Equal(("MainMenu", "MainMenu"), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void The_keyboard_moves_between_the_controls_and_Enter_chooses()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square);
+        var navigator = game.Menu.GetComponent<MenuNavigator>()!;
+
+        game.Key(Key.DownArrow);
+        Assert.Equal("Play", navigator.Focused?.GameObject.Name);
+        game.Key(Key.DownArrow);
+        game.Key(Key.Tab);
+        Assert.Equal("Options", navigator.Focused?.GameObject.Name);
+        game.Key(Key.UpArrow);
+        game.Key(Key.Enter);
+        Assert.Equal("LevelSelect", game.Shown());
+        game.Key(Key.Escape);
+        Assert.Equal("MainMenu", game.Shown());
+        // A screen that comes up puts the mark on its first control.
+        Assert.Equal("Play", navigator.Focused?.GameObject.Name);
+        game.Key(Key.Enter);
+
+        Assert.Equal(("Level1", ""), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void R_restarts_the_level_at_any_time_while_playing()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        game.Send(GameScene.Start, GameScene.Corner);
+        Scene before = game.Active;
+
+        game.Key(Key.R);
+
+        Assert.NotSame(before, game.Active);
+        Assert.Equal(3, game.Manager.GetGhostsAtTile(GameScene.Start)!.Count);
+        Assert.Null(game.Manager.GetGhostsAtTile(GameScene.Corner));
+    }
+
+    [Fact]
+    public void When_no_ghost_is_left_the_lose_screen_comes_up_and_Retry_plays_the_level_again()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        foreach (var ghost in game.Manager.GetGhostsAtTile(GameScene.Start)!.ToList())
+        {
+            game.Manager.KillGhost(ghost);
+        }
+
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myLoseScreen), 600);
+        Assert.Equal("LoseScreen", game.Shown());
+        game.Click("Retry");
+
+        Assert.Equal("", game.Shown());
+        Assert.Equal(3, game.Manager.GetGhostsAtTile(GameScene.Start)!.Count);
+    }
+
+    [Fact]
+    public void A_refused_command_says_why_on_screen()
+    {
+        const string crowded = """
+            {
+              "title": "Crowded",
+              "layout": [ { "origin": [10, 0, -5], "rows": [ "TtT" ] } ],
+              "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5], [10, 0, -9], [10, 0, -9], [10, 0, -9] ],
+              "goal": [10, 0, -9]
+            }
+            """;
+        GameScene game = GameScene.Begin(1, crowded);
+        game.Host.Step(30);
+
+        game.Driver.Tap(new Vector3(10, 0, -5));
+        game.Driver.Tap(new Vector3(10, 0, -9));
+        game.Host.Step(2);
+
+        Assert.Equal("Too many ghosts for that tile (5 at most)", game.Host.World.FindFirst<RefusalNotice>()!.Shown);
+    }
+
+    [Fact]
+    public void A_thousand_scene_loads_leave_the_channels_listeners_and_managed_memory_flat()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square, Second);
+        int[] Listeners() =>
+        [
+            CustomEvents.OnGhostSliderChange.ListenerCount, CustomEvents.OnGhostSliderInfo.ListenerCount,
+            CustomEvents.OnGhostSliderVisible.ListenerCount, CustomEvents.OnGhostSliderPosition.ListenerCount,
+            CustomEvents.OnPlayAudio.ListenerCount, CustomEvents.OnDeepFriedMode.ListenerCount, CustomEvents.OnCollectable.ListenerCount,
+        ];
+        void LoadMany(int aCount)
+        {
+            for (int i = 0; i < aCount; i++)
+            {
+                game.Host.LoadScene(i % 3);
+                game.Host.Step();
+            }
+        }
+
+        LoadMany(99);
+        int[] early = Listeners();
+        int earlyObjects = game.Host.World.Objects.Count;
+        long earlyBytes = GC.GetTotalMemory(forceFullCollection: true);
+        LoadMany(900);
+        long lateBytes = GC.GetTotalMemory(forceFullCollection: true);
+
+        Assert.Equal(early, Listeners());
+        Assert.Equal(earlyObjects, game.Host.World.Objects.Count);
+        // The log keeps a line per load; everything else a load makes goes with the next one.
+        Assert.InRange(lateBytes - earlyBytes, long.MinValue, 1_000_000);
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f);
+        return 2f * MathF.Acos(dot) * 180f / MathF.PI;
+    }
+}
