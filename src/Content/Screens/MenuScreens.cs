@@ -245,11 +245,11 @@ public static class MenuScreens
     private static GameObject InGameMenu(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("InGameMenu", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(560f, 560f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(560f, 520f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Paused", 46f, new Vector2(0f, 220f), new Vector2(500f, 60f));
-        UiKit.Label("Level", t, "", 22f, new Vector2(0f, 170f), new Vector2(520f, 36f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        float y = 95f;
+        UiKit.Label("Title", t, "Paused", 46f, new Vector2(0f, 205f), new Vector2(500f, 60f));
+        UiKit.Label("Level", t, "", 22f, new Vector2(0f, 155f), new Vector2(520f, 36f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        float y = 85f;
         UiKit.Button("Resume", t, "Resume", new Vector2(0f, y), () => Resume(aController));
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Retry", t, "Retry", new Vector2(0f, y), () => RetryWhilePlaying(aController));
