@@ -4,11 +4,12 @@ using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
+using Xunit.Abstractions;
 
 namespace Ghostherd.Content.Tests.Flow;
 
 [Collection("Game statics")]
-public class GameFlowTests
+public class GameFlowTests(ITestOutputHelper anOutput)
 {
     /// <summary>A second level, told apart from the first by its title and its start.</summary>
     private const string Second = """
@@ -190,17 +191,22 @@ public class GameFlowTests
             }
         }
 
+        // The test's log keeps every line (a few per load); it is emptied before each measure.
         LoadMany(99);
         int[] early = Listeners();
         int earlyObjects = game.Host.World.Objects.Count;
+        game.Host.Log.Clear();
         long earlyBytes = GC.GetTotalMemory(forceFullCollection: true);
         LoadMany(900);
+        game.Host.Log.Clear();
         long lateBytes = GC.GetTotalMemory(forceFullCollection: true);
+        anOutput.WriteLine($"after 99 loads: {earlyBytes} bytes, {earlyObjects} objects; after 999: {lateBytes} bytes, {game.Host.World.Objects.Count} objects; listeners {string.Join(",", Listeners())}");
 
         Assert.Equal(early, Listeners());
         Assert.Equal(earlyObjects, game.Host.World.Objects.Count);
-        // The log keeps a line per load; everything else a load makes goes with the next one.
-        Assert.InRange(lateBytes - earlyBytes, long.MinValue, 1_000_000);
+        // Everything a load makes goes with the next one. The runtime's own caches may step up by a
+        // few hundred kilobytes once; a leak of one menu copy per load would be tens of megabytes.
+        Assert.InRange(lateBytes - earlyBytes, long.MinValue, 1024 * 1024);
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)
