@@ -10,15 +10,17 @@ namespace Ghostherd.Content.Replay;
 /// Writes down the moves a player makes, as steps a replay plays back to the same board: the tap
 /// that selected a group, the slider setting when not the whole group went, and the tap that
 /// sent it. It listens to the same "Click" action the ghost manager does and reads the manager's
-/// selection after each frame. A selection that came to nothing (its command tap hit no tile) is
+/// selection at the end of each frame (it runs as a late world system, so any host's loop drives
+/// it). Only moves on the scene it started in count. A selection that came to nothing (its command tap hit no tile) is
 /// left out with it, since the game forgets it too.
 /// </summary>
 /// <remarks>
 /// A step made while the board was at rest is written without frames (the replay waits for rest
-/// too); one made while something still moved gets the frames since the step before, at 60 frames
-/// a second, so a second group sent while the first walks replays as near as a frame allows.
+/// too); one made while something still moved gets the frames since the step before began, at 60
+/// frames a second, so a second group sent while the first walks replays to the frame when the
+/// play ran at that rate, and within a frame or so otherwise.
 /// </remarks>
-public sealed class MoveRecorder : IDisposable
+public sealed class MoveRecorder : IWorldSystem, IDisposable
 {
     private const double theReplayFrameRate = 60.0;
 
@@ -28,15 +30,20 @@ public sealed class MoveRecorder : IDisposable
     private readonly Action<InputActionContext> myReleaseListener;
     private readonly List<SolutionStep> mySteps = [];
     private readonly List<int> myCommandStarts = [];
+    private readonly List<double> myStepTimes = [];
+    private readonly int mySceneIndex;
 
     private bool myIsSelectionOpen;
     private bool myShouldIgnoreRelease;
     private bool myIsSelectPending;
     private bool myWasAtRestOnPress;
     private double myPressTime;
-    private double myLastStepTime;
+    private bool myWasAtRestOnSlider;
+    private double mySliderTime;
+    private double myStartTime;
     private int mySelectionStart = -1;
     private int myGroupSize;
+    private bool myIsStopped;
 
     public MoveRecorder(World aWorld, string aLevel)
     {
@@ -50,8 +57,13 @@ public sealed class MoveRecorder : IDisposable
         myActions.Player.Click.Started += myPressListener;
         myActions.Player.Click.Canceled += myReleaseListener;
         myActions.Player.Enable();
-        myLastStepTime = aWorld.Time.TotalTime;
+        myStartTime = aWorld.Time.TotalTime;
+        mySceneIndex = aWorld.Scenes.ActiveScene.BuildIndex;
+        aWorld.AddSystem(WorldPhase.Late, this);
     }
+
+    /// <summary>False once disposed, or once another scene than the first one is played.</summary>
+    public bool IsRecording => !myIsStopped && myWorld.Scenes.ActiveScene.BuildIndex == mySceneIndex;
 
     /// <summary>The level as a steps file names it.</summary>
     public string Level { get; }
@@ -65,32 +77,35 @@ public sealed class MoveRecorder : IDisposable
     /// <summary>The moves as a steps file.</summary>
     public string ToStepsFileText() => StepsFile.Write(Level, mySteps);
 
-    /// <summary>Forgets every move after the first <paramref name="aCount"/> steps (undo cuts the record back).</summary>
-    public void Truncate(int aCount)
-    {
-        if (aCount < mySteps.Count)
-        {
-            mySteps.RemoveRange(aCount, mySteps.Count - aCount);
-        }
-        myCommandStarts.RemoveAll(start => start >= aCount);
-        myIsSelectionOpen = false;
-        myIsSelectPending = false;
-        mySelectionStart = -1;
-        myLastStepTime = myWorld.Time.TotalTime;
-    }
-
-    /// <summary>Carries on a record from these steps (redo puts a command back).</summary>
-    public void Append(IReadOnlyList<SolutionStep> someSteps)
+    /// <summary>
+    /// Starts the record again from these steps, as if they had just been played (undo and redo
+    /// replay a shorter or longer record, then carry on recording from there).
+    /// </summary>
+    public void Restart(IReadOnlyList<SolutionStep> someSteps)
     {
         ArgumentNullException.ThrowIfNull(someSteps);
+        mySteps.Clear();
         mySteps.AddRange(someSteps);
+        myStepTimes.Clear();
+        myStartTime = myWorld.Time.TotalTime;
+        foreach (SolutionStep _ in someSteps)
+        {
+            myStepTimes.Add(myStartTime);
+        }
         RebuildCommandStarts();
-        myLastStepTime = myWorld.Time.TotalTime;
+        myIsSelectionOpen = false;
+        myIsSelectPending = false;
+        myShouldIgnoreRelease = false;
+        mySelectionStart = -1;
     }
 
-    /// <summary>Reads the selection the frame left; call after every world frame.</summary>
-    public void AfterFrame()
+    /// <summary>Reads the selection the frame left.</summary>
+    public void Update(World world)
     {
+        if (!IsRecording)
+        {
+            return;
+        }
         GhostManager? manager = GhostManager.Instance;
         if (myIsSelectPending)
         {
@@ -99,7 +114,7 @@ public sealed class MoveRecorder : IDisposable
             {
                 mySelectionStart = mySteps.Count;
                 myGroupSize = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
-                Add(SolutionStep.Tap(manager.mySelectedPosition));
+                Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime, myWasAtRestOnPress);
             }
         }
         myIsSelectionOpen = manager is { myHasSelectedGhosts: true };
@@ -107,6 +122,7 @@ public sealed class MoveRecorder : IDisposable
 
     public void Dispose()
     {
+        myIsStopped = true;
         myActions.Player.Click.Started -= myPressListener;
         myActions.Player.Click.Canceled -= myReleaseListener;
         myActions.Dispose();
@@ -114,11 +130,18 @@ public sealed class MoveRecorder : IDisposable
 
     private void OnPress()
     {
+        if (!IsRecording)
+        {
+            return;
+        }
         myWasAtRestOnPress = BoardState.IsAtRest(myWorld);
         myPressTime = myWorld.Time.TotalTime;
         if (myWorld.Ui.IsPointerOverWidget())
         {
+            // Most likely the slider: if the command goes with another count, its step is timed from here.
             myShouldIgnoreRelease = true;
+            mySliderTime = myPressTime;
+            myWasAtRestOnSlider = myWasAtRestOnPress;
             return;
         }
         if (!myIsSelectionOpen)
@@ -130,6 +153,10 @@ public sealed class MoveRecorder : IDisposable
 
     private void OnRelease()
     {
+        if (!IsRecording)
+        {
+            return;
+        }
         if (myShouldIgnoreRelease)
         {
             myShouldIgnoreRelease = false;
@@ -146,23 +173,25 @@ public sealed class MoveRecorder : IDisposable
         {
             // The game drops the selection without a trace; so does the record.
             mySteps.RemoveRange(start, mySteps.Count - start);
+            myStepTimes.RemoveRange(start, myStepTimes.Count - start);
             return;
         }
         int chosen = GhostManager.Instance?.myGhostsToMove ?? myGroupSize;
         if (chosen != myGroupSize && myGroupSize > 1)
         {
-            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)));
+            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]), myWasAtRestOnSlider);
         }
-        Add(SolutionStep.Tap(target));
+        Add(SolutionStep.Tap(target), myPressTime, myWasAtRestOnPress);
         myCommandStarts.Add(start);
     }
 
-    private void Add(SolutionStep aStep)
+    /// <summary>Frames since the step before began, at the replay's frame rate; none when the board was at rest.</summary>
+    private void Add(SolutionStep aStep, double aTime, bool wasAtRest)
     {
-        int? frames = myWasAtRestOnPress ? null : (int)Math.Round((myPressTime - myLastStepTime) * theReplayFrameRate);
-        mySteps.Add(aStep with { Frames = frames is < 0 ? 0 : frames });
-        // A slider step and its sending tap come from one press: the tap follows at once.
-        myLastStepTime = myPressTime;
+        double previous = myStepTimes.Count > 0 ? myStepTimes[^1] : myStartTime;
+        int? frames = wasAtRest ? null : Math.Max(0, (int)Math.Round((aTime - previous) * theReplayFrameRate));
+        mySteps.Add(aStep with { Frames = frames });
+        myStepTimes.Add(aTime);
     }
 
     /// <summary>The tile a command would go to: what the ray hits, a ghost or switch read as the tile it stands on, truncated like the game does.</summary>

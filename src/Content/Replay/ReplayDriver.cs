@@ -45,6 +45,7 @@ public sealed class ReplayDriver
     private Vector2 myDragStart;
     private Vector2 myDragEnd;
     private int myDragMove;
+    private int myLastStepStart;
 
     public ReplayDriver(World aWorld, LevelDefinition aLevel, IReadOnlyList<SolutionStep> someSteps, Action<string> aWriteLine)
     {
@@ -236,7 +237,8 @@ public sealed class ReplayDriver
                 return;
             }
             SolutionStep step = mySteps[myStepIndex];
-            bool isReady = step.Frames is { } frames ? myFramesInPhase >= frames : BoardState.IsAtRest(World);
+            // Timed steps count from the frame the step before began, as a recording measures them.
+            bool isReady = step.Frames is { } frames ? Frame - myLastStepStart >= frames : BoardState.IsAtRest(World);
             if (!isReady)
             {
                 if (myFramesInPhase >= RestBudget)
@@ -278,6 +280,7 @@ public sealed class ReplayDriver
         Vector3 screen = camera.WorldToScreenPoint(aPosition);
         World.Input.Mouse.SetPosition(new Vector2(screen.X, screen.Y));
         SetPressed(true);
+        myLastStepStart = Frame;
         myPhase = Phase.TapPressed;
         myFramesInPhase = 0;
     }
@@ -299,6 +302,7 @@ public sealed class ReplayDriver
         myDragEnd = KnobPoint(slider, aValue);
         World.Input.Mouse.SetPosition(myDragStart);
         SetPressed(true);
+        myLastStepStart = Frame;
         myDragMove = 0;
         myPhase = Phase.Dragging;
         return true;

@@ -6,40 +6,25 @@ namespace Ghostherd.Desktop.Hosting;
 /// <summary>
 /// --record FILE in the window: the player's moves on the level the window opened at, written as
 /// a steps file on a win and again when the window closes. Moves on any later scene are not the
-/// same level's, so recording stops when the scene changes.
+/// same level's, so the recorder stops when the scene changes.
 /// </summary>
 internal sealed class MoveRecording : IDisposable
 {
-    private readonly World myWorld;
     private readonly string myPath;
     private readonly MoveRecorder myRecorder;
     private readonly ReplayWinCheck myWinCheck;
-    private readonly int mySceneIndex;
-    private bool myIsRecording = true;
     private bool myHasWrittenWin;
 
     public MoveRecording(World aWorld, string aPath, string aLevel, Vector3? aGoal)
     {
-        myWorld = aWorld;
         myPath = aPath;
         myRecorder = new MoveRecorder(aWorld, aLevel);
         myWinCheck = new ReplayWinCheck(aWorld.FindFirst<GhostManager>(), aGoal ?? new Vector3(float.NaN));
-        mySceneIndex = aWorld.Scenes.ActiveScene.BuildIndex;
     }
 
     public void AfterFrame(TextWriter errors)
     {
-        if (!myIsRecording)
-        {
-            return;
-        }
-        if (myWorld.Scenes.ActiveScene.BuildIndex != mySceneIndex)
-        {
-            myIsRecording = false;
-            return;
-        }
-        myRecorder.AfterFrame();
-        if (myWinCheck.HasWon && !myHasWrittenWin)
+        if (myRecorder.IsRecording && myWinCheck.HasWon && !myHasWrittenWin)
         {
             myHasWrittenWin = true;
             TryWrite(errors);
