@@ -163,7 +163,6 @@ public sealed class SceneManager
         // Copies of kept-alive singletons remove themselves in their creation steps; they go now,
         // before anyone hears of the new scene or a frame runs.
         myWorld.RunDestroysSince(destroyMark);
-        myWorld.Log.Info($"Scene '{definition.Name}' (#{index}) loaded.");
         if (previous.BuildIndex >= 0)
         {
             myWorld.Notify(ActiveSceneChanged, (previous, scene), static (listener, change) => listener(change.previous, change.scene));

@@ -31,10 +31,11 @@ internal sealed class GameSession
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
     /// goes to the host's devices.
     /// </summary>
+    /// <remarks>Wins are remembered for this run only; the window game passes the player's own record.</remarks>
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
-        TryCreate(options, prepare, WonLevelsRecord.ForThisUser(), out session, out error);
+        TryCreate(options, prepare, new WonLevelsRecord(), out session, out error);
 
-    /// <summary>As above, remembering won levels in this record (tests give one in a folder of their own).</summary>
+    /// <summary>As above, remembering won levels in this record.</summary>
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -12,7 +12,7 @@ namespace Ghostherd.Game.Interface;
 /// It sits beside the ghost manager on the manager's object. After the win it keeps listening, but
 /// the manager is off, so no further group can arrive by the player's hand.
 /// </remarks>
-public class WinStateUpdater : Component
+public class WinStateUpdater : Component, IStateHashSource, IBusySource
 {
     /// <summary>The first door looked up by name; the second is used only when there is no first.</summary>
     public const string FirstDoorName = "SM_door_01_door";
@@ -27,6 +27,7 @@ public class WinStateUpdater : Component
 
     private GhostsAtDestination? myArrivalListener;
     private GhostManager? myListenedManager;
+    private Quaternion myDoorClosedRotation = Quaternion.Identity;
 
     /// <summary>True from the moment a group reached the goal.</summary>
     public bool IsWon { get; private set; }
@@ -36,6 +37,38 @@ public class WinStateUpdater : Component
 
     /// <summary>Raised once, when the win is noticed (for presentation such as the record of won levels).</summary>
     public event Action? Won;
+
+    /// <summary>From the win until the door has swung and the win screen is up.</summary>
+    public bool IsBusy => IsWon && !IsWinScreenShown;
+
+    /// <summary>The door it swings, once the win has found one.</summary>
+    public GameObject? Door { get; private set; }
+
+    /// <summary>Degrees the door has turned from where it stood before the win (0 without a door).</summary>
+    public float DoorAngle
+    {
+        get
+        {
+            if (Door is not { IsDestroyed: false } door)
+            {
+                return 0f;
+            }
+            float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(myDoorClosedRotation), Quaternion.Normalize(door.Transform.Rotation))), 0f, 1f);
+            return VectorMath.ToDegrees(2f * MathF.Acos(dot));
+        }
+    }
+
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(IsWon);
+        aHasher.Add(IsWinScreenShown);
+        if (Door is { IsDestroyed: false } door)
+        {
+            aHasher.Add(door.Transform.Position);
+            aHasher.Add(door.Transform.Rotation);
+        }
+    }
 
     /// <summary>The arrival listener: a group whose destination is the goal wins.</summary>
     public void OnGhostsReachedDestination(List<Ghost> aGhosts)
@@ -85,6 +118,7 @@ public class WinStateUpdater : Component
     private IEnumerator OnWin()
     {
         GameObject? door = World.Find(FirstDoorName) ?? World.Find(SecondDoorName);
+        Door = door;
         if (door is null)
         {
             ShowWinScreen();
@@ -95,6 +129,7 @@ public class WinStateUpdater : Component
         float maxAngle = DoorMaxAngle;
         float totalAngle = 0f;
         Quaternion initialRotation = hinge.Rotation;
+        myDoorClosedRotation = initialRotation;
         while (totalAngle < maxAngle)
         {
             float step = maxAngle * (1f - (0.95f * totalAngle / maxAngle)) * World.Time.FrameTime * 7.5f;
