@@ -209,6 +209,28 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.InRange(lateBytes - earlyBytes, long.MinValue, 1024 * 1024);
     }
 
+    /// <summary>The menus, the HUD and the lose check look at the board every frame without allocating.</summary>
+    [Fact]
+    public void Frames_in_a_level_and_in_the_main_menu_allocate_nothing_once_started()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square, Second);
+        game.Host.Step(240);
+        long level = AllocatedOver(game, 120);
+        game.Menu.ActivateInGameMenu();
+        game.Key(Key.DownArrow);
+        game.Host.Step(10);
+        long menu = AllocatedOver(game, 120);
+
+        Assert.Equal((0L, 0L), (level, menu));
+    }
+
+    private static long AllocatedOver(GameScene aGame, int aFrames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        aGame.Host.Step(aFrames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static float AngleBetween(Quaternion a, Quaternion b)
     {
         float dot = Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f);
