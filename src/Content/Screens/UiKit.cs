@@ -57,8 +57,9 @@ public static class UiKit
     {
         ArgumentNullException.ThrowIfNull(anAction);
         GameObject buttonObject = Child(aName, aParent, new Vector2(0.5f), anOffset, aSize ?? new Vector2(ButtonWidth, ButtonHeight));
-        buttonObject.AddComponent(new UiImage { Color = ButtonColor });
+        UiImage face = buttonObject.AddComponent(new UiImage { Color = ButtonColor });
         UiButton button = buttonObject.AddComponent<UiButton>();
+        buttonObject.AddComponent(new ButtonLook { myFace = face, myButton = button });
         button.Clicked += () =>
         {
             CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
