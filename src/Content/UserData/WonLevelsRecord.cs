@@ -44,7 +44,9 @@ public sealed class WonLevelsRecord
         {
             if (!File.Exists(myPath))
             {
+                // Said once: the empty record written now is there for the next run.
                 aLog.Warning($"No record of won levels at '{myPath}' yet: no level is marked won.");
+                Save();
                 return;
             }
             text = File.ReadAllText(myPath);

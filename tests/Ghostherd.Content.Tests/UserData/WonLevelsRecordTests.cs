@@ -61,6 +61,20 @@ public sealed class WonLevelsRecordTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_record_is_written_empty_so_only_the_first_run_warns()
+    {
+        var world = new World();
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+
+        new WonLevelsRecord(FilePath).Load(world.Log);
+        new WonLevelsRecord(FilePath).Load(world.Log);
+
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(File.Exists(FilePath));
+    }
+
+    [Fact]
     public void A_record_that_cannot_be_written_warns_and_still_remembers_the_win_for_this_run()
     {
         // A file where the record's folder should be.
@@ -75,7 +89,8 @@ public sealed class WonLevelsRecordTests : IDisposable
         record.MarkWon("A Toll");
 
         Assert.True(record.IsWon("A Toll"));
-        Assert.Equal(2, log.Count(LogLevel.Warning));
+        // Missing, could not write it empty, could not write the win.
+        Assert.Equal(3, log.Count(LogLevel.Warning));
     }
 
     [Theory]
