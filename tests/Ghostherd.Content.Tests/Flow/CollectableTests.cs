@@ -1,4 +1,3 @@
-using Ghostherd.Content.Tests.Driver;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 

@@ -1,5 +1,4 @@
 using Ghostherd.Content.Screens;
-using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;

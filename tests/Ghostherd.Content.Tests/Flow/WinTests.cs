@@ -1,5 +1,4 @@
 using Ghostherd.Content.Tests.Driver;
-using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interface;

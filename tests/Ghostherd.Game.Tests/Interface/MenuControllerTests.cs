@@ -1,7 +1,7 @@
-using Ghostherd.Platform.Rendering;
-using Ghostherd.Platform.UI;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
+using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Game.Tests.Interface;
 

@@ -1,5 +1,5 @@
-using Ghostherd.Platform.UI;
 using Ghostherd.Game.Interface;
+using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Game.Tests.Interface;
 
