@@ -3,6 +3,7 @@ using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
+using Ghostherd.Platform.UI;
 using Xunit.Abstractions;
 
 namespace Ghostherd.Content.Tests.Flow;
@@ -117,6 +118,31 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Key(Key.Enter);
 
         Assert.Equal(("Level1", ""), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void On_the_options_screen_the_keyboard_moves_a_volume_slider_and_flips_the_fullscreen_toggle()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square);
+        int deepFried = 0;
+        CustomEvents.OnDeepFriedMode.AddListener(() => deepFried++);
+        game.Click("Options");
+        var master = game.Host.World.Find(MenuScreens.MainMenuMasterSliderName)!.GetComponent<UiSlider>()!;
+
+        game.Key(Key.DownArrow);
+        game.Key(Key.LeftArrow);
+        game.Key(Key.LeftArrow);
+        game.Key(Key.DownArrow);
+        game.Key(Key.DownArrow);
+        game.Key(Key.Enter);
+        game.Key(Key.DownArrow);
+        game.Key(Key.Enter);
+
+        Assert.Equal(0.8f, master.Value, 3);
+        Assert.Equal(1, deepFried);
+        Assert.True(game.Host.World.Screen.IsFullScreen);
+        game.Key(Key.Escape);
+        Assert.Equal("MainMenu", game.Shown());
     }
 
     [Fact]
