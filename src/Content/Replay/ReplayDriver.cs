@@ -22,6 +22,9 @@ namespace Ghostherd.Content.Replay;
 /// </remarks>
 public sealed class ReplayDriver
 {
+    /// <summary>The frame time replays run at: 60 frames a second, which recorded frame counts assume.</summary>
+    public const float FrameTime = 1f / 60f;
+
     /// <summary>Frames one wait may take (a minute at 60 frames a second) before the replay gives up.</summary>
     public const int DefaultRestBudget = 3600;
 
