@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Replay;
@@ -175,6 +176,11 @@ public class UndoHistory : Component
         var renderer = new DetachedRenderer(World);
         LastProblem = null;
         myIsRestoring = true;
+        GameSpeed? speed = World.FindFirst<GameSpeed>();
+        if (speed is not null)
+        {
+            speed.myIsSkippingAhead = true;
+        }
         try
         {
             World.Scenes.LoadNow(scene);
@@ -195,6 +201,10 @@ public class UndoHistory : Component
         {
             renderer.Restore();
             myIsRestoring = false;
+            if (speed is not null)
+            {
+                speed.myIsSkippingAhead = false;
+            }
         }
         if (LastProblem is not null)
         {

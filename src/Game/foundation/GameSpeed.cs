@@ -13,6 +13,12 @@ public class GameSpeed : Component
     /// <summary>The options' toggle: fast-forward without holding Space.</summary>
     public bool myIsFastForwardOn;
 
+    /// <summary>
+    /// True while an undo fast-forwards the moves it keeps, many frames inside one: sounds and
+    /// other things meant for the player's eyes and ears should stay quiet meanwhile.
+    /// </summary>
+    public bool myIsSkippingAhead;
+
     /// <summary>Space was held in the last frame.</summary>
     public bool IsFastForwardHeld { get; private set; }
 
