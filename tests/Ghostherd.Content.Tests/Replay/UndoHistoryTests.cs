@@ -1,6 +1,7 @@
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Ghosts;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Tests.Replay;
@@ -84,10 +85,36 @@ public class UndoHistoryTests
         Assert.False(history.ApplyPending());
     }
 
-    private static (HeadlessHost Host, UndoHistory History) Start(LevelDefinition aLevel)
+    [Fact]
+    public void Undoing_the_command_a_ghost_died_in_brings_the_ghost_back()
+    {
+        LevelDefinition level = Fixtures.LoadText(GhostScene.Meadow);
+        SceneDefinition plain = LevelSceneBuilder.CreateScene("Level1", level);
+        var deadly = new SceneDefinition("Level1", world =>
+        {
+            plain.Build(world);
+            var pit = new GameObject("Pit");
+            pit.AddComponent<PitStandIn>();
+            world.Spawn(pit);
+        });
+        (HeadlessHost host, UndoHistory history) = Start(level, deadly);
+        IReadOnlyList<SolutionStep> steps = StepsOf(theMeadowMoves);
+        new ReplayDriver(host.World, level, [.. steps.Take(3)], _ => { }).RunToEnd(ReplayDriver.FrameTime);
+        Assert.Single(host.World.FindAll<Ghost>(), ghost => VectorMath.Approximately(ghost.CurrentPosition, GhostScene.Far));
+        int before = host.World.FindAll<Ghost>().Count;
+
+        Assert.True(history.Undo());
+
+        Assert.Equal(before + 1, host.World.FindAll<Ghost>().Count);
+        Assert.Equal(3, GhostManager.Instance!.GetGhostsAtTile(GhostScene.Home)!.Count);
+        Assert.True(history.Redo());
+        Assert.Equal(before, host.World.FindAll<Ghost>().Count);
+    }
+
+    private static (HeadlessHost Host, UndoHistory History) Start(LevelDefinition aLevel, SceneDefinition? aScene = null)
     {
         GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", aLevel)]);
+        var host = new HeadlessHost([aScene ?? LevelSceneBuilder.CreateScene("Level1", aLevel)]);
         host.LoadScene(0);
         UndoHistory history = UndoHistory.Create(host.World, index => index == 0 ? aLevel : null);
         host.Step();
@@ -115,6 +142,18 @@ public class UndoHistoryTests
     {
         Assert.True(StepsFile.TryParse("moves", $$"""{ "level": "1", "steps": {{someMoves}} }""", out StepsFile? file, out string error), error);
         return [.. file!.Steps];
+    }
+
+    /// <summary>Stands in for a trap on the far tile: one ghost of each group arriving there dies.</summary>
+    private sealed class PitStandIn : Component
+    {
+        protected override void OnStart() => GhostManager.Instance!.OnGhostReachedDestination += ghosts =>
+        {
+            if (ghosts.Count > 0 && VectorMath.Approximately(ghosts[0].DestinationPosition, GhostScene.Far))
+            {
+                GhostManager.Instance!.KillGhost(ghosts[0]);
+            }
+        };
     }
 
     /// <summary>One past each command's sending tap.</summary>
