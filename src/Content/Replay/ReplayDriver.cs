@@ -154,12 +154,12 @@ public sealed class ReplayDriver
             case Phase.Settling:
                 if (BoardState.IsAtRest(World))
                 {
-                    myPhase = Phase.Done;
+                    Finish();
                 }
-                else if (myFramesInPhase++ >= RestBudget)
+                else if (myFramesInPhase >= RestBudget)
                 {
                     myWrite($"the board did not come to rest within {RestBudget} frames after the last step; stopping");
-                    myPhase = Phase.Done;
+                    Finish();
                 }
                 break;
             default:
@@ -403,7 +403,13 @@ public sealed class ReplayDriver
         myLogCapture.IsCapturing = false;
         string what = myStepIndex < mySteps.Count ? $"step {myStepIndex + 1}" : "the end";
         myWrite($"{what}: {aReason}; stopping");
+        Finish();
+    }
+
+    private void Finish()
+    {
         myPhase = Phase.Done;
+        World.Log.RemoveSink(myLogCapture);
     }
 
     private void SetPressed(bool isPressed) => World.Input.Mouse.SetButton(MouseButton.Left, isPressed);
