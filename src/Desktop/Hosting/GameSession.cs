@@ -1,9 +1,9 @@
 using Ghostherd.Content;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Templates;
-using Ghostherd.Game.Foundation;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
+using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Desktop.Hosting;
 
