@@ -12,15 +12,8 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => mySinks.Add(sink);
 
-    /// <summary>Detaches a sink (the last one added, if it was added twice).</summary>
-    public void RemoveSink(ILogSink sink)
-    {
-        int at = mySinks.LastIndexOf(sink);
-        if (at >= 0)
-        {
-            mySinks.RemoveAt(at);
-        }
-    }
+    /// <summary>Detaches a sink; one that listens for a while only (a replay) must not stay attached.</summary>
+    public void RemoveSink(ILogSink sink) => mySinks.Remove(sink);
 
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
