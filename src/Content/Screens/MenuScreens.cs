@@ -29,6 +29,7 @@ public static class MenuScreens
     public const string InGameDistortedToggleName = "InGameDistortedSoundToggle";
     public const string MainMenuFullscreenToggleName = "MainMenuFullscreenToggle";
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
+    public const string FastForwardToggleName = "FastForwardToggle";
 
     public const string FinalWinTitle = "Every ghost is home!";
 
@@ -162,25 +163,34 @@ public static class MenuScreens
     private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
     {
         GameObject screen = UiKit.Screen(aName, aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 520f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 600f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 200f), new Vector2(600f, 60f));
-        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 110f));
-        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 40f));
-        UiToggle distorted = UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, -30f));
+        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 240f), new Vector2(600f, 60f));
+        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
+        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
+        UiToggle distorted = UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
         // The distorted-sound mode reads its toggle when told on its channel.
         distorted.ValueChanged += _ => CustomEvents.OnDeepFriedMode.Invoke();
-        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -100f));
+        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -60f));
         fullscreen.ValueChanged += isOn => fullscreen.World.Screen.IsFullScreen = isOn;
-        UiKit.Button("Back", t, "Back", new Vector2(0f, -200f), aBack);
-        screen.AddComponent(new FullscreenToggleSync { myToggle = fullscreen });
+        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -130f));
+        fastForward.ValueChanged += isOn =>
+        {
+            if (fastForward.World.FindFirst<GameSpeed>() is { } speed)
+            {
+                speed.myIsFastForwardOn = isOn;
+            }
+        };
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -230f), aBack);
+        screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
+        screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
         return screen;
     }
 
     private static GameObject Credits(Transform aParent, MenuController aController)
     {
         GameObject screen = UiKit.Screen("Credits", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(820f, 520f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(960f, 520f));
         Transform t = panel.Transform;
         UiKit.Label("Title", t, "Credits", 44f, new Vector2(0f, 200f), new Vector2(600f, 60f));
         UiKit.Label("Game", t, "Ghostherd: design, code, pictures and sounds by the Ghostherd team.", 24f, new Vector2(0f, 100f), new Vector2(760f, 40f));
