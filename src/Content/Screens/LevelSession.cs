@@ -1,4 +1,5 @@
 using Ghostherd.Content.UserData;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interface;
 
@@ -6,9 +7,9 @@ namespace Ghostherd.Content.Screens;
 
 /// <summary>
 /// What a level scene adds to the rules for the player: a win goes into the record of won levels,
-/// and when no ghost is left on the board, nothing walks or moves and nothing has brought a ghost
-/// back for <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be
-/// letting ghosts out), the lose screen is shown, once.
+/// and when no ghost is left on the board and the board has been at rest for
+/// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
+/// ghosts out), the lose screen is shown, once.
 /// </summary>
 public sealed class LevelSession : Component
 {
@@ -52,7 +53,8 @@ public sealed class LevelSession : Component
         {
             return;
         }
-        if (CountGhosts(manager) > 0 || manager.myTileMoveCounter > 0)
+        // Anything still busy (a dying ghost, a cage letting ghosts out, a group moving) may change it.
+        if (CountGhosts(manager) > 0 || manager.myTileMoveCounter > 0 || !BoardState.IsAtRest(World))
         {
             myEmptyFor = 0f;
             return;
