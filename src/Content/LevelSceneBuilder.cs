@@ -39,6 +39,8 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(aWorld);
         ArgumentNullException.ThrowIfNull(aLevel);
 
+        // The template table comes first: switches and traps are copied from it as they are made.
+        aWorld.Spawn(Templates.EventObjectStorageObject.Create());
         var root = new GameObject(LevelRootName);
         var levelManager = root.AddComponent<LevelManager>();
         if (aLevel.SpawnPoints.Count > 0)
@@ -131,11 +133,22 @@ public static class LevelSceneBuilder
         myInfo = new InteractableToggleInfo(),
     };
 
-    private static Trap CreateTrap(TrapDefinition aTrap) => new()
+    /// <summary>The trap of its kind on its tile, with its object, armed as the level says.</summary>
+    private static Trap? CreateTrap(TrapDefinition aTrap)
     {
-        myTrapType = aTrap.Kind,
-        myIsActive = aTrap.IsActive,
-    };
+        Trap? trap = aTrap.Kind switch
+        {
+            eTrapType.Fire => new FireTrap(aTrap.Position),
+            eTrapType.Vacuum => new VacuumTrap(aTrap.Position),
+            eTrapType.Lightning => new LightningTrap(aTrap.Position),
+            _ => null,
+        };
+        if (trap is not null)
+        {
+            trap.myIsActive = aTrap.IsActive;
+        }
+        return trap;
+    }
 
     private static TileMove CreateTileMove(MovingGroupDefinition aGroup, Dictionary<Vector3, Tile> someRecords) => new()
     {
