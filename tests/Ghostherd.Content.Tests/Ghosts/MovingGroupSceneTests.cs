@@ -1,7 +1,5 @@
 using Ghostherd.Game.Ghosts;
-using Ghostherd.Game.Level;
 using Ghostherd.Game.MovingTiles;
-using static Ghostherd.Content.Tests.Ghosts.GhostScene;
 
 namespace Ghostherd.Content.Tests.Ghosts;
 
