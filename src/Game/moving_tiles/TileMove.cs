@@ -1,3 +1,5 @@
+using Ghostherd.Game.Foundation;
+
 namespace Ghostherd.Game.MovingTiles;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Ghostherd.Game.MovingTiles;
 /// level map is keyed by the new cells and the links to the neighbours are made again. Ghost
 /// commands wait while any group moves. Ghosts standing on the tiles do not ride along.
 /// </summary>
-public class TileMove : Component
+public class TileMove : Component, IStateHashSource, IBusySource
 {
     /// <summary>Cell steps in which a plain tile finds its neighbours, scaled by the tile's size.</summary>
     private static readonly Vector3[] myTileDirections =
@@ -100,6 +102,9 @@ public class TileMove : Component
     public bool IsMoving => myIsMoving || myIsRotating;
 
     public List<Tile> TileReferences => myTileReferences;
+
+    /// <summary>A replay waits while the group moves.</summary>
+    public bool IsBusy => IsMoving;
 
     public bool HasMovement
     {
@@ -344,6 +349,28 @@ public class TileMove : Component
                 theirs.Add(tile.myPosition);
             }
         }
+    }
+
+    /// <summary>The cells at rest in their order, the pivot's pose, and where each back-and-forth run stands.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(myNewPositions.Count);
+        foreach (GridPosition cell in myNewPositions)
+        {
+            aHasher.Add(cell.ToPosition());
+        }
+        aHasher.Add(Transform.Position);
+        aHasher.Add(Transform.Rotation);
+        aHasher.Add(myIsMoving);
+        aHasher.Add(myMovedDistance);
+        aHasher.Add(myIsRotating);
+        aHasher.Add(myCurrentRotationAngle);
+        aHasher.Add(myCurrentMovementIndex);
+        aHasher.Add(myIsMovingBack);
+        aHasher.Add(myCurrentRotationIndex);
+        aHasher.Add(myIsRotatingBack);
+        aHasher.Add(myDoubleCheck);
     }
 
     /// <summary>Level editor: adds a tile to the group. A tile already listed is listed again.</summary>
