@@ -24,6 +24,16 @@ public class TileMove : Component, IStateHashSource, IBusySource
         new(1, 1, 0), new(-1, 1, 0), new(0, 1, 1), new(0, 1, -1),
     ];
 
+    /// <summary>
+    /// The cells one step down and one across, where a stair would climb to this tile. A stair's
+    /// own table only looks up, so without these a tile carried onto or off a stair's top would
+    /// keep a link to a stair it has left, or never get one to the stair it has reached.
+    /// </summary>
+    private static readonly Vector3[] myStairBelowDirections =
+    [
+        new(1, -1, 0), new(-1, -1, 0), new(0, -1, 1), new(0, -1, -1),
+    ];
+
     private const string theStartedAgainMessage = "A tile group was started again before it came to rest; the second start is ignored.";
     private const string theLandedOnTileMessage = "A tile group came to rest on a cell held by a tile outside the group; that cell keeps its own tile.";
 
@@ -244,10 +254,22 @@ public class TileMove : Component, IStateHashSource, IBusySource
                 {
                     continue;
                 }
-                tile.myAdjacentTilePosition?.Remove(neighbour.myPosition);
-                neighbour.myAdjacentTilePosition?.Remove(tile.myPosition);
+                Unlink(tile, neighbour);
+            }
+            foreach (Vector3 direction in myStairBelowDirections)
+            {
+                if (NeighbourAt(map, tile, size, direction, out _) is { myType: eTileType.Stair } stair)
+                {
+                    Unlink(tile, stair);
+                }
             }
         }
+    }
+
+    private static void Unlink(Tile aTile, Tile aNeighbour)
+    {
+        aTile.myAdjacentTilePosition?.Remove(aNeighbour.myPosition);
+        aNeighbour.myAdjacentTilePosition?.Remove(aTile.myPosition);
     }
 
     /// <summary>
@@ -334,20 +356,31 @@ public class TileMove : Component, IStateHashSource, IBusySource
         Vector3 size = SizeOf(tile);
         for (int i = 0; i < directions.Length; i++)
         {
-            if (NeighbourAt(map, tile, size, directions[i], out Vector3 cell) is not { } neighbour)
+            if (NeighbourAt(map, tile, size, directions[i], out Vector3 cell) is { } neighbour)
             {
-                continue;
+                Link(tile, cell, neighbour);
             }
-            List<Vector3> own = tile.myAdjacentTilePosition ??= [];
-            if (!own.Contains(cell))
+        }
+        foreach (Vector3 direction in myStairBelowDirections)
+        {
+            if (NeighbourAt(map, tile, size, direction, out Vector3 cell) is { myType: eTileType.Stair } stair)
             {
-                own.Add(cell);
+                Link(tile, cell, stair);
             }
-            List<Vector3> theirs = neighbour.myAdjacentTilePosition ??= [];
-            if (!theirs.Contains(tile.myPosition))
-            {
-                theirs.Add(tile.myPosition);
-            }
+        }
+    }
+
+    private static void Link(Tile aTile, Vector3 aCell, Tile aNeighbour)
+    {
+        List<Vector3> own = aTile.myAdjacentTilePosition ??= [];
+        if (!own.Contains(aCell))
+        {
+            own.Add(aCell);
+        }
+        List<Vector3> theirs = aNeighbour.myAdjacentTilePosition ??= [];
+        if (!theirs.Contains(aTile.myPosition))
+        {
+            theirs.Add(aTile.myPosition);
         }
     }
 
