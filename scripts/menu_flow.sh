@@ -101,9 +101,15 @@ sleep 2
 click_ui 740 350 "Level select"
 sleep 0.5
 shot 4-level-select
-read -r x y < <(python3 - <<'PY'
-# The first entry: the level select's grid of three columns, centred (see MenuScreens.LevelSelect).
-print(740 - 436, 360 - 0)
+count="$(dotnet "$game" check | grep -c '^levels/')"
+read -r x y < <(python3 - "$count" <<'PY'
+import sys
+# The first entry of the level select's grid: three columns of 420x54 entries 16 and 10 apart,
+# centred, its first row at most 220 above the middle (see MenuScreens.LevelSelect).
+count = int(sys.argv[1])
+rows = max(1, (count + 2) // 3)
+top = min(220.0, (rows - 1) * 64 / 2)
+print(740 - 436, int(360 - top))
 PY
 )
 click_ui "$x" "$y" "Level 1"

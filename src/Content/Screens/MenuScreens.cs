@@ -204,17 +204,17 @@ public static class MenuScreens
     private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("WinScreen", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 460f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 420f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 165f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
-        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 105f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 20f), () =>
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 145f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 85f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 5f), () =>
         {
             aController.DeactivateWinScreen();
             SceneHandler.Instance?.LoadNextLevel();
         });
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -50f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -120f), aController.ActivateLevelSelect);
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -65f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -135f), aController.ActivateLevelSelect);
         return screen;
     }
 
