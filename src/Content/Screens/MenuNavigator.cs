@@ -34,6 +34,23 @@ public sealed class MenuNavigator : Component
     /// <summary>The control the mark is on, or none.</summary>
     public UiWidget? Focused => myIsShowingFocus && myFocus < myControls.Count ? myControls[myFocus] : null;
 
+    /// <summary>
+    /// Whether the board should stand still: in a level, with the in-game menu, its options or the
+    /// pick-up panel on top. The window host runs such frames with no time passing.
+    /// </summary>
+    public bool IsPausing
+    {
+        get
+        {
+            if (myController is not { } c || !IsInLevel)
+            {
+                return false;
+            }
+            GameObject? top = TopScreen();
+            return top is not null && (top == c.myInGameMenu || top == c.myInGameMenuOptions || top == c.myPickUp);
+        }
+    }
+
     /// <summary>The screen drawn on top of the others, or none while the board is in view.</summary>
     public GameObject? TopScreen()
     {

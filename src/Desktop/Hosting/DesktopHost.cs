@@ -1,4 +1,5 @@
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Audio;
@@ -118,6 +119,11 @@ internal static class DesktopHost
                     input.ForgetFed();
                 }
                 frameTime *= session.Speed.FrameTimeScale;
+                // The in-game menu pauses the board: frames still run for the menus, but no time passes.
+                if (world.FindFirst<MenuNavigator>() is { IsPausing: true })
+                {
+                    frameTime = 0f;
+                }
                 input.Feed(world);
                 if (input.WasFullscreenToggleRequested)
                 {

@@ -78,10 +78,12 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     {
         GameScene game = GameScene.Begin(1, GameScene.Square);
 
+        MenuNavigator navigator = game.Menu.GetComponent<MenuNavigator>()!;
+        Assert.False(navigator.IsPausing);
         game.Click(LevelHud.PauseButtonName);
-        Assert.Equal("InGameMenu", game.Shown());
+        Assert.Equal(("InGameMenu", true), (game.Shown(), navigator.IsPausing));
         game.Key(Key.Escape);
-        Assert.Equal("", game.Shown());
+        Assert.Equal(("", false), (game.Shown(), navigator.IsPausing));
         game.Key(Key.Escape);
         Assert.Equal("InGameMenu", game.Shown());
         game.Click("Options");
