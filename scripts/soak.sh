@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Long random play on every shipped level, with the game's invariants checked at every fixed step
-# (the short run of the same test is part of `dotnet test`). A failure names its level and seed;
-# rerun that one with GHOSTHERD_SOAK_SEED=<seed> GHOSTHERD_SOAK_SEEDS=1.
+# The long runs of two suites whose short runs are part of `dotnet test`:
+# - random play on every shipped level, the game's invariants checked at every fixed step; a
+#   failure names its level and seed: rerun it with scripts/soak.sh <actions> 1 <seed>;
+# - the level loader's property tests over damaged files, with 50 times their cases (a failure
+#   prints the CsCheck seed to set).
 # usage: scripts/soak.sh [actions per seed] [seeds per level] [first seed]
 #        (defaults 3000, 20, a seed taken from the clock and printed)
 set -euo pipefail
@@ -9,6 +11,7 @@ cd "$(dirname "$0")/.."
 export GHOSTHERD_SOAK_ACTIONS="${1:-3000}"
 export GHOSTHERD_SOAK_SEEDS="${2:-20}"
 export GHOSTHERD_SOAK_SEED="${3:-$(( $(date +%s) % 1000000 ))}"
-echo "soak: $GHOSTHERD_SOAK_ACTIONS actions x $GHOSTHERD_SOAK_SEEDS seeds per level, seeds from $GHOSTHERD_SOAK_SEED"
+export GHOSTHERD_FUZZ_SCALE="${GHOSTHERD_FUZZ_SCALE:-50}"
+echo "soak: $GHOSTHERD_SOAK_ACTIONS actions x $GHOSTHERD_SOAK_SEEDS seeds per level, seeds from $GHOSTHERD_SOAK_SEED; loader properties x $GHOSTHERD_FUZZ_SCALE"
 dotnet test tests/Ghostherd.Content.Tests -c "${CONFIGURATION:-Release}" --nologo \
-  --filter "FullyQualifiedName~RandomPlayTests.Random_taps_and_slider_drags_keep_every_invariant_at_every_fixed_step"
+  --filter "FullyQualifiedName~RandomPlayTests.Random_taps_and_slider_drags_keep_every_invariant_at_every_fixed_step|FullyQualifiedName~LevelLoaderRobustnessProperties"

@@ -61,15 +61,26 @@ public static class LevelLoader
         {
             return Failed(aPath, $"cannot read the file ({LevelText.Readable(exception.Message)})");
         }
-        if (TextOf(bytes, out string text) is { } problem)
+        return LoadUtf8(aPath, bytes);
+    }
+
+    /// <summary>Loads a level from the bytes of a file (UTF-8, a byte-order mark allowed); the source name is what messages call the file.</summary>
+    public static LevelLoadResult LoadUtf8(string aSource, ReadOnlySpan<byte> someBytes)
+    {
+        ArgumentNullException.ThrowIfNull(aSource);
+        if (someBytes.Length > LevelLimits.MaxFileSize)
         {
-            return Failed(aPath, problem);
+            return Failed(aSource, $"the file is {someBytes.Length} bytes; a level file holds at most {LevelLimits.MaxFileSize}");
         }
-        return Load(aPath, text);
+        if (TextOf(someBytes, out string text) is { } problem)
+        {
+            return Failed(aSource, problem);
+        }
+        return Load(aSource, text);
     }
 
     /// <summary>The bytes as text, or where they stop being UTF-8.</summary>
-    private static string? TextOf(byte[] someBytes, out string aText)
+    private static string? TextOf(ReadOnlySpan<byte> someBytes, out string aText)
     {
         ReadOnlySpan<byte> bytes = someBytes;
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
