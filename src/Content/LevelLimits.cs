@@ -22,6 +22,12 @@ public static class LevelLimits
     /// <summary>Steps of a solution.</summary>
     public const int MaxSolutionSteps = 10_000;
 
+    /// <summary>Steps of a steps file (a recorded play may be long; the file size bounds it too).</summary>
+    public const int MaxRecordedSteps = 1_000_000;
+
+    /// <summary>Characters of the level a steps file names (a number, a scene name or a path).</summary>
+    public const int MaxPathLength = 4_096;
+
     /// <summary>Entries of any one list inside an element (a switch's references, a tile's neighbours, a group's tiles).</summary>
     public const int MaxListLength = 40_000;
 

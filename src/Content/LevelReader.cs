@@ -39,6 +39,16 @@ internal static class LevelReader
     /// <summary>Reads the whole file or throws <see cref="LevelFormatException"/> with the first problem found.</summary>
     public static LevelDefinition Read(string aSource, string aText)
     {
+        JsonDocument document = Parse(aText);
+        using (document)
+        {
+            return ReadLevel(aSource, document.RootElement);
+        }
+    }
+
+    /// <summary>The document, or the first problem with the text itself: its size, half characters, malformed JSON.</summary>
+    private static JsonDocument Parse(string aText)
+    {
         if (aText.Length > LevelLimits.MaxFileSize)
         {
             throw new LevelFormatException($"the file holds {aText.Length} characters; a level file holds at most {LevelLimits.MaxFileSize}");
@@ -50,20 +60,15 @@ internal static class LevelReader
             (int line, int column) = LineAndColumn(text, broken);
             throw new LevelFormatException($"line {line}, column {column}: not valid text (half of a two-part character, {LevelText.Quote(text[broken].ToString())})");
         }
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, theOptions);
+            return JsonDocument.Parse(text, theOptions);
         }
         catch (JsonException exception)
         {
             int line = (int)Math.Min(exception.LineNumber ?? 0, int.MaxValue - 1) + 1;
             (int column, Rune? there) = ColumnOfByte(text, line, exception.BytePositionInLine ?? 0);
             throw new LevelFormatException($"line {line}, column {column}: malformed JSON: {TrimJsonMessage(exception.Message, there)}");
-        }
-        using (document)
-        {
-            return ReadLevel(aSource, document.RootElement);
         }
     }
 
@@ -326,26 +331,59 @@ internal static class LevelReader
         return new CollectableDefinition(aName, position, title, description, image);
     }
 
+    /// <summary>
+    /// Reads a steps file ({ "level": ..., "steps": [...] }) or throws <see cref="LevelFormatException"/>
+    /// naming the element; the steps read like a level's solution.
+    /// </summary>
+    public static (string Level, List<SolutionStep> Steps) ReadSteps(string aText)
+    {
+        JsonDocument document = Parse(aText);
+        using (document)
+        {
+            const string Root = "the steps file";
+            JsonElement root = document.RootElement;
+            ExpectObject(root, Root);
+            CheckProperties(root, Root, "level", "steps");
+            string level = ReadString(Required(root, "level", Root), "level", LevelLimits.MaxPathLength);
+            if (level.Trim().Length == 0)
+            {
+                throw new LevelFormatException("level: names no level (a number, a scene name such as \"Level3\", or a level file)");
+            }
+            var steps = new List<SolutionStep>();
+            ForEach(Required(root, "steps", Root), "steps", LevelLimits.MaxRecordedSteps, (element, name) => steps.Add(ReadSolutionStep(element, name)));
+            return (level, steps);
+        }
+    }
+
     private static SolutionStep ReadSolutionStep(JsonElement anElement, string aName)
     {
         ExpectObject(anElement, aName);
-        CheckProperties(anElement, aName, "tap", "slider");
+        CheckProperties(anElement, aName, "tap", "slider", "frames");
         JsonElement? tap = Optional(anElement, "tap");
         JsonElement? slider = Optional(anElement, "slider");
         if (tap.HasValue == slider.HasValue)
         {
             throw new LevelFormatException($"{aName}: a step is either {{\"tap\": [x, y, z]}} or {{\"slider\": n}}");
         }
+        int? frames = null;
+        if (Optional(anElement, "frames") is { } framesValue)
+        {
+            frames = ReadInt(framesValue, aName + ".frames");
+            if (frames < 0)
+            {
+                throw new LevelFormatException($"{aName}.frames: a step cannot come before the one it follows ({frames})");
+            }
+        }
         if (tap is { } tapValue)
         {
-            return SolutionStep.Tap(ReadPosition(tapValue, aName + ".tap"));
+            return SolutionStep.Tap(ReadPosition(tapValue, aName + ".tap")) with { Frames = frames };
         }
         int value = ReadInt(slider!.Value, aName + ".slider");
         if (value is < 1 or > 5)
         {
             throw new LevelFormatException($"{aName}: the slider goes from 1 to 5, not {value}");
         }
-        return SolutionStep.Slider(value);
+        return SolutionStep.Slider(value) with { Frames = frames };
     }
 
     private static eTileType ReadTileType(JsonElement anElement, string aName) =>

@@ -1,8 +1,6 @@
-using System.Globalization;
-using System.Text;
 using Ghostherd.Content.Tests.Interface;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
-using Ghostherd.Game.Level;
 
 namespace Ghostherd.Content.Tests.Soak;
 
@@ -58,37 +56,12 @@ internal sealed class RandomPlay
         return this;
     }
 
-    /// <summary>
-    /// A digest of the state the rules keep: every ghost in registry order (its tile, where it
-    /// stands, whether it walks or is dead, its state) and every tile's walkability, with the frame.
-    /// </summary>
-    public string StateHash()
-    {
-        var text = new StringBuilder();
-        World world = Scene.Host.World;
-        text.Append(CultureInfo.InvariantCulture, $"frame {world.Time.FrameCount};");
-        foreach ((Vector3 key, List<Ghost> ghosts) in GhostManager.Instance!.GetGhostManager())
-        {
-            text.Append(CultureInfo.InvariantCulture, $"[{Bits(key)}:");
-            foreach (Ghost ghost in ghosts)
-            {
-                text.Append(CultureInfo.InvariantCulture, $"{Bits(ghost.Transform.Position)} {ghost.IsNavigating} {ghost.IsDead} {ghost.CurrentState?.GetType().Name};");
-            }
-            text.Append(']');
-        }
-        foreach (Tile tile in LevelManager.Instance!.TileCollection)
-        {
-            text.Append(tile.myIsWalkable ? '1' : '0');
-        }
-        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
-    }
+    /// <summary>The game's own state hash of the board (what replays compare).</summary>
+    public ulong StateHash() => BoardState.Hash(Scene.Host.World).Value;
 
     /// <summary>Ghosts the spawn points make: one each, at most five a tile.</summary>
     private static int ExpectedSpawned(LevelDefinition aLevel) =>
         aLevel.SpawnPoints.GroupBy(p => p).Sum(g => Math.Min(g.Count(), 5));
-
-    private static string Bits(Vector3 aValue) =>
-        string.Create(CultureInfo.InvariantCulture, $"{BitConverter.SingleToInt32Bits(aValue.X):x8}{BitConverter.SingleToInt32Bits(aValue.Y):x8}{BitConverter.SingleToInt32Bits(aValue.Z):x8}");
 
     private void PlayOne()
     {

@@ -41,12 +41,12 @@ public class RandomPlayTests
     {
         LevelDefinition level = Shipped(ShippedLevels.Names[0]);
 
-        string first = new RandomPlay(level, 7).Play(80).StateHash();
-        string second = new RandomPlay(level, 7).Play(80).StateHash();
-        string other = new RandomPlay(level, 8).Play(80).StateHash();
+        ulong first = new RandomPlay(level, 7).Play(80).StateHash();
+        ulong second = new RandomPlay(level, 7).Play(80).StateHash();
+        ulong other = new RandomPlay(level, 8).Play(80).StateHash();
 
         Assert.Equal(first, second);
-        // The digest sees the play: another seed ends elsewhere.
+        // The hash sees the play: another seed ends elsewhere.
         Assert.NotEqual(first, other);
     }
 }
