@@ -72,15 +72,15 @@ public static class LevelLoader
         {
             return Failed(aSource, $"the file is {someBytes.Length} bytes; a level file holds at most {LevelLimits.MaxFileSize}");
         }
-        if (TextOf(someBytes, out string text) is { } problem)
+        if (DecodeUtf8(someBytes, out string text) is { } problem)
         {
             return Failed(aSource, problem);
         }
         return Load(aSource, text);
     }
 
-    /// <summary>The bytes as text, or where they stop being UTF-8.</summary>
-    private static string? TextOf(ReadOnlySpan<byte> someBytes, out string aText)
+    /// <summary>The bytes as text (a byte-order mark dropped); none, or where they stop being UTF-8.</summary>
+    internal static string? DecodeUtf8(ReadOnlySpan<byte> someBytes, out string aText)
     {
         ReadOnlySpan<byte> bytes = someBytes;
         if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))

@@ -1,4 +1,5 @@
 using System.Text;
+using Ghostherd.Content.Replay;
 
 namespace Ghostherd.Content.Tests;
 
@@ -73,6 +74,27 @@ public class DamagedLevelTextTests
         // Not in the table above: the test runner's own serialization would mend the text.
         Assert.Equal("damaged.json: line 2, column 4: not valid text (half of a two-part character, \"\\ud800\")", ErrorOf("{ \"title\": \"Ok\",\n  \"\ud800\": 1 }"));
         Assert.Equal("damaged.json: line 1, column 14: not valid text (half of a two-part character, \"\\udc00\")", ErrorOf("{ \"title\": \"😀\udc00\" }"));
+    }
+
+    [Fact]
+    public void A_damaged_steps_file_is_one_line_too()
+    {
+        Assert.False(StepsFile.TryParse("steps.json", """{ "level": "\udfff", "steps": [] }""", out _, out string error));
+        Assert.Equal("steps.json: level: \"\\udfff\" holds half of a two-part character (a lone surrogate escape)", error);
+        Assert.False(StepsFile.TryParse("steps.json", """{ "level": "1", "steps": [{ "tap": [1e400, 0, 0] }] }""", out _, out error));
+        Assert.Equal("steps.json: steps[0].tap: the number 1e400 is too large", error);
+
+        string path = Path.Combine(Path.GetTempPath(), $"ghostherd-steps-{Guid.NewGuid():N}.json");
+        File.WriteAllBytes(path, [.. Encoding.UTF8.GetBytes("{ \"level\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\", \"steps\": [] }")]);
+        try
+        {
+            Assert.False(StepsFile.TryLoad(path, out _, out error));
+            Assert.Equal($"{path}: line 1, column 16: not UTF-8 text (byte 0xE9); save the file as UTF-8", error);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -37,7 +37,12 @@ public sealed class StepsFile
                 anError = $"{aPath}: the file is {length} bytes; a steps file holds at most {LevelLimits.MaxFileSize}";
                 return false;
             }
-            text = File.ReadAllText(aPath);
+            if (LevelLoader.DecodeUtf8(File.ReadAllBytes(aPath), out text) is { } problem)
+            {
+                aFile = null;
+                anError = $"{aPath}: {problem}";
+                return false;
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
