@@ -18,6 +18,7 @@ public sealed class Scene
     /// <summary>False once the scene has been replaced by a load.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>The top-level objects in the order they joined; a live view, so copy it before destroying or placing objects while walking it.</summary>
     public IReadOnlyList<GameObject> RootObjects => myRoots.Items;
 
     public override string ToString() => $"{Name} (#{BuildIndex})";

@@ -19,7 +19,7 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Where sound goes; a silent device that records what it is told (for tests) until a host gives another.</summary>
     public IAudioDevice Device { get; private set; } = new NullAudioDevice();
 
-    /// <summary>Enabled sources, in the order they were enabled.</summary>
+    /// <summary>Enabled sources, in the order they were enabled; a live view, so copy it before enabling or disabling sources while walking it.</summary>
     public IReadOnlyList<AudioSource> Sources => mySources.Items;
 
     public IReadOnlyList<AudioMixer> Mixers => myMixers;
