@@ -468,7 +468,7 @@ internal static class LevelReader
             throw new LevelFormatException($"{aName}: expected a string");
         }
         string text = TextOf(anElement, aName);
-        if (text.Length > aLongest)
+        if (text.Length > aLongest && CountCharacters(text) > aLongest)
         {
             throw new LevelFormatException($"{aName}: {LevelText.Quote(text)} is longer than {aLongest} characters");
         }

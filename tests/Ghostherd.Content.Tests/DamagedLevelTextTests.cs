@@ -77,6 +77,15 @@ public class DamagedLevelTextTests
     }
 
     [Fact]
+    public void Lengths_count_whole_characters()
+    {
+        string emoji = string.Concat(Enumerable.Repeat("😀", LevelLimits.MaxNameLength));
+
+        Assert.Equal(emoji, Fixtures.LoadText(Level($"\"{emoji}\"")).Title);
+        Assert.Contains("is longer than 200 characters", ErrorOf(Level($"\"{emoji}a\"")));
+    }
+
+    [Fact]
     public void A_damaged_steps_file_is_one_line_too()
     {
         Assert.False(StepsFile.TryParse("steps.json", """{ "level": "\udfff", "steps": [] }""", out _, out string error));
