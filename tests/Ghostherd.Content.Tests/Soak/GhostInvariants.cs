@@ -43,6 +43,8 @@ internal sealed class GhostInvariants
 
     public int ChecksRun { get; private set; }
 
+    private static bool IsFinite(Vector3 aValue) => float.IsFinite(aValue.X) && float.IsFinite(aValue.Y) && float.IsFinite(aValue.Z);
+
     public void Check()
     {
         ChecksRun++;
@@ -93,7 +95,8 @@ internal sealed class GhostInvariants
         {
             Assert.True(myBound.Contains(ghost), $"a living ghost at {ghost.CurrentPosition} is in no registry list");
             Vector3 position = ghost.Transform.Position;
-            Assert.True(float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z), $"a ghost stands at {position}");
+            Vector3 sprite = ghost.mySpriteSceneObject?.Transform.Position ?? position;
+            Assert.True(IsFinite(position) && IsFinite(sprite), $"a ghost stands at {position}, its sprite at {sprite}");
             if (ghost.IsNavigating)
             {
                 continue;
