@@ -46,6 +46,10 @@ public static class LevelLoader
     public static LevelLoadResult LoadFile(string aPath)
     {
         ArgumentNullException.ThrowIfNull(aPath);
+        if (Directory.Exists(aPath))
+        {
+            return Failed(aPath, "a folder, not a level file");
+        }
         byte[] bytes;
         try
         {

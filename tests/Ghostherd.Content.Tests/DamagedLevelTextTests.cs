@@ -146,6 +146,8 @@ public class DamagedLevelTextTests
             File.WriteAllBytes(latin1, [.. Encoding.UTF8.GetBytes("{\n  \"title\": \"Caf"), 0xE9, .. Encoding.UTF8.GetBytes("\" }")]);
             Assert.Equal($"{latin1}: line 2, column 16: not UTF-8 text (byte 0xE9); save the file as UTF-8", LevelLoader.LoadFile(latin1).Error);
 
+            Assert.Equal($"{directory}: a folder, not a level file", LevelLoader.LoadFile(directory).Error);
+
             string huge = Path.Combine(directory, "huge.json");
             using (FileStream stream = File.Create(huge))
             {
