@@ -130,7 +130,7 @@ public class DamagedLevelTextTests
     }
 
     [Fact]
-    public void A_byte_order_mark_is_skipped_and_bytes_that_are_not_utf8_are_named_by_line_and_column()
+    public void A_file_may_start_with_a_byte_order_mark_and_is_refused_when_not_utf8_a_folder_or_too_large()
     {
         string valid = Level("\"Marked\"");
         string directory = Path.Combine(Path.GetTempPath(), $"ghostherd-bytes-{Guid.NewGuid():N}");
