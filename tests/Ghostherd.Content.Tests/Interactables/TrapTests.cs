@@ -1,5 +1,5 @@
-using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Content.Templates;
+using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
