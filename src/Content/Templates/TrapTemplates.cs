@@ -78,19 +78,19 @@ public static class TrapTemplates
         TemplateParts.Child(root, FireBurstName, new Vector3(0f, 0.1f, 0f)).AddComponent(new ParticleEmitter
         {
             Looping = false,
-            Duration = 0.35f,
-            BurstCount = 36,
-            EmissionRate = 60f,
-            StartLifetime = 0.7f,
+            Duration = 0.5f,
+            BurstCount = 40,
+            EmissionRate = 90f,
+            StartLifetime = 0.8f,
             StartSpeed = 2.5f,
             StartSpeedMax = 4.5f,
-            StartSize = 0.5f,
-            EndSize = 0.1f,
-            Radius = 0.45f,
+            StartSize = 0.7f,
+            EndSize = 0.15f,
+            Radius = 0.5f,
             ConeAngle = 12f,
             StartColor = Color.FromHex("#fff0a0"),
             EndColor = Color.FromHex("#ff2a00").WithAlpha(0f),
-            MaxParticles = 64,
+            MaxParticles = 96,
         });
 
         // Disarmed: the fire chokes into a puff of grey smoke.
