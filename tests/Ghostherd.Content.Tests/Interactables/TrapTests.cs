@@ -220,6 +220,21 @@ public class TrapTests
         }
     }
 
+    [Fact]
+    public void Destroying_a_traps_object_takes_it_out_of_the_scene_at_once_and_a_trap_without_one_is_left_alone()
+    {
+        GhostScene scene = TrapScene.Start(eTrapType.Fire, true, Step);
+        Trap trap = scene.TrapAt(Step);
+        GameObject trapObject = trap.myTrapObject!;
+
+        trap.DestroySceneObject();
+        trap.DestroySceneObject();
+        new Trap().DestroySceneObject();
+
+        Assert.True(trapObject.IsDestroyed);
+        Assert.DoesNotContain(trapObject.Transform, EventObjectStorage.Instance!.Transform.Children);
+    }
+
     /// <summary>
     /// Without a template the trap has no object; it still acts on the ghosts of its own tile,
     /// and its effects are simply skipped.
