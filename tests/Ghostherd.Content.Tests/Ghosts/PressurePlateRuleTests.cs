@@ -21,7 +21,7 @@ public class PressurePlateRuleTests
           "title": "Plate",
           "layout": [ { "origin": [10, 0, -5], "rows": [ "TtT", "tm.", "T.." ] } ],
           "switches": [ { "at": [10, 0, -5], "kind": "PressurePlate", "active": true, "references": [ [{{aReference.X}}, 0, {{aReference.Z}}] ] } ],
-          "groups": [ { "pivot": [8, 0, -7], "tiles": [ [8, 0, -5] ], "hasRotation": true } ],
+          "groups": [ { "pivot": [8, 0, -7], "tiles": [ [8, 0, -5] ], "hasMovement": true, "moveDirection": "Backward", "shouldMoveBack": true } ],
           "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
           "goal": [6, 0, -5]
         }
