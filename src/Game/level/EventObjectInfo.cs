@@ -35,7 +35,7 @@ public class EventObjectInfo : Component
                 return;
             }
             myShouldMove = value;
-            ReloadMapInfo();
+            TileMove.ReloadMapInfo();
             // Without a map tile here there is no tile object to give a motion to or take it from.
             if (LevelManager.Instance?.GetTile(Transform.Position)?.mySceneObject is not { } tileObject)
             {
@@ -147,21 +147,6 @@ public class EventObjectInfo : Component
         ArgumentNullException.ThrowIfNull(aEventObjectInfo);
         myInteractable = aEventObjectInfo.myInteractable;
         myTrap = aEventObjectInfo.myTrap;
-    }
-
-    /// <summary>The level's tile collection and map, gathered again from the tile objects in the scene.</summary>
-    private void ReloadMapInfo()
-    {
-        if (LevelManager.Instance is not { } levelManager)
-        {
-            return;
-        }
-        levelManager.TileCollection.Clear();
-        foreach (TileType tileType in World.FindAll<TileType>())
-        {
-            levelManager.TileCollection.Add(tileType.GetTile);
-        }
-        levelManager.GenerateDictionary();
     }
 
     protected override void OnStart()

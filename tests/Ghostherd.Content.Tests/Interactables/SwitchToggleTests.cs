@@ -147,7 +147,7 @@ public class SwitchToggleTests
     [InlineData(true)]
     public void A_moving_reference_starts_its_group_with_a_sound_only_when_its_tile_pivots_one(bool hasGroup)
     {
-        string group = hasGroup ? """ "groups": [ { "pivot": [4, 0, -11], "tiles": [ [4, 0, -9] ], "hasRotation": true } ], """ : "";
+        string group = hasGroup ? """ "groups": [ { "pivot": [4, 0, -11], "tiles": [], "hasRotation": true } ], """ : "";
         GhostScene scene = Start(Level("Button", false, Json(Pivot), aLevelExtra: group));
 
         scene.Report();
