@@ -32,6 +32,9 @@ public class Interactable
     /// <summary>True while one of this switch's tiles is rising or sinking.</summary>
     public bool myIsInAnimation;
 
+    /// <summary>Rise-or-sink and cage routines of this switch started and not yet ended, waiting ones included.</summary>
+    private int myRunningRoutines;
+
     /// <summary>What a loaded level starts from: no references, everything else default.</summary>
     public Interactable() => myTileReferences = [];
 
@@ -55,6 +58,23 @@ public class Interactable
     public eInteractableType GetInteractableType => myInteractableType;
 
     public List<Tile> GetReferenceTiles => myTileReferences;
+
+    /// <summary>A bridge of this switch is still rising or sinking (or waiting to), or a cage is still opening.</summary>
+    public bool IsBusy => myRunningRoutines > 0;
+
+    /// <summary>What a replay must reproduce of the switch: its state, its movements under way, which cages it has opened.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add((int)myInteractableType);
+        aHasher.Add(myIsActive);
+        aHasher.Add(myIsInAnimation);
+        aHasher.Add(myRunningRoutines);
+        foreach (Tile reference in myTileReferences)
+        {
+            aHasher.Add(reference?.myHasBeenActivated ?? false);
+        }
+    }
 
     /// <summary>
     /// Called before the owner's first frame: records the owner and puts every reference tile into
@@ -174,6 +194,7 @@ public class Interactable
     public IEnumerator InterpolatePosition(Tile aTile)
     {
         ArgumentNullException.ThrowIfNull(aTile);
+        myRunningRoutines++;
         while (myIsInAnimation)
         {
             yield return Wait.EndOfFrame;
@@ -188,6 +209,7 @@ public class Interactable
             yield return Wait.EndOfFrame;
         }
         myIsInAnimation = false;
+        myRunningRoutines--;
         yield return null;
     }
 
@@ -198,6 +220,7 @@ public class Interactable
     public IEnumerator DestroyCageAndSpawnGhosts(Tile aTile)
     {
         ArgumentNullException.ThrowIfNull(aTile);
+        myRunningRoutines++;
         List<GameObject> objects = myInfo?.myObjectsToDestroy ?? [];
         for (int i = objects.Count - 1; i >= 0; i--)
         {
@@ -228,6 +251,7 @@ public class Interactable
                 (cage.World ?? World.CurrentOrNone)?.Destroy(cage);
             }
         }
+        myRunningRoutines--;
         yield return null;
     }
 

@@ -1,3 +1,5 @@
+using Ghostherd.Game.Foundation;
+
 namespace Ghostherd.Game.Level;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Ghostherd.Game.Level;
 /// ghost manager on to them: the trap first, then the switch. The setters and <see cref="Reload"/>
 /// and <see cref="Copy"/> serve the level-editing tools; the running game never calls them.
 /// </summary>
-public class EventObjectInfo : Component
+public class EventObjectInfo : Component, IStateHashSource, IBusySource
 {
     public Interactable? myInteractable;
 
@@ -20,6 +22,9 @@ public class EventObjectInfo : Component
     public Interactable? GetInteractable => myInteractable;
 
     public Trap? GetTrap => myTrap;
+
+    /// <summary>The switch still moves a bridge or opens a cage; the board is not at rest until it is done.</summary>
+    public bool IsBusy => myInteractable?.IsBusy ?? false;
 
     /// <summary>
     /// Whether the tile pivots a moving group. Setting it rebuilds the level's tile collection and
@@ -147,6 +152,13 @@ public class EventObjectInfo : Component
         ArgumentNullException.ThrowIfNull(aEventObjectInfo);
         myInteractable = aEventObjectInfo.myInteractable;
         myTrap = aEventObjectInfo.myTrap;
+    }
+
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(myInteractable is not null);
+        myInteractable?.AddState(aHasher);
     }
 
     protected override void OnStart()
