@@ -16,6 +16,9 @@ namespace Ghostherd.Content.Tests.Interactables;
 /// </summary>
 internal static class SwitchBoard
 {
+    /// <summary>The board's layout rows; a case may leave tiles out.</summary>
+    public const string DefaultRows = "\"TTTT\", \"T..T\", \"TCST\", \"..XM\"";
+
     public static readonly Vector3 Home = new(10, 0, -5);
     public static readonly Vector3 Lane = new(10, 0, -7);
     public static readonly Vector3 Corner = new(10, 0, -11);
@@ -32,10 +35,10 @@ internal static class SwitchBoard
     /// The board with one switch on <see cref="Switch"/>. References are JSON positions; extra
     /// properties go into the switch entry (for example a ghost requirement) or the level (traps, groups).
     /// </summary>
-    public static string Level(string aKind, bool isActive, string someReferences, string aSwitchExtra = "", string aLevelExtra = "") => $$"""
+    public static string Level(string aKind, bool isActive, string someReferences, string aSwitchExtra = "", string aLevelExtra = "", string aRows = DefaultRows) => $$"""
         {
           "title": "Switch board",
-          "layout": [ { "origin": [10, 0, -5], "rows": [ "TTTT", "T..T", "TCST", "..XM" ] } ],
+          "layout": [ { "origin": [10, 0, -5], "rows": [ {{aRows}} ] } ],
           "switches": [ { "at": [8, 0, -5], "kind": "{{aKind}}", "active": {{(isActive ? "true" : "false")}}, "references": [ {{someReferences}} ] {{aSwitchExtra}} } ],
           "traps": [ { "at": [4, 0, -9], "kind": "Fire", "active": false } ],
           {{aLevelExtra}}

@@ -1,5 +1,6 @@
 using Ghostherd.Content.Tests.Ghosts;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
 using static Ghostherd.Content.Tests.Interactables.SwitchBoard;
 
@@ -25,6 +26,26 @@ public class SwitchKindTests
         Assert.False(scene.SwitchOf().myIsActive);
         Assert.Equal(2, scene.Slider.Cues.Count(cue => cue == CustomEvents.eAudioType.ActivateTile));
         Assert.Equal(3, scene.At(Home).Count);
+    }
+
+    [Fact]
+    public void A_group_sent_to_the_bridge_across_the_button_that_raised_it_sinks_it_under_itself_and_dies_on_the_way()
+    {
+        // Without the cage tile, Low's only way out is over the button.
+        GhostScene scene = Start(Level("Button", false, Json(Bridge), aRows: "\"TTTT\", \"T..T\", \"T.ST\", \"..XM\""));
+        scene.Send(Home, Low);
+        scene.WaitUntilStill();
+        Assert.True(scene.TileAt(Bridge).myIsWalkable);
+        Ghost[] flock = scene.Snapshot(Low);
+
+        scene.Send(Low, Bridge);
+        scene.WaitUntilStill();
+
+        Assert.False(scene.TileAt(Bridge).myIsWalkable);
+        Assert.All(flock, ghost => Assert.True(ghost.IsDead));
+        Assert.All(flock, ghost => Assert.Equal(Switch, ghost.CurrentPosition));
+        Assert.Empty(scene.At(Bridge));
+        Assert.Equal(0, scene.Host.Log.Count(LogLevel.Error));
     }
 
     [Fact]
