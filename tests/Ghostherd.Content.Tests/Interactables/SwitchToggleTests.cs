@@ -178,6 +178,30 @@ public class SwitchToggleTests
         Assert.False(trap.IsActive);
     }
 
+    [Theory]
+    [InlineData(false, 6, 12)]
+    [InlineData(true, 60, 66)]
+    public void The_board_is_busy_while_a_bridge_moves_or_a_cage_opens_and_the_hash_tells_the_switch_states_apart(bool isCage, int aFewestBusyFrames, int aMostBusyFrames)
+    {
+        GhostScene scene = Start(Level("Button", false, Json(isCage ? Cage : Bridge)));
+        World world = scene.Host.World;
+        scene.WaitUntilStill();
+        Assert.True(BoardState.IsAtRest(world));
+        string before = BoardState.Hash(world).ToString();
+
+        scene.Report();
+        var busyFrames = 0;
+        while (!BoardState.IsAtRest(world) && busyFrames < 600)
+        {
+            scene.Host.Step();
+            busyFrames++;
+        }
+
+        // A bridge takes 1/7.5 s to move; a cage routine a little over one second.
+        Assert.InRange(busyFrames, aFewestBusyFrames, aMostBusyFrames);
+        Assert.NotEqual(before, BoardState.Hash(world).ToString());
+    }
+
     [Fact]
     public void References_the_map_does_not_hold_are_skipped_at_start_and_on_every_toggle()
     {

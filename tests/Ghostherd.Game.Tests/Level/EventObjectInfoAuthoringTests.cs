@@ -113,6 +113,23 @@ public class EventObjectInfoAuthoringTests
     }
 
     [Fact]
+    public void A_switch_made_by_the_tools_gets_a_toggle_record_when_a_cage_reference_first_needs_one()
+    {
+        Tile caged = myLevel.GetTile(TilePosition)!;
+        caged.myType = eTileType.Cage;
+        myBinding.SetInteractable = eInteractableType.Button;
+        Interactable button = myBinding.GetInteractable!;
+        button.GetReferenceTiles[0] = new Tile(caged);
+
+        button.Initialize(myBinding);
+
+        GameObject cage = Assert.Single(button.myInfo!.myObjectsToDestroy!);
+        Assert.Equal("cage", cage.Name);
+        Assert.Equal(TilePosition, cage.Transform.Position);
+        Assert.False(caged.myIsWalkable);
+    }
+
+    [Fact]
     public void Reload_rebuilds_switch_and_trap_of_the_same_kinds_at_the_tile_where_it_now_stands()
     {
         myBinding.SetInteractable = eInteractableType.PressurePlate;
