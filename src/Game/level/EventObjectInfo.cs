@@ -1,10 +1,12 @@
+using Ghostherd.Game.Foundation;
+
 namespace Ghostherd.Game.Level;
 
 /// <summary>
 /// Binds at most one switch and one trap to a tile object and passes the ghost reports of the
 /// ghost manager on to them: the trap first, then the switch.
 /// </summary>
-public class EventObjectInfo : Component
+public class EventObjectInfo : Component, IStateHashSource
 {
     public Interactable? myInteractable;
 
@@ -34,6 +36,14 @@ public class EventObjectInfo : Component
             return;
         }
         myInteractable?.OnEnter(aGhost, hasReachedDestination);
+    }
+
+    /// <summary>What a replay must reproduce of the tile's trap: whether there is one, and its state.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(myTrap is not null);
+        myTrap?.AddState(aHasher);
     }
 
     /// <summary>A ghost left the tile at this position; only the switch is told.</summary>

@@ -1,5 +1,6 @@
 using Ghostherd.Content.Templates;
 using Ghostherd.Content.Tests.Ghosts;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
@@ -81,7 +82,7 @@ public class TrapTests
         Assert.Equal("BurnDeathAnim", victim.MySpriteAnimation!.GetCurrentAnimation());
         Assert.True(victim.GameObject.IsDestroyed);
         Assert.Equal(group.Where(ghost => ghost != victim).ToHashSet(), scene.At(Far).ToHashSet());
-        Assert.Single(scene.Slider.Cues, cue => cue == Game.Foundation.CustomEvents.eAudioType.FireTrap);
+        Assert.Single(scene.Slider.Cues, cue => cue == CustomEvents.eAudioType.FireTrap);
         Assert.True(scene.TrapAt(Plain).IsActive);
     }
 
@@ -105,7 +106,7 @@ public class TrapTests
         scene.WaitUntilStill();
 
         Assert.Equal(2, scene.At(Home).Count);
-        Assert.DoesNotContain(scene.Slider.Cues, cue => cue is Game.Foundation.CustomEvents.eAudioType.FireTrap or Game.Foundation.CustomEvents.eAudioType.LightningTrap);
+        Assert.DoesNotContain(scene.Slider.Cues, cue => cue is CustomEvents.eAudioType.FireTrap or CustomEvents.eAudioType.LightningTrap);
 
         // Armed again with nobody on its tile: nothing dies until the next group comes by.
         vacuum.SwitchToggle();
@@ -218,6 +219,21 @@ public class TrapTests
                 Assert.Equal(!isActive, trapObject.Transform.Find(TrapTemplates.VacuumLidName)!.GameObject.ActiveSelf);
                 break;
         }
+    }
+
+    [Fact]
+    public void The_board_hash_follows_a_traps_armed_flag()
+    {
+        GhostScene scene = TrapScene.Start(eTrapType.Lightning, true, Step);
+        Trap trap = scene.TrapAt(Step);
+        string armed = BoardState.Hash(scene.Host.World).ToString();
+
+        trap.Toggle();
+        string disarmed = BoardState.Hash(scene.Host.World).ToString();
+        trap.Toggle();
+
+        Assert.NotEqual(armed, disarmed);
+        Assert.Equal(armed, BoardState.Hash(scene.Host.World).ToString());
     }
 
     [Fact]
