@@ -221,6 +221,25 @@ public class TrapTests
         }
     }
 
+    /// <summary>The trap levels' claim: the way round costs nothing on Hot Floor and one ghost to the fire on Storm Tile.</summary>
+    [Theory]
+    [InlineData("levels/level05.json", 3)]
+    [InlineData("levels/level08.json", 2)]
+    public void The_way_round_a_trap_levels_straight_path_reaches_the_goal_with_the_ghosts_it_promises(string aLevel, int anArriving)
+    {
+        var home = new Vector3(6, 0, -5);
+        var turn = new Vector3(10, 0, -9);
+        var goal = new Vector3(6, 0, -11);
+        GhostScene scene = GhostScene.Start(ShippedLevels.ReadText(aLevel));
+
+        scene.Send(home, turn);
+        scene.WaitUntilStill();
+        scene.Send(turn, goal);
+        scene.WaitUntilStill();
+
+        Assert.Equal(anArriving, scene.At(goal).Count(ghost => !ghost.IsDead));
+    }
+
     [Fact]
     public void The_board_hash_follows_a_traps_armed_flag()
     {
