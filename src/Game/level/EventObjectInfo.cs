@@ -122,6 +122,16 @@ public class EventObjectInfo : Component, IStateHashSource, IBusySource
         myInteractable?.OnEnter(aGhost, hasReachedDestination);
     }
 
+    /// <summary>What a replay must reproduce of the tile's trap and switch: whether each is there, and its state.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(myTrap is not null);
+        myTrap?.AddState(aHasher);
+        aHasher.Add(myInteractable is not null);
+        myInteractable?.AddState(aHasher);
+    }
+
     /// <summary>A ghost left the tile at this position; only the switch is told.</summary>
     public void OnExit(Vector3 aPosition) => myInteractable?.OnExit(aPosition);
 
@@ -152,13 +162,6 @@ public class EventObjectInfo : Component, IStateHashSource, IBusySource
         ArgumentNullException.ThrowIfNull(aEventObjectInfo);
         myInteractable = aEventObjectInfo.myInteractable;
         myTrap = aEventObjectInfo.myTrap;
-    }
-
-    public void AddState(StateHasher aHasher)
-    {
-        ArgumentNullException.ThrowIfNull(aHasher);
-        aHasher.Add(myInteractable is not null);
-        myInteractable?.AddState(aHasher);
     }
 
     protected override void OnStart()

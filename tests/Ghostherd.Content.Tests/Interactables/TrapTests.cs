@@ -1,5 +1,6 @@
 using Ghostherd.Content.Templates;
 using Ghostherd.Content.Tests.Ghosts;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
@@ -81,7 +82,7 @@ public class TrapTests
         Assert.Equal("BurnDeathAnim", victim.MySpriteAnimation!.GetCurrentAnimation());
         Assert.True(victim.GameObject.IsDestroyed);
         Assert.Equal(group.Where(ghost => ghost != victim).ToHashSet(), scene.At(Far).ToHashSet());
-        Assert.Single(scene.Slider.Cues, cue => cue == Game.Foundation.CustomEvents.eAudioType.FireTrap);
+        Assert.Single(scene.Slider.Cues, cue => cue == CustomEvents.eAudioType.FireTrap);
         Assert.True(scene.TrapAt(Plain).IsActive);
     }
 
@@ -105,7 +106,7 @@ public class TrapTests
         scene.WaitUntilStill();
 
         Assert.Equal(2, scene.At(Home).Count);
-        Assert.DoesNotContain(scene.Slider.Cues, cue => cue is Game.Foundation.CustomEvents.eAudioType.FireTrap or Game.Foundation.CustomEvents.eAudioType.LightningTrap);
+        Assert.DoesNotContain(scene.Slider.Cues, cue => cue is CustomEvents.eAudioType.FireTrap or CustomEvents.eAudioType.LightningTrap);
 
         // Armed again with nobody on its tile: nothing dies until the next group comes by.
         vacuum.SwitchToggle();
@@ -218,6 +219,40 @@ public class TrapTests
                 Assert.Equal(!isActive, trapObject.Transform.Find(TrapTemplates.VacuumLidName)!.GameObject.ActiveSelf);
                 break;
         }
+    }
+
+    /// <summary>The trap levels' claim: the way round costs nothing on Hot Floor and one ghost to the fire on Storm Tile.</summary>
+    [Theory]
+    [InlineData("levels/level05.json", 3)]
+    [InlineData("levels/level08.json", 2)]
+    public void The_way_round_a_trap_levels_straight_path_reaches_the_goal_with_the_ghosts_it_promises(string aLevel, int anArriving)
+    {
+        var home = new Vector3(6, 0, -5);
+        var turn = new Vector3(10, 0, -9);
+        var goal = new Vector3(6, 0, -11);
+        GhostScene scene = GhostScene.Start(ShippedLevels.ReadText(aLevel));
+
+        scene.Send(home, turn);
+        scene.WaitUntilStill();
+        scene.Send(turn, goal);
+        scene.WaitUntilStill();
+
+        Assert.Equal(anArriving, scene.At(goal).Count(ghost => !ghost.IsDead));
+    }
+
+    [Fact]
+    public void The_board_hash_follows_a_traps_armed_flag()
+    {
+        GhostScene scene = TrapScene.Start(eTrapType.Lightning, true, Step);
+        Trap trap = scene.TrapAt(Step);
+        string armed = BoardState.Hash(scene.Host.World).ToString();
+
+        trap.Toggle();
+        string disarmed = BoardState.Hash(scene.Host.World).ToString();
+        trap.Toggle();
+
+        Assert.NotEqual(armed, disarmed);
+        Assert.Equal(armed, BoardState.Hash(scene.Host.World).ToString());
     }
 
     [Fact]
