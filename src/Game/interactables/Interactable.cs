@@ -86,8 +86,8 @@ public class Interactable
         myEventObjectInfo = aOwner;
         foreach (Tile reference in myTileReferences)
         {
-            // A reference the level data left empty, or one off the map, has nothing to seat.
-            if (reference is null || LevelManager.Instance?.GetTile(reference.myPosition) is not { } tile)
+            // An empty entry (no tile object: one the editor has not filled yet) or one off the map has nothing to seat.
+            if (reference?.mySceneObject is null || LevelManager.Instance?.GetTile(reference.myPosition) is not { } tile)
             {
                 continue;
             }

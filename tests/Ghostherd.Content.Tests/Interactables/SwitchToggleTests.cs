@@ -203,20 +203,25 @@ public class SwitchToggleTests
     }
 
     [Fact]
-    public void References_the_map_does_not_hold_are_skipped_at_start_and_on_every_toggle()
+    public void Empty_references_and_ones_the_map_does_not_hold_are_skipped_at_start_and_on_every_toggle()
     {
         string level = Level("Button", false, Json(Bridge));
         GhostScene scene = Start(level);
         Interactable button = scene.SwitchOf();
-        button.myTileReferences.Insert(0, new Tile { myPosition = new Vector3(40, 0, 40) });
+        button.myTileReferences.Insert(0, new Tile { myPosition = new Vector3(40, 0, 40), mySceneObject = new GameObject("Nowhere") });
         button.myTileReferences.Insert(0, null!);
+        // An entry the editor has not filled has no tile object, whatever position it holds.
+        button.myTileReferences.Add(new Tile { myPosition = Low });
         button.Initialize(scene.BindingAt(Switch));
+        Assert.True(scene.TileAt(Low).myIsWalkable);
+        Assert.Equal(Vector3.Zero, scene.Visual(Low));
 
         scene.Report();
         scene.Report();
         scene.Report();
 
         Assert.True(scene.TileAt(Bridge).myIsWalkable);
+        Assert.True(scene.TileAt(Low).myIsWalkable);
         Assert.Equal(0, scene.Host.Log.Count(LogLevel.Error));
     }
 }
