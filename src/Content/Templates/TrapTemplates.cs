@@ -250,19 +250,19 @@ public static class TrapTemplates
         TemplateParts.Child(root, LightningBurstName, new Vector3(0f, 0.1f, 0f)).AddComponent(new ParticleEmitter
         {
             Looping = false,
-            Duration = 0.15f,
+            Duration = 0.3f,
             BurstCount = 40,
-            EmissionRate = 0f,
-            StartLifetime = 0.35f,
-            StartSpeed = 3f,
+            EmissionRate = 80f,
+            StartLifetime = 0.5f,
+            StartSpeed = 1.5f,
             StartSpeedMax = 6f,
-            StartSize = 0.25f,
-            EndSize = 0.05f,
-            Radius = 0.2f,
-            ConeAngle = 8f,
+            StartSize = 0.45f,
+            EndSize = 0.08f,
+            Radius = 0.35f,
+            ConeAngle = 6f,
             StartColor = Color.White,
             EndColor = Color.FromHex("#7fc4ff").WithAlpha(0f),
-            MaxParticles = 48,
+            MaxParticles = 80,
         });
         return root;
     }

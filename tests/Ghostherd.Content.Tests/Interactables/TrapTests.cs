@@ -168,6 +168,7 @@ public class TrapTests
         Assert.All(leaving, ghost => Assert.True(ghost.IsDead && ghost.GetTrapType == eTrapType.Lightning));
         Assert.All(home, ghost => Assert.False(ghost.IsDead));
         Assert.True(lightning.IsActive);
+        Assert.True(lightning.myTrapObject!.Transform.Find(TrapTemplates.LightningBurstName)!.GameObject.GetComponent<ParticleEmitter>()!.IsPlaying);
     }
 
     [Theory]
