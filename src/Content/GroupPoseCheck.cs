@@ -6,7 +6,7 @@ namespace Ghostherd.Content;
 /// <summary>
 /// Follows every tile group through the resting poses its switches can give it, start after start,
 /// the way the running group moves (slides, quarter turns about the pivot, back-and-forth runs).
-/// A pose that puts a tile on a cell held by a tile of no group, or off screen, is an error: the
+/// A pose that puts a tile on a cell held by a tile that stays put, or off screen, is an error: the
 /// running game would lose a tile from the map or one the player cannot see. Two groups that could
 /// come to rest on one cell are a warning, since which poses meet depends on the order of play.
 /// </summary>
@@ -19,11 +19,14 @@ internal static class GroupPoseCheck
 
     public static void Check(LevelDefinition aLevel, List<string> someWarnings)
     {
+        // Tiles of a group no switch starts stay where they are, like any other tile.
         var grouped = new HashSet<Vector3>();
         foreach (MovingGroupDefinition group in aLevel.Groups)
         {
-            grouped.Add(group.Pivot);
-            grouped.UnionWith(group.Tiles);
+            if (StartsGiven(aLevel, group) > 0)
+            {
+                grouped.UnionWith(Members(group));
+            }
         }
         var cellsOf = new List<HashSet<Vector3>>();
         foreach (MovingGroupDefinition group in aLevel.Groups)

@@ -147,6 +147,45 @@ public class LevelCheckTests
         }
     }
 
+    [Fact]
+    public void A_group_no_switch_starts_holds_its_cells_like_any_other_tile()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ghostherd-poses-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            {
+              "title": "Poses",
+              "tiles": [
+                { "at": [12, 0, -4], "destination": true },
+                { "at": [12, 0, -12], "destination": true },
+                { "at": [8, 0, -8], "type": "Moving" },
+                { "at": [8, 0, -10] },
+                { "at": [6, 0, -8] },
+                { "at": [4, 0, -8], "type": "Moving" }
+              ],
+              "spawnPoints": [[12, 0, -4]],
+              "goal": [12, 0, -12],
+              "switches": [{ "at": [12, 0, -4], "kind": "Button", "references": [[8, 0, -8]] }],
+              "groups": [
+                { "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasRotation": true },
+                { "pivot": [4, 0, -8], "tiles": [[6, 0, -8]], "hasRotation": true }
+              ]
+            }
+            """);
+        try
+        {
+            var output = new StringWriter();
+
+            int exitCode = LevelCheck.Run([path], output);
+
+            Assert.Equal(1, exitCode);
+            Assert.Equal($"{path}: groups[0] with pivot (8, 0, -8): start 1 brings its tile from (8, 0, -10) to (6, 0, -8), a cell held by tiles[4] at (6, 0, -8), a tile outside the group", output.ToString().TrimEnd());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private const string theTurntable = """{ "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasRotation": true },""";
     private const string theSecondTurntable = """{ "pivot": [4, 0, -8], "tiles": [[4, 0, -6]], "hasRotation": true },""";
     private const string theSlide = """{ "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasMovement": true, "moveDirection": "Backward" },""";

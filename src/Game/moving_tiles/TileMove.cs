@@ -1,3 +1,5 @@
+using Ghostherd.Game.Foundation;
+
 namespace Ghostherd.Game.MovingTiles;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Ghostherd.Game.MovingTiles;
 /// level map is keyed by the new cells and the links to the neighbours are made again. Ghost
 /// commands wait while any group moves. Ghosts standing on the tiles do not ride along.
 /// </summary>
-public class TileMove : Component
+public class TileMove : Component, IStateHashSource, IBusySource
 {
     /// <summary>Cell steps in which a plain tile finds its neighbours, scaled by the tile's size.</summary>
     private static readonly Vector3[] myTileDirections =
@@ -20,6 +22,16 @@ public class TileMove : Component
     [
         new(1, 0, 0), new(-1, 0, 0), new(0, 0, 1), new(0, 0, -1),
         new(1, 1, 0), new(-1, 1, 0), new(0, 1, 1), new(0, 1, -1),
+    ];
+
+    /// <summary>
+    /// The cells one step down and one across, where a stair would climb to this tile. A stair's
+    /// own table only looks up, so without these a tile carried onto or off a stair's top would
+    /// keep a link to a stair it has left, or never get one to the stair it has reached.
+    /// </summary>
+    private static readonly Vector3[] myStairBelowDirections =
+    [
+        new(1, -1, 0), new(-1, -1, 0), new(0, -1, 1), new(0, -1, -1),
     ];
 
     private const string theStartedAgainMessage = "A tile group was started again before it came to rest; the second start is ignored.";
@@ -100,6 +112,9 @@ public class TileMove : Component
     public bool IsMoving => myIsMoving || myIsRotating;
 
     public List<Tile> TileReferences => myTileReferences;
+
+    /// <summary>A replay waits while the group moves.</summary>
+    public bool IsBusy => IsMoving;
 
     public bool HasMovement
     {
@@ -239,10 +254,22 @@ public class TileMove : Component
                 {
                     continue;
                 }
-                tile.myAdjacentTilePosition?.Remove(neighbour.myPosition);
-                neighbour.myAdjacentTilePosition?.Remove(tile.myPosition);
+                Unlink(tile, neighbour);
+            }
+            foreach (Vector3 direction in myStairBelowDirections)
+            {
+                if (NeighbourAt(map, tile, size, direction, out _) is { myType: eTileType.Stair } stair)
+                {
+                    Unlink(tile, stair);
+                }
             }
         }
+    }
+
+    private static void Unlink(Tile aTile, Tile aNeighbour)
+    {
+        aTile.myAdjacentTilePosition?.Remove(aNeighbour.myPosition);
+        aNeighbour.myAdjacentTilePosition?.Remove(aTile.myPosition);
     }
 
     /// <summary>
@@ -329,21 +356,54 @@ public class TileMove : Component
         Vector3 size = SizeOf(tile);
         for (int i = 0; i < directions.Length; i++)
         {
-            if (NeighbourAt(map, tile, size, directions[i], out Vector3 cell) is not { } neighbour)
+            if (NeighbourAt(map, tile, size, directions[i], out Vector3 cell) is { } neighbour)
             {
-                continue;
-            }
-            List<Vector3> own = tile.myAdjacentTilePosition ??= [];
-            if (!own.Contains(cell))
-            {
-                own.Add(cell);
-            }
-            List<Vector3> theirs = neighbour.myAdjacentTilePosition ??= [];
-            if (!theirs.Contains(tile.myPosition))
-            {
-                theirs.Add(tile.myPosition);
+                Link(tile, cell, neighbour);
             }
         }
+        foreach (Vector3 direction in myStairBelowDirections)
+        {
+            if (NeighbourAt(map, tile, size, direction, out Vector3 cell) is { myType: eTileType.Stair } stair)
+            {
+                Link(tile, cell, stair);
+            }
+        }
+    }
+
+    private static void Link(Tile aTile, Vector3 aCell, Tile aNeighbour)
+    {
+        List<Vector3> own = aTile.myAdjacentTilePosition ??= [];
+        if (!own.Contains(aCell))
+        {
+            own.Add(aCell);
+        }
+        List<Vector3> theirs = aNeighbour.myAdjacentTilePosition ??= [];
+        if (!theirs.Contains(aTile.myPosition))
+        {
+            theirs.Add(aTile.myPosition);
+        }
+    }
+
+    /// <summary>The cells at rest in their order, the pivot's pose, and where each back-and-forth run stands.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(myNewPositions.Count);
+        foreach (GridPosition cell in myNewPositions)
+        {
+            aHasher.Add(cell.ToPosition());
+        }
+        aHasher.Add(Transform.Position);
+        aHasher.Add(Transform.Rotation);
+        aHasher.Add(myIsMoving);
+        aHasher.Add(myMovedDistance);
+        aHasher.Add(myIsRotating);
+        aHasher.Add(myCurrentRotationAngle);
+        aHasher.Add(myCurrentMovementIndex);
+        aHasher.Add(myIsMovingBack);
+        aHasher.Add(myCurrentRotationIndex);
+        aHasher.Add(myIsRotatingBack);
+        aHasher.Add(myDoubleCheck);
     }
 
     /// <summary>Level editor: adds a tile to the group. A tile already listed is listed again.</summary>

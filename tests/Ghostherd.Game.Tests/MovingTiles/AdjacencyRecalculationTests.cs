@@ -74,6 +74,29 @@ public class AdjacencyRecalculationTests
         Assert.Equal([new Vector3(4, 0, 0)], board.LinksOf(new Vector3(6, 1, 0)));
     }
 
+    [Theory]
+    [InlineData(0f, MovementDirection.Forward, false)]
+    [InlineData(2f, MovementDirection.Backward, true)]
+    public void A_tile_carried_off_or_onto_the_top_of_a_resting_stair_loses_or_gains_the_link_both_ways(float aStartZ, MovementDirection aDirection, bool isLinked)
+    {
+        // The stair at the origin climbs towards +x; its top cell is (2, 1, 0).
+        var top = new Vector3(2, 1, 0);
+        GroupBoard board = Create([Plain(0, 0, 0, eTileType.Stair), Plain(2, 1, aStartZ, eTileType.Moving)]);
+        TileMove group = board.AddGroup(new Vector3(2, 1, aStartZ), [], g =>
+        {
+            g.myHasMovement = true;
+            g.myMoveDirection = aDirection;
+        });
+
+        Assert.True(board.MoveAndSettle(group));
+
+        Vector3 landed = GridPosition.FromPosition(group.Transform.Position).ToPosition();
+        Assert.Equal(isLinked, landed == top);
+        Assert.Equal(isLinked, board.LinksOf(Vector3.Zero).Contains(landed));
+        Assert.Equal(isLinked, board.LinksOf(landed).Contains(Vector3.Zero));
+        Assert.Equal(board.RuleLinks(), board.Map.ToDictionary(entry => entry.Key, entry => new HashSet<Vector3>(entry.Value.myAdjacentTilePosition!)));
+    }
+
     [Fact]
     public void Authored_links_that_are_no_step_of_the_tables_survive_any_number_of_moves()
     {

@@ -5,7 +5,7 @@ using Ghostherd.Game.Tests.Level;
 
 namespace Ghostherd.Game.Tests.MovingTiles;
 
-/// <summary>Random groups on random boards, moved again and again: the map and the links stay true and the path search keeps agreeing with the literal one.</summary>
+/// <summary>Random groups on random boards of two heights with stairs, moved again and again: the map and the links stay true and the path search keeps agreeing with the literal one.</summary>
 [Collection("Game statics")]
 public class TileGroupMoveProperties
 {
@@ -13,11 +13,12 @@ public class TileGroupMoveProperties
         from width in Gen.Int[2, 6]
         from depth in Gen.Int[2, 6]
         from cells in Gen.Int[0, 9].Array[width * depth]
+        from heights in Gen.Int[0, 1].Array[width * depth]
         from groups in Gen.Select(Gen.Int[0, 999], Gen.Int[0, 3], Gen.Bool).Array[1, 3]
         from members in Gen.Int[0, 999].Array[12]
         from moves in Gen.Select(Gen.Int[0, 2], Gen.Int[0, 3], Gen.Int[0, 2], Gen.Int[0, 2]).Array[1, 8]
         from ends in Gen.Select(Gen.Int[0, 999], Gen.Int[0, 999]).Array[1, 5]
-        select new RandomGroups(width, depth, cells, groups, members, moves, ends);
+        select new RandomGroups(width, depth, cells, heights, groups, members, moves, ends);
 
     [Fact]
     public void After_any_sequence_of_moves_the_map_holds_one_record_per_tile_and_searches_agree_with_the_literal_search()
@@ -65,7 +66,7 @@ public class TileGroupMoveProperties
             if (aGroup.myHasRotation)
             {
                 // A clockwise quarter seen from above takes +z to +x.
-                offset = aSense == RotationDirection.Clockwise ? new Vector3(offset.Z, 0f, -offset.X) : new Vector3(-offset.Z, 0f, offset.X);
+                offset = aSense == RotationDirection.Clockwise ? new Vector3(offset.Z, offset.Y, -offset.X) : new Vector3(-offset.Z, offset.Y, offset.X);
             }
             Vector3 landing = pivot + slide + offset;
             if (!own.Contains(landing) && aBoard.Map.ContainsKey(landing))
@@ -102,8 +103,8 @@ public class TileGroupMoveProperties
         }
     }
 
-    /// <summary>Cell codes: 0-2 no tile, 3 a sunk tile, 4-9 a walkable one. Groups: pivot pick, member count, turn sense.</summary>
-    private sealed record RandomGroups(int Width, int Depth, int[] Cells, (int Pivot, int Members, bool IsClockwise)[] Groups, int[] MemberPicks, (int Group, int Direction, int Distance, int Kind)[] Moves, (int, int)[] Ends)
+    /// <summary>Cell codes: 0-2 no tile, 3 a sunk tile, 4-7 a walkable one, 8-9 a stair; each on the ground or one up. Groups: pivot pick, member count, turn sense.</summary>
+    private sealed record RandomGroups(int Width, int Depth, int[] Cells, int[] Heights, (int Pivot, int Members, bool IsClockwise)[] Groups, int[] MemberPicks, (int Group, int Direction, int Distance, int Kind)[] Moves, (int, int)[] Ends)
     {
         public List<Tile> Tiles()
         {
@@ -112,7 +113,7 @@ public class TileGroupMoveProperties
             {
                 if (Cells[i] > 2)
                 {
-                    Tile tile = GroupBoard.Plain(2 * (i % Width), 0, 2 * (i / Width));
+                    Tile tile = GroupBoard.Plain(2 * (i % Width), Heights[i], 2 * (i / Width), Cells[i] > 7 ? eTileType.Stair : eTileType.Tile);
                     tile.myIsWalkable = Cells[i] > 3;
                     tiles.Add(tile);
                 }
@@ -154,6 +155,6 @@ public class TileGroupMoveProperties
         }
 
         public override string ToString() =>
-            $"{Width}x{Depth} cells [{string.Join(",", Cells)}] groups [{string.Join(",", Groups)}] members [{string.Join(",", MemberPicks)}] moves [{string.Join(",", Moves)}] ends [{string.Join(",", Ends)}]";
+            $"{Width}x{Depth} cells [{string.Join(",", Cells)}] heights [{string.Join(",", Heights)}] groups [{string.Join(",", Groups)}] members [{string.Join(",", MemberPicks)}] moves [{string.Join(",", Moves)}] ends [{string.Join(",", Ends)}]";
     }
 }

@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Level;
 using Ghostherd.Game.MovingTiles;
 using static Ghostherd.Game.Tests.MovingTiles.GroupBoard;
@@ -324,5 +325,28 @@ public class TileMoveTests
         Assert.Equal(1, board.Ghosts.myTileMoveCounter);
         Assert.True(board.Host.RunUntil(() => !second.IsMoving, 100));
         Assert.Equal(0, board.Ghosts.myTileMoveCounter);
+    }
+
+    [Fact]
+    public void The_board_is_not_at_rest_while_a_group_moves_and_its_hash_tells_the_poses_apart()
+    {
+        GroupBoard board = FromRows("tp.", "...");
+        TileMove group = board.AddGroup(P(2, 0), [P(0, 0)], g =>
+        {
+            g.myHasRotation = true;
+            g.myShouldRotateBack = true;
+        });
+        string atStart = BoardState.Hash(board.Host.World).ToString();
+
+        group.StartMove();
+        board.Host.Step(1);
+        Assert.False(BoardState.IsAtRest(board.Host.World));
+        Assert.True(board.Host.RunUntil(() => BoardState.IsAtRest(board.Host.World), 100));
+        string turned = BoardState.Hash(board.Host.World).ToString();
+        Assert.True(board.MoveAndSettle(group));
+
+        Assert.NotEqual(atStart, turned);
+        Assert.Equal(P(0, 0), group.myTileReferences[0].myPosition);
+        Assert.NotEqual(turned, BoardState.Hash(board.Host.World).ToString());
     }
 }
