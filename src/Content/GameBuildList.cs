@@ -33,7 +33,9 @@ public static class GameBuildList
         var entries = new List<LevelEntry>();
         for (int i = 0; i < someLevels.Count; i++)
         {
-            entries.Add(new LevelEntry(i + 1, someLevels[i].Definition?.Title ?? "(does not load)", i + 1));
+            entries.Add(someLevels[i].Definition is { } level
+                ? new LevelEntry(i + 1, level.Title, i + 1)
+                : new LevelEntry(i + 1, "(does not load)", i + 1, IsPlayable: false));
         }
         GameCatalog catalog = new(entries, aRecord);
         aCatalog = catalog;

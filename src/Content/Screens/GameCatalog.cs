@@ -30,16 +30,7 @@ public sealed class GameCatalog
         return null;
     }
 
-    /// <summary>Where Play starts: the first level not won yet, or the first level when all are.</summary>
-    public LevelEntry? FirstToPlay()
-    {
-        foreach (LevelEntry level in Levels)
-        {
-            if (!Record.IsWon(level.Title))
-            {
-                return level;
-            }
-        }
-        return Levels.Count > 0 ? Levels[0] : null;
-    }
+    /// <summary>Where Play starts: the first playable level not won yet, or the first playable one when all are won.</summary>
+    public LevelEntry? FirstToPlay() =>
+        Levels.FirstOrDefault(level => level.IsPlayable && !Record.IsWon(level.Title)) ?? Levels.FirstOrDefault(level => level.IsPlayable);
 }

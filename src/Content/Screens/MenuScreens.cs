@@ -148,6 +148,12 @@ public static class MenuScreens
             var at = new Vector2((column - 1) * (width + 16f), top - (row * (height + 10f)));
             string caption = string.Create(CultureInfo.InvariantCulture, $"{level.Number}. {level.Title}");
             UiButton entry = UiKit.Button($"Level{level.Number}", screen.Transform, caption, at, () => StartLevel(aController, level.BuildIndex), new Vector2(width, height));
+            if (!level.IsPlayable)
+            {
+                // It keeps its place so the others keep their numbers, but cannot be played.
+                entry.Interactable = false;
+                entry.GetComponent<ButtonLook>()!.myColor = UiKit.ButtonColor.WithAlpha(0.35f);
+            }
             GameObject mark = UiKit.Child("Won", entry.Transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(18f, 18f));
             UiImage markImage = mark.AddComponent(new UiImage { Color = UiKit.AccentColor });
             markImage.RaycastTarget = false;

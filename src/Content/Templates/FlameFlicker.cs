@@ -18,6 +18,9 @@ public sealed class FlameFlicker : Component
             float height = 0.8f + (0.3f * MathF.Sin((t * 9f) + phase)) + (0.15f * MathF.Sin((t * 23f) + (phase * 2.3f)));
             float width = 1f - (0.12f * MathF.Sin((t * 13f) + (phase * 1.3f)));
             myFlames[i].LocalScale = new Vector3(width, height, width);
+            // A little sway, so the tongues lick rather than pump.
+            float sway = 0.12f * MathF.Sin((t * 5f) + (phase * 0.7f));
+            myFlames[i].LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, sway, sway * 0.6f);
         }
     }
 }

@@ -45,47 +45,52 @@ public static class TrapTemplates
         GameObject idle = TemplateParts.Child(root, FireIdleName);
         TemplateParts.Mesh(idle, "FireBed", MeshShape.Box, new Vector3(1.4f, 0.02f, 1.4f), new Vector3(0f, 0.025f, 0f), Color.FromHex("#ff7a1f"));
         var flicker = idle.AddComponent(new FlameFlicker());
-        ReadOnlySpan<Vector3> tongues = [new(-0.4f, 0f, -0.35f), new(0.35f, 0f, -0.4f), new(0f, 0f, 0.05f), new(-0.35f, 0f, 0.4f), new(0.4f, 0f, 0.35f)];
+        ReadOnlySpan<Vector3> tongues = [new(-0.4f, 0f, -0.35f), new(0.35f, 0f, -0.4f), new(0f, 0f, 0.05f), new(-0.35f, 0f, 0.4f), new(0.4f, 0f, 0.35f), new(0.05f, 0f, -0.5f), new(-0.05f, 0f, 0.5f)];
+        ReadOnlySpan<string> hues = ["#ff6a1a", "#ff9a2e", "#ffc23d", "#ff7f22", "#ffb033", "#ff5a14", "#ffd45a"];
         for (int i = 0; i < tongues.Length; i++)
         {
+            // A teardrop: a round body with a pointed tip, the pivot at its foot so it stretches upward.
+            float size = i == 2 ? 1.25f : i >= 5 ? 0.75f : 1f;
+            Color hue = Color.FromHex(hues[i]);
             GameObject flame = TemplateParts.Child(idle, "Flame", tongues[i]);
-            flame.AddComponent(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.32f, 0.7f, 0.32f), Center = new Vector3(0f, 0.35f, 0f), Color = Color.FromHex("#ff9a2e") });
-            TemplateParts.Mesh(flame, "FlameCore", MeshShape.Cone, new Vector3(0.16f, 0.4f, 0.16f), new Vector3(0f, 0.2f, 0f), Color.FromHex("#ffe27a"));
+            flame.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.34f) * size, Center = new Vector3(0f, 0.17f * size, 0f), Color = hue });
+            GameObject tip = TemplateParts.Child(flame, "FlameTip", new Vector3(0f, 0.2f * size, 0f));
+            tip.AddComponent(new MeshRenderer { Shape = MeshShape.Cone, Size = new Vector3(0.3f, 0.6f, 0.3f) * size, Center = new Vector3(0f, 0.3f * size, 0f), Color = hue });
             flicker.myFlames.Add(flame.Transform);
         }
         idle.AddComponent(new ParticleEmitter
         {
             PlayOnEnable = true,
-            EmissionRate = 18f,
-            StartLifetime = 1.1f,
-            StartSpeed = 0.7f,
-            StartSpeedMax = 1.3f,
-            StartSize = 0.2f,
-            EndSize = 0.04f,
+            EmissionRate = 30f,
+            StartLifetime = 1f,
+            StartSpeed = 0.9f,
+            StartSpeedMax = 1.6f,
+            StartSize = 0.32f,
+            EndSize = 0.05f,
             Radius = 0.6f,
             ConeAngle = 15f,
-            StartColor = Color.FromHex("#ffb347"),
+            StartColor = Color.FromHex("#ffd36b"),
             EndColor = Color.FromHex("#ff3d1a").WithAlpha(0f),
-            MaxParticles = 40,
+            MaxParticles = 48,
         });
 
         // A kill: a column of fire shooting up.
         TemplateParts.Child(root, FireBurstName, new Vector3(0f, 0.1f, 0f)).AddComponent(new ParticleEmitter
         {
             Looping = false,
-            Duration = 0.35f,
-            BurstCount = 36,
-            EmissionRate = 60f,
-            StartLifetime = 0.7f,
+            Duration = 0.5f,
+            BurstCount = 40,
+            EmissionRate = 90f,
+            StartLifetime = 0.8f,
             StartSpeed = 2.5f,
             StartSpeedMax = 4.5f,
-            StartSize = 0.5f,
-            EndSize = 0.1f,
-            Radius = 0.45f,
+            StartSize = 0.7f,
+            EndSize = 0.15f,
+            Radius = 0.5f,
             ConeAngle = 12f,
             StartColor = Color.FromHex("#fff0a0"),
             EndColor = Color.FromHex("#ff2a00").WithAlpha(0f),
-            MaxParticles = 64,
+            MaxParticles = 96,
         });
 
         // Disarmed: the fire chokes into a puff of grey smoke.
@@ -214,7 +219,7 @@ public static class TrapTemplates
             for (int s = 0; s < ArcCrackle.SegmentsPerArc; s++)
             {
                 GameObject segment = TemplateParts.Child(idle, "Arc");
-                segment.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.05f, 0.05f, 1f), Color = Color.FromHex("#bfe6ff") });
+                segment.AddComponent(new MeshRenderer { Shape = MeshShape.Box, Size = new Vector3(0.07f, 0.07f, 1f), Color = Color.FromHex("#d9f1ff") });
                 crackle.mySegments.Add(segment.Transform);
             }
             crackle.myArcEnds.Add(from);
@@ -245,19 +250,19 @@ public static class TrapTemplates
         TemplateParts.Child(root, LightningBurstName, new Vector3(0f, 0.1f, 0f)).AddComponent(new ParticleEmitter
         {
             Looping = false,
-            Duration = 0.15f,
+            Duration = 0.3f,
             BurstCount = 40,
-            EmissionRate = 0f,
-            StartLifetime = 0.35f,
-            StartSpeed = 3f,
+            EmissionRate = 80f,
+            StartLifetime = 0.5f,
+            StartSpeed = 1.5f,
             StartSpeedMax = 6f,
-            StartSize = 0.25f,
-            EndSize = 0.05f,
-            Radius = 0.2f,
-            ConeAngle = 8f,
+            StartSize = 0.45f,
+            EndSize = 0.08f,
+            Radius = 0.35f,
+            ConeAngle = 6f,
             StartColor = Color.White,
             EndColor = Color.FromHex("#7fc4ff").WithAlpha(0f),
-            MaxParticles = 48,
+            MaxParticles = 80,
         });
         return root;
     }

@@ -18,9 +18,10 @@ internal sealed class GameSession
     private readonly Dictionary<int, Vector3> myGoals;
     private readonly Dictionary<int, LevelDefinition> myLevels;
 
-    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels)
+    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels, GameCatalog catalog)
     {
         World = world;
+        Catalog = catalog;
         myGoals = goals;
         myLevels = levels;
         History = UndoHistory.Create(world, LevelOf);
@@ -31,6 +32,9 @@ internal sealed class GameSession
     }
 
     public World World { get; }
+
+    /// <summary>The levels the menus list and the record of those won.</summary>
+    public GameCatalog Catalog { get; }
 
     /// <summary>Undo and redo of the player's commands, and the record of the moves made.</summary>
     public UndoHistory History { get; }
@@ -51,10 +55,21 @@ internal sealed class GameSession
     /// </summary>
     /// <remarks>Wins are remembered for this run only; the window game passes the player's own record.</remarks>
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
-        TryCreate(options, prepare, new WonLevelsRecord(), out session, out error);
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, new WonLevelsRecord(), out session, out error);
 
     /// <summary>As above, remembering won levels in this record.</summary>
-    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error) =>
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, record, out session, out error);
+
+    /// <summary>
+    /// The same with the shipped levels given (tests hand in damaged ones). A shipped level that
+    /// failed its checks is named at start-up and passed over by the main menu's Play; it keeps
+    /// its place in the build list, so the others keep their numbers.
+    /// </summary>
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error) =>
+        TryCreate(options, shipped, prepare, new WonLevelsRecord(), out session, out error);
+
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(record);
@@ -63,7 +78,6 @@ internal sealed class GameSession
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
         record.Load(world.Log);
-        List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped, record, out GameCatalog catalog);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
         var levels = new Dictionary<int, LevelDefinition>();
@@ -111,8 +125,12 @@ internal sealed class GameSession
         }
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
+        foreach (LevelLoadResult failed in shipped.Where(level => !level.IsValid))
+        {
+            world.Log.Error($"A shipped level is left out: {failed.Error}");
+        }
         world.Scenes.LoadNow(start);
-        session = new GameSession(world, goals, levels);
+        session = new GameSession(world, goals, levels, catalog);
         error = "";
         return true;
     }
@@ -122,7 +140,7 @@ internal sealed class GameSession
     /// itself marks its goal only for the rules, so the renderer learns it here to light the goal
     /// tile up. By index, not name: a level file may bear a shipped level's name.
     /// </summary>
-    private static Dictionary<int, Vector3> GoalsOf(List<LevelLoadResult> levels)
+    private static Dictionary<int, Vector3> GoalsOf(IReadOnlyList<LevelLoadResult> levels)
     {
         var goals = new Dictionary<int, Vector3>();
         for (int i = 0; i < levels.Count; i++)
@@ -139,19 +157,17 @@ internal sealed class GameSession
     private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
     {
         error = "";
-        string name = level is null
-            ? GameBuildList.MainMenuSceneName
-            : int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
-                ? GameBuildList.LevelSceneName(number)
-                : level;
+        if (level is null)
+        {
+            return 0;
+        }
+        string name = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            ? GameBuildList.LevelSceneName(number)
+            : level;
         int index = scenes.FindIndex(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
         if (index >= 0)
         {
             return index;
-        }
-        if (level is null)
-        {
-            return 0;
         }
         error = $"There is no level '{level}'. The scenes are: {string.Join(", ", scenes.Select(s => s.Name))}; a level file (*.json) works too.";
         return -1;

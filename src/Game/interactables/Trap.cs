@@ -1,3 +1,5 @@
+using Ghostherd.Game.Foundation;
+
 namespace Ghostherd.Game.Interactables;
 
 /// <summary>
@@ -59,6 +61,15 @@ public class Trap
                 world.DestroyImmediate(trapObject);
             }
         }
+    }
+
+    /// <summary>The trap's part of the board's state hash: its kind, whether it is armed, where it acts.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add((int)myTrapType);
+        aHasher.Add(myIsActive);
+        aHasher.Add(TrapPosition);
     }
 
     /// <summary>Called before the first frame of the tile's binding.</summary>
