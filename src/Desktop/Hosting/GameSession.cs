@@ -1,6 +1,6 @@
 using Ghostherd.Content;
-using Ghostherd.Content.Screens;
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
