@@ -290,7 +290,7 @@ public static class MenuScreens
         UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 185f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
         GameObject sprite = UiKit.Child(MenuController.PickUpSpriteName, t, new Vector2(0.5f), new Vector2(-210f, 10f), new Vector2(220f, 220f));
         sprite.AddComponent(new UiImage { PreserveAspect = true }).RaycastTarget = false;
-        UiKit.Label(MenuController.PickUpDescriptionName, t, "", 24f, new Vector2(120f, 10f), new Vector2(440f, 220f), UiTextAlignment.Left);
+        UiKit.Label(MenuController.PickUpDescriptionName, t, "", 24f, new Vector2(120f, 10f), new Vector2(440f, 220f), UiTextAlignment.Left).WrapsLines = true;
         UiKit.Button("Continue", t, "Continue", new Vector2(0f, -175f), () => ContinueAfterPickUp(aController));
         return screen;
     }
