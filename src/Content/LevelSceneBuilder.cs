@@ -122,16 +122,27 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>
-    /// The switch on a tile. Until the switch kinds exist it is the base switch with its kind
-    /// recorded; its reference entries are its own records, sharing the tiles' scene objects.
+    /// The switch of its kind on its tile, with its object, its starting state and what the level
+    /// stores for its kind. Its reference entries are its own records, sharing the tiles' scene objects.
     /// </summary>
-    private static Interactable CreateInteractable(SwitchDefinition aSwitch, Dictionary<Vector3, Tile> someRecords) => new()
+    private static Interactable? CreateInteractable(SwitchDefinition aSwitch, Dictionary<Vector3, Tile> someRecords)
     {
-        myInteractableType = aSwitch.Kind,
-        myIsActive = aSwitch.IsActive,
-        myTileReferences = [.. aSwitch.References.Select(position => new Tile(someRecords[position]))],
-        myInfo = new InteractableToggleInfo(),
-    };
+        List<Tile> references = [.. aSwitch.References.Select(position => new Tile(someRecords[position]))];
+        Interactable? interactable = aSwitch.Kind switch
+        {
+            eInteractableType.Button => new Button(aSwitch.Position, references),
+            eInteractableType.Lever => new Lever(aSwitch.Position, references),
+            eInteractableType.PressurePlate => new PressurePlate(aSwitch.Position, references) { GhostRequirement = aSwitch.GhostRequirement },
+            eInteractableType.ChannelingPylon => new ChannelingPylon(aSwitch.Position, references),
+            _ => null,
+        };
+        if (interactable is not null)
+        {
+            interactable.myIsActive = aSwitch.IsActive;
+            interactable.myInfo = new InteractableToggleInfo();
+        }
+        return interactable;
+    }
 
     /// <summary>The trap of its kind on its tile, with its object, armed as the level says.</summary>
     private static Trap? CreateTrap(TrapDefinition aTrap)

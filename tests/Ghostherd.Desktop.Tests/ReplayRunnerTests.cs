@@ -65,7 +65,7 @@ public sealed class ReplayRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("7", "there is no level '7'")]
+    [InlineData("99", "there is no level '99'")]
     [InlineData("missing.json", "missing.json: cannot read the file")]
     public void A_level_that_cannot_be_found_is_refused(string level, string expected)
     {

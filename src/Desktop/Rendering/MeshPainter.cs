@@ -170,6 +170,14 @@ internal sealed class MeshPainter
             {
                 DrawTop(world, center, h, top + 0.004f, myTileArt.DestinationMark, topLight);
             }
+            if (look.TurnsGroup)
+            {
+                DrawTop(world, center, h, top + 0.006f, myTileArt.TurnMark, topLight);
+            }
+        }
+        if (look.IsInGroup)
+        {
+            DrawTop(world, center, h, top + 0.008f, myTileArt.GroupMark, topLight);
         }
 
         if (look.Surface == TileSurface.Cage)
