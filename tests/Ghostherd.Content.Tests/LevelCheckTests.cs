@@ -21,6 +21,7 @@ public class LevelCheckTests
     [InlineData("tile-off-screen", "tiles[0] at (30, 0, 30): off screen at 37:18 (its corner (29, 0, 29) lands at pixel (")]
     [InlineData("switch-not-on-a-tile", "switches[0] at (6, 0, -8): not on a tile")]
     [InlineData("switch-reference-to-no-tile", "switches[0] at (8, 0, -8): references[1] (6, 0, -6): not a tile")]
+    [InlineData("switch-reference-empty", "switches[0].references[1]: expected a position [x, y, z]")]
     [InlineData("two-switches-on-one-tile", "switches[1] at (8, 0, -8): a tile holds one switch (first is switches[0])")]
     [InlineData("ghost-requirement-on-a-button", "switches[0] at (8, 0, -8): ghostRequirement is for a PressurePlate, not a Button")]
     [InlineData("trap-reference-without-trap", "switches[0] at (8, 0, -8): references[0] (8, 0, -12): a Trap tile without a trap")]

@@ -32,6 +32,9 @@ public class Interactable
     /// <summary>True while one of this switch's tiles is rising or sinking.</summary>
     public bool myIsInAnimation;
 
+    /// <summary>Rise-or-sink and cage routines of this switch started and not yet ended, waiting ones included.</summary>
+    private int myRunningRoutines;
+
     /// <summary>What a loaded level starts from: no references, everything else default.</summary>
     public Interactable() => myTileReferences = [];
 
@@ -56,6 +59,23 @@ public class Interactable
 
     public List<Tile> GetReferenceTiles => myTileReferences;
 
+    /// <summary>A bridge of this switch is still rising or sinking (or waiting to), or a cage is still opening.</summary>
+    public bool IsBusy => myRunningRoutines > 0;
+
+    /// <summary>What a replay must reproduce of the switch: its state, its movements under way, which cages it has opened.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add((int)myInteractableType);
+        aHasher.Add(myIsActive);
+        aHasher.Add(myIsInAnimation);
+        aHasher.Add(myRunningRoutines);
+        foreach (Tile reference in myTileReferences)
+        {
+            aHasher.Add(reference?.myHasBeenActivated ?? false);
+        }
+    }
+
     /// <summary>
     /// Called before the owner's first frame: records the owner and puts every reference tile into
     /// its starting state. Plain tiles follow the switch state; caged tiles are closed behind a cage.
@@ -66,8 +86,8 @@ public class Interactable
         myEventObjectInfo = aOwner;
         foreach (Tile reference in myTileReferences)
         {
-            // A reference the level data left empty, or one off the map, has nothing to seat.
-            if (reference is null || LevelManager.Instance?.GetTile(reference.myPosition) is not { } tile)
+            // An empty entry (no tile object: one the editor has not filled yet) or one off the map has nothing to seat.
+            if (reference?.mySceneObject is null || LevelManager.Instance?.GetTile(reference.myPosition) is not { } tile)
             {
                 continue;
             }
@@ -174,6 +194,7 @@ public class Interactable
     public IEnumerator InterpolatePosition(Tile aTile)
     {
         ArgumentNullException.ThrowIfNull(aTile);
+        myRunningRoutines++;
         while (myIsInAnimation)
         {
             yield return Wait.EndOfFrame;
@@ -188,6 +209,7 @@ public class Interactable
             yield return Wait.EndOfFrame;
         }
         myIsInAnimation = false;
+        myRunningRoutines--;
         yield return null;
     }
 
@@ -198,6 +220,7 @@ public class Interactable
     public IEnumerator DestroyCageAndSpawnGhosts(Tile aTile)
     {
         ArgumentNullException.ThrowIfNull(aTile);
+        myRunningRoutines++;
         List<GameObject> objects = myInfo?.myObjectsToDestroy ?? [];
         for (int i = objects.Count - 1; i >= 0; i--)
         {
@@ -228,6 +251,7 @@ public class Interactable
                 (cage.World ?? World.CurrentOrNone)?.Destroy(cage);
             }
         }
+        myRunningRoutines--;
         yield return null;
     }
 

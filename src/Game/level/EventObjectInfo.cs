@@ -7,7 +7,7 @@ namespace Ghostherd.Game.Level;
 /// ghost manager on to them: the trap first, then the switch. The setters and <see cref="Reload"/>
 /// and <see cref="Copy"/> serve the level-editing tools; the running game never calls them.
 /// </summary>
-public class EventObjectInfo : Component, IStateHashSource
+public class EventObjectInfo : Component, IStateHashSource, IBusySource
 {
     public Interactable? myInteractable;
 
@@ -23,6 +23,9 @@ public class EventObjectInfo : Component, IStateHashSource
 
     public Trap? GetTrap => myTrap;
 
+    /// <summary>The switch still moves a bridge or opens a cage; the board is not at rest until it is done.</summary>
+    public bool IsBusy => myInteractable?.IsBusy ?? false;
+
     /// <summary>
     /// Whether the tile pivots a moving group. Setting it rebuilds the level's tile collection and
     /// map from the tiles in the scene, then adds or removes the tile object's group motion.
@@ -37,7 +40,7 @@ public class EventObjectInfo : Component, IStateHashSource
                 return;
             }
             myShouldMove = value;
-            ReloadMapInfo();
+            TileMove.ReloadMapInfo();
             // Without a map tile here there is no tile object to give a motion to or take it from.
             if (LevelManager.Instance?.GetTile(Transform.Position)?.mySceneObject is not { } tileObject)
             {
@@ -119,12 +122,14 @@ public class EventObjectInfo : Component, IStateHashSource
         myInteractable?.OnEnter(aGhost, hasReachedDestination);
     }
 
-    /// <summary>What a replay must reproduce of the tile's trap: whether there is one, and its state.</summary>
+    /// <summary>What a replay must reproduce of the tile's trap and switch: whether each is there, and its state.</summary>
     public void AddState(StateHasher aHasher)
     {
         ArgumentNullException.ThrowIfNull(aHasher);
         aHasher.Add(myTrap is not null);
         myTrap?.AddState(aHasher);
+        aHasher.Add(myInteractable is not null);
+        myInteractable?.AddState(aHasher);
     }
 
     /// <summary>A ghost left the tile at this position; only the switch is told.</summary>
@@ -157,21 +162,6 @@ public class EventObjectInfo : Component, IStateHashSource
         ArgumentNullException.ThrowIfNull(aEventObjectInfo);
         myInteractable = aEventObjectInfo.myInteractable;
         myTrap = aEventObjectInfo.myTrap;
-    }
-
-    /// <summary>The level's tile collection and map, gathered again from the tile objects in the scene.</summary>
-    private void ReloadMapInfo()
-    {
-        if (LevelManager.Instance is not { } levelManager)
-        {
-            return;
-        }
-        levelManager.TileCollection.Clear();
-        foreach (TileType tileType in World.FindAll<TileType>())
-        {
-            levelManager.TileCollection.Add(tileType.GetTile);
-        }
-        levelManager.GenerateDictionary();
     }
 
     protected override void OnStart()
