@@ -148,6 +148,26 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void The_HUD_undo_button_is_dimmed_until_there_is_a_command_and_then_takes_it_back()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        LevelDefinition square = LevelLoader.Load("square.json", GameScene.Square).Definition!;
+        var history = Ghostherd.Content.Replay.UndoHistory.Create(game.Host.World, index => index == 1 ? square : null);
+        game.Host.Step(2);
+        UiButton undo = game.FindButton(LevelHud.UndoButtonName)!;
+        Assert.False(undo.Interactable);
+
+        game.Send(GameScene.Start, GameScene.Corner);
+        Assert.True(undo.Interactable);
+        game.Click(LevelHud.UndoButtonName);
+        Assert.True(history.ApplyPending());
+        game.Host.Step(2);
+
+        Assert.Equal(3, game.Manager.GetGhostsAtTile(GameScene.Start)!.Count);
+        Assert.False(game.FindButton(LevelHud.UndoButtonName)!.Interactable);
+    }
+
+    [Fact]
     public void R_restarts_the_level_at_any_time_while_playing()
     {
         GameScene game = GameScene.Begin(1, GameScene.Square);
