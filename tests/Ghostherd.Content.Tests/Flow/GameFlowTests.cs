@@ -242,6 +242,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         LoadMany(99);
         int[] early = Listeners();
         int earlyObjects = game.Host.World.Objects.Count;
+        int earlyMaps = game.Host.World.Input.EnabledMapCount;
         game.Host.Log.Clear();
         long earlyBytes = GC.GetTotalMemory(forceFullCollection: true);
         LoadMany(900);
@@ -251,6 +252,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
 
         Assert.Equal(early, Listeners());
         Assert.Equal(earlyObjects, game.Host.World.Objects.Count);
+        Assert.Equal(earlyMaps, game.Host.World.Input.EnabledMapCount);
         // Everything a load makes goes with the next one. The runtime's own caches may step up by a
         // few hundred kilobytes once; a leak of one menu copy per load would be tens of megabytes.
         Assert.InRange(lateBytes - earlyBytes, long.MinValue, 1024 * 1024);
