@@ -248,7 +248,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         LoadMany(900);
         game.Host.Log.Clear();
         long lateBytes = GC.GetTotalMemory(forceFullCollection: true);
-        anOutput.WriteLine($"after 99 loads: {earlyBytes} bytes, {earlyObjects} objects; after 999: {lateBytes} bytes, {game.Host.World.Objects.Count} objects; listeners {string.Join(",", Listeners())}");
+        anOutput.WriteLine($"after 99 loads: {earlyBytes} bytes, {earlyObjects} objects; after 999: {lateBytes} bytes, {game.Host.World.Objects.Count} objects, {game.Host.World.Input.EnabledMapCount} input maps; listeners {string.Join(",", Listeners())}");
 
         Assert.Equal(early, Listeners());
         Assert.Equal(earlyObjects, game.Host.World.Objects.Count);
