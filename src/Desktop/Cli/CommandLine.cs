@@ -28,6 +28,7 @@ public static class CommandLine
           --state              at exit, print how many ghosts there are and how many moved
           --log                print the game log to standard error, infos included
           --seed N             seed of the game's random numbers (default 0)
+          --distorted          start with the distorted ("deep fried") sound switched on
           --help               show this text
 
         In the window: F11 toggles borderless fullscreen; close the window to quit.
@@ -65,6 +66,9 @@ public static class CommandLine
                     break;
                 case "--state":
                     options = options with { PrintState = true };
+                    break;
+                case "--distorted":
+                    options = options with { IsDistorted = true };
                     break;
                 case "--level":
                     if (!TryValue(args, ref i, out string? level) || level.Length == 0)

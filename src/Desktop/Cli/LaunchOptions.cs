@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>Print where the ghosts stand at exit (for scripts).</summary>
     public bool PrintState { get; init; }
 
+    /// <summary>Start with the distorted sound mode on, as if the player had switched it on.</summary>
+    public bool IsDistorted { get; init; }
+
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; }
 

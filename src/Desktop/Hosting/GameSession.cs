@@ -2,6 +2,7 @@ using Ghostherd.Content;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
+using Ghostherd.Game.Audio;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -75,6 +76,11 @@ internal sealed class GameSession
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
         world.Scenes.LoadNow(start);
+        if (options.IsDistorted && DeepFriedMode.Instance?.myToggle is { } toggle)
+        {
+            // As the player would: the toggle's own listener asks the mode to blend.
+            toggle.IsOn = true;
+        }
         session = new GameSession(world, goals);
         error = "";
         return true;

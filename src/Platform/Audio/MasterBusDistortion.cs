@@ -49,11 +49,15 @@ public sealed class MasterBusDistortion
                 }
                 continue;
             }
-            // Louder drive, coarser steps and longer holds as the amount grows: at 1 the sound is
-            // pushed thirty times into the clipper and kept to about 16 levels, held 6 frames.
-            float drive = 1f + (29f * amount);
-            float levels = MathF.Pow(2f, 15f - (11f * amount));
-            int hold = 1 + (int)(5f * amount);
+            // Harder drive, coarser steps and longer holds as the amount grows: at 1 the sound is
+            // pushed twelve times into the clipper, kept to 32 levels and held 5 frames. The
+            // clipper's output is scaled so a quarter of full scale comes out where it went in:
+            // quiet sound comes out louder and crushed, loud sound no louder.
+            float drive = 1f + (11f * amount);
+            float makeUp = 0.25f / MathF.Tanh(0.25f * drive);
+            float bias = 0.3f * amount;
+            float levels = MathF.Pow(2f, 15f - (10f * amount));
+            int hold = 1 + (int)(4f * amount);
             bool isFresh = myHoldCountdown <= 0;
             if (isFresh)
             {
@@ -66,8 +70,8 @@ public sealed class MasterBusDistortion
                 if (isFresh)
                 {
                     // A small offset before the clipper makes it lopsided, for the buzz of even harmonics.
-                    float driven = MathF.Tanh((dry * drive) + (0.3f * amount)) - MathF.Tanh(0.3f * amount);
-                    myHeld[channel] = MathF.Round(driven * 0.8f * levels) / levels;
+                    float driven = (MathF.Tanh((dry * drive) + bias) - MathF.Tanh(bias)) * makeUp;
+                    myHeld[channel] = MathF.Round(driven * levels) / levels;
                 }
                 samples[channel] = Limit((dry * (1f - amount)) + (myHeld[channel] * amount));
             }
