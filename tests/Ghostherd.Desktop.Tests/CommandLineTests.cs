@@ -16,14 +16,14 @@ public class CommandLineTests
     [Fact]
     public void Options_combine_in_any_order()
     {
-        ParseResult result = CommandLine.Parse(["--stats", "--frames", "600", "--level", "3", "--headless", "--log", "--state", "--seed", "-4"]);
+        ParseResult result = CommandLine.Parse(["--stats", "--frames", "600", "--level", "3", "--headless", "--log", "--distorted", "--state", "--seed", "-4"]);
 
         LaunchOptions options = Assert.IsType<LaunchOptions>(result.Options);
         Assert.Equal(LaunchMode.Headless, options.Mode);
         Assert.Equal(600, options.Frames);
         Assert.Equal("3", options.Level);
         Assert.Equal(-4, options.Seed);
-        Assert.True(options.PrintStats && options.PrintLog && options.PrintState);
+        Assert.True(options.PrintStats && options.PrintLog && options.PrintState && options.IsDistorted);
     }
 
     [Fact]

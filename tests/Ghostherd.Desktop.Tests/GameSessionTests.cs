@@ -25,6 +25,19 @@ public class GameSessionTests
         Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "DeepFried")]
+    public void The_distorted_sound_can_be_switched_on_from_the_start(bool isDistorted, string? snapshot)
+    {
+        GameStatics.Reset();
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { IsDistorted = isDistorted }, null, out GameSession? session, out string error), error);
+
+        Assert.Equal(isDistorted, Ghostherd.Game.Audio.DeepFriedMode.Instance!.myToggle!.IsOn);
+        Assert.Equal(snapshot, session!.World.Audio.GetMixer(Ghostherd.Content.Templates.AudioObjects.MixerName).CurrentSnapshot?.Name);
+    }
+
     /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
     [Fact]
     public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()

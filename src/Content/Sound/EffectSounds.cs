@@ -222,7 +222,7 @@ internal static class EffectSounds
                 rush.SetBandPass(300f + (1200f * Hump(fraction)), 1.5f, aRate);
             }
             tone += 2f * MathF.PI * 110f * (1f + (0.02f * MathF.Sin(2f * MathF.PI * 5f * t))) / aRate;
-            float creaking = creak.Process(jolt) * Hump(MathF.Min(fraction / 0.6f, 1f)) * 6f;
+            float creaking = creak.Process(jolt) * AttackDecay(t, 0.04f, 0.5f) * 6f;
             float air = rush.Process(noise.Next()) * Hump(fraction) * 1.5f;
             s[i] = creaking + air + (MathF.Sin(tone) * Hump(fraction) * 0.3f);
         }

@@ -76,6 +76,11 @@ public sealed class MasterBusDistortion
                 samples[channel] = Limit((dry * (1f - amount)) + (myHeld[channel] * amount));
             }
         }
+        // A part frame at the end is no frame to distort, but it is still sent out.
+        for (int i = frames * aChannels; i < someSamples.Length; i++)
+        {
+            someSamples[i] = Limit(someSamples[i]);
+        }
     }
 
     private static float Limit(float aSample) => float.IsNaN(aSample) ? 0f : Math.Clamp(aSample, -1f, 1f);
