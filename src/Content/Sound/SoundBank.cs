@@ -62,6 +62,9 @@ public sealed class SoundBank
     /// <summary>The one bank of the process: its clips are made once and only read after.</summary>
     public static SoundBank Shared => theShared.Value;
 
+    /// <summary>A bank of its own, none of its clips made yet (to measure the making).</summary>
+    public static SoundBank Create() => new();
+
     public AudioClip FireTrap { get; }
 
     public AudioClip LightningTrap { get; }
