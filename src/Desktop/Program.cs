@@ -24,6 +24,8 @@ public static class Program
                 return 0;
             case LaunchMode.Check:
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
+            case LaunchMode.Replay:
+                return ReplayRunner.Run(options, Console.Out, Console.Error);
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:

@@ -1,3 +1,4 @@
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Sound;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
@@ -59,6 +60,16 @@ internal static class DesktopHost
             world.Renderer = renderer;
             world.Audio.UseDevice(audio);
         }
+        ReplayPlan? plan = null;
+        if (options.WatchReplay)
+        {
+            if (!ReplayRunner.TryPrepare(options with { Level = options.Level ?? "1" }, out plan, out string planError))
+            {
+                errors.WriteLine($"Ghostherd: {planError}");
+                return CommandLine.UsageExitCode;
+            }
+            options = options with { Level = plan!.LevelArgument };
+        }
         if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
@@ -68,6 +79,11 @@ internal static class DesktopHost
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
         var fitters = new List<CameraAdaptiveAspectRatio>();
+        // A watched replay runs at the headless frame time, so it reaches the same board and hash.
+        ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
+        using MoveRecording? recording = options.RecordPath is { } recordPath
+            ? new MoveRecording(world, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
+            : null;
 
         var simulation = new FrameStats();
         var drawing = new FrameStats();
@@ -79,15 +95,31 @@ internal static class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             SyncScreen(world, fitters);
-            input.Feed(world);
-            if (input.WasFullscreenToggleRequested)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
             float frameTime = Raylib.GetFrameTime();
+            if (replay is not null)
+            {
+                // The replay holds the pointer until it ends; the player's own input waits.
+                replay.BeforeFrame();
+                frameTime = HeadlessRunner.FrameTime;
+                if (replay.IsFinished)
+                {
+                    output.WriteLine(replay.Summary());
+                    replay = null;
+                }
+            }
+            if (replay is null)
+            {
+                input.Feed(world);
+                if (input.WasFullscreenToggleRequested)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+            }
 
             Raylib.BeginDrawing();
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
+            replay?.AfterFrame();
+            recording?.AfterFrame(errors);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
             drawing.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
@@ -111,6 +143,17 @@ internal static class DesktopHost
         }
 
         world.Renderer = null;
+        if (recording is not null)
+        {
+            if (recording.TryWrite(errors))
+            {
+                output.WriteLine($"moves recorded: {recording.StepCount} steps in {options.RecordPath}");
+            }
+            else
+            {
+                exitCode = 1;
+            }
+        }
         if (options.PrintStats)
         {
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
@@ -120,6 +163,12 @@ internal static class DesktopHost
         state?.Print(output);
         return exitCode;
     }
+
+    /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
+    private static string RecordedLevelName(LaunchOptions options, World world) =>
+        options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+            ? Path.GetFullPath(level)
+            : world.Scenes.ActiveScene.Name;
 
     /// <summary>The window's icon: the ghost itself. The window layer copies the pixels.</summary>
     private static unsafe void SetIcon(Ghostherd.Platform.Rendering.Image picture)
