@@ -113,6 +113,54 @@ public static class AudioObjects
         return root;
     }
 
+    /// <summary>
+    /// Hands the options screens' volume sliders to the audio manager: it keeps them in step and
+    /// each one calls its setter when the player moves it. The sliders take the stored volumes
+    /// at once, as they would have had they been there when the manager was made. Any may be none.
+    /// </summary>
+    public static void ConnectVolumeSliders(AudioManager aManager, UiSlider? aMainMenuMaster, UiSlider? aMainMenuMusic, UiSlider? anInGameMaster, UiSlider? anInGameMusic)
+    {
+        ArgumentNullException.ThrowIfNull(aManager);
+        aManager.myMainMenuMasterSlider = aMainMenuMaster;
+        aManager.myMainMenuMusicSlider = aMainMenuMusic;
+        aManager.myInGameMasterSlider = anInGameMaster;
+        aManager.myInGameMusicSlider = anInGameMusic;
+        Connect(aMainMenuMaster, AudioManager.myMasterSliderValue, aManager.SetMainMasterLevel);
+        Connect(aMainMenuMusic, AudioManager.myMusicSliderValue, aManager.SetMainMusicLevel);
+        Connect(anInGameMaster, AudioManager.myMasterSliderValue, aManager.SetGameMasterLevel);
+        Connect(anInGameMusic, AudioManager.myMusicSliderValue, aManager.SetGameMusicLevel);
+    }
+
+    /// <summary>
+    /// Lets an options screen's toggle switch the distorted sound: the mode's own toggle follows
+    /// it (and asks the mode to blend), and it shows the mode's state when connected. For screens
+    /// that live as long as the mode (the kept-alive menus): connect each toggle once.
+    /// </summary>
+    public static void ConnectDistortedToggle(DeepFriedMode aMode, UiToggle aToggle)
+    {
+        ArgumentNullException.ThrowIfNull(aMode);
+        ArgumentNullException.ThrowIfNull(aToggle);
+        if (aMode.myToggle is not { } own || own == aToggle)
+        {
+            aMode.myToggle = aToggle;
+            aToggle.ValueChanged += _ => aMode.ToggleDeepFriedMode();
+            return;
+        }
+        aToggle.IsOn = own.IsOn;
+        aToggle.ValueChanged += isOn => own.IsOn = isOn;
+        own.ValueChanged += isOn => aToggle.IsOn = isOn;
+    }
+
+    private static void Connect(UiSlider? aSlider, float aValue, Action<float> aSetter)
+    {
+        if (aSlider is null)
+        {
+            return;
+        }
+        aSlider.SetValueWithoutNotify(aValue);
+        aSlider.ValueChanged += aSetter;
+    }
+
     private static AudioSource Source(GameObject aRoot, string aName, AudioMixerGroup anOutput, float aVolume = 1f, AudioClip? aLoop = null)
     {
         var sourceObject = new GameObject(aName);

@@ -3,6 +3,7 @@ using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Platform.Audio;
 using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Content.Tests.Sound;
 
@@ -61,6 +62,44 @@ public class SceneSoundTests
         host.Step(40);
         Assert.True(mixer.GetFloat(AudioManager.MasterVolumeParameter, out float master));
         Assert.Equal(20f * MathF.Log(0.5f), master, 5);
+    }
+
+    [Fact]
+    public void The_options_screens_sliders_and_toggles_once_connected_drive_the_volumes_and_the_distortion()
+    {
+        var host = new HeadlessHost(GameBuildList.Create());
+        host.LoadScene(1);
+        AudioManager manager = AudioManager.Instance!;
+        manager.SetGameMusicLevel(0.25f);
+        UiSlider[] sliders = [new(), new(), new(), new()];
+        UiToggle[] toggles = [new(), new()];
+        var screens = new GameObject("Screens");
+        foreach (UiWidget widget in sliders.Concat<UiWidget>(toggles))
+        {
+            var child = new GameObject(widget.GetType().Name);
+            child.Transform.SetParent(screens.Transform, false);
+            child.AddComponent(widget);
+        }
+        host.World.Spawn(screens);
+
+        AudioObjects.ConnectVolumeSliders(manager, sliders[0], sliders[1], sliders[2], sliders[3]);
+        AudioObjects.ConnectDistortedToggle(DeepFriedMode.Instance!, toggles[0]);
+        AudioObjects.ConnectDistortedToggle(DeepFriedMode.Instance!, toggles[1]);
+
+        Assert.Equal([1f, 0.25f, 1f, 0.25f], sliders.Select(s => s.Value));
+        sliders[2].Value = 0.5f;
+        Assert.Equal(0.5f, sliders[0].Value);
+        Assert.True(AudioObjects.MixerOf(host.World).GetFloat(AudioManager.MasterVolumeParameter, out float master));
+        Assert.Equal(20f * MathF.Log(0.5f), master, 5);
+
+        toggles[1].IsOn = true;
+        host.Step(40);
+        Assert.True(toggles[0].IsOn);
+        Assert.Equal(1f, host.World.Audio.MasterDistortion);
+        toggles[0].IsOn = false;
+        host.Step(40);
+        Assert.False(toggles[1].IsOn);
+        Assert.Equal(0f, host.World.Audio.MasterDistortion);
     }
 
     [Fact]
