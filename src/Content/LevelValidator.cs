@@ -24,6 +24,7 @@ internal static class LevelValidator
         CheckTraps(aLevel);
         CheckGroups(aLevel);
         CheckSwitches(aLevel, warnings);
+        GroupPoseCheck.Check(aLevel, warnings);
         Dictionary<Vector3, bool> walkableAtStart = WalkabilityAtStart(aLevel);
         CheckSpawnPoints(aLevel, walkableAtStart, warnings);
         CheckGoal(aLevel);

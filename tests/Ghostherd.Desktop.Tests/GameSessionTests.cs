@@ -60,7 +60,7 @@ public class GameSessionTests
     }
 
     [Theory]
-    [InlineData("9", "There is no level '9'")]
+    [InlineData("99", "There is no level '99'")]
     [InlineData("Level0", "There is no level 'Level0'")]
     [InlineData("no-such-file.json", "cannot read the file")]
     public void A_start_that_does_not_exist_is_refused_with_a_sentence(string level, string expected)

@@ -81,8 +81,8 @@ internal static class DesktopHost
         var fitters = new List<CameraAdaptiveAspectRatio>();
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
-        using MoveRecording? recording = options.RecordPath is { } recordPath
-            ? new MoveRecording(world, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
+        MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
+            ? new MoveRecording(world, recorder, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
             : null;
 
         var simulation = new FrameStats();
@@ -105,10 +105,17 @@ internal static class DesktopHost
                 {
                     output.WriteLine(replay.Summary());
                     replay = null;
+                    input.ForgetFed();
                 }
             }
             if (replay is null)
             {
+                // Undo and redo reload and fast-forward between frames; the real pointer is fed again after.
+                if (session.History.ApplyPending())
+                {
+                    input.ForgetFed();
+                }
+                frameTime *= session.Speed.FrameTimeScale;
                 input.Feed(world);
                 if (input.WasFullscreenToggleRequested)
                 {

@@ -1,8 +1,10 @@
 using Ghostherd.Content;
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
 using Ghostherd.Game.Audio;
+using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -13,17 +15,33 @@ namespace Ghostherd.Desktop.Hosting;
 internal sealed class GameSession
 {
     private readonly Dictionary<int, Vector3> myGoals;
+    private readonly Dictionary<int, LevelDefinition> myLevels;
 
-    private GameSession(World world, Dictionary<int, Vector3> goals)
+    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels)
     {
         World = world;
         myGoals = goals;
+        myLevels = levels;
+        History = UndoHistory.Create(world, LevelOf);
+        var speed = new GameObject("GameSpeed");
+        Speed = speed.AddComponent<GameSpeed>();
+        world.Spawn(speed);
+        world.Scenes.KeepAlive(speed);
     }
 
     public World World { get; }
 
+    /// <summary>Undo and redo of the player's commands, and the record of the moves made.</summary>
+    public UndoHistory History { get; }
+
+    /// <summary>Fast-forward while Space is held or the options say so.</summary>
+    public GameSpeed Speed { get; }
+
     /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
     public Vector3? GoalOf(Scene scene) => myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null;
+
+    /// <summary>The level a scene plays, by build index; none for the menu, the gallery and broken levels.</summary>
+    public LevelDefinition? LevelOf(int buildIndex) => myLevels.GetValueOrDefault(buildIndex);
 
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
@@ -39,6 +57,14 @@ internal sealed class GameSession
         List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
+        var levels = new Dictionary<int, LevelDefinition>();
+        for (int i = 0; i < shipped.Count; i++)
+        {
+            if (shipped[i].Definition is { } definition)
+            {
+                levels[i + 1] = definition;
+            }
+        }
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -58,6 +84,7 @@ internal sealed class GameSession
             scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
             start = scenes.Count - 1;
             goals[start] = definition.Goal;
+            levels[start] = definition;
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
@@ -81,7 +108,7 @@ internal sealed class GameSession
             // As the player would: the toggle's own listener asks the mode to blend.
             toggle.IsOn = true;
         }
-        session = new GameSession(world, goals);
+        session = new GameSession(world, goals, levels);
         error = "";
         return true;
     }
