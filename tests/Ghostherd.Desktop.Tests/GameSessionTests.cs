@@ -38,6 +38,22 @@ public class GameSessionTests
         Assert.Equal(snapshot, session!.World.Audio.GetMixer(Ghostherd.Content.Templates.AudioObjects.MixerName).CurrentSnapshot?.Name);
     }
 
+    [Fact]
+    public void After_the_window_changes_shape_the_level_camera_fits_again_and_later_scenes_start_fitted()
+    {
+        GameStatics.Reset();
+        Assert.True(GameSession.TryCreate(new LaunchOptions(), null, out GameSession? session, out string error), error);
+        World world = session!.World;
+        Assert.Equal(5f, world.MainCamera!.OrthographicSize);
+
+        world.Screen.Resize(1000, 1000);
+        DesktopHost.RefitCameras(world, []);
+
+        Assert.Equal(7.5675678f, world.MainCamera!.OrthographicSize, 5);
+        world.Scenes.LoadNow(1);
+        Assert.Equal(7.5675678f, world.MainCamera!.OrthographicSize, 5);
+    }
+
     /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
     [Fact]
     public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()
