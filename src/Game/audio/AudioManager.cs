@@ -25,7 +25,7 @@ public class AudioManager : Singleton<AudioManager>
     /// The quietest a volume parameter goes: the mixer hears this as silence. A slider at 0 would
     /// otherwise hand it minus infinity.
     /// </summary>
-    public const float SilentDecibels = -80f;
+    public const float SilentDecibels = AudioMixer.SilenceDecibels;
 
     private static float theMasterSliderValue = 1f;
     private static float theMusicSliderValue = 1f;
@@ -308,7 +308,7 @@ public class AudioManager : Singleton<AudioManager>
         }
     }
 
-    /// <summary>The entry at a random index, drawn even when nothing will play so the game's random sequence does not depend on the content.</summary>
+    /// <summary>The entry at a random index, drawn before anything else (also when the cue's source is missing), so the game's random numbers do not depend on what can play.</summary>
     private AudioClip? PickFrom(List<AudioClip> someClips)
     {
         int index = World.Random.Range(0, someClips.Count);
