@@ -1,12 +1,12 @@
 #!/usr/bin/env bash
 # Listens to the game. Starts a PulseAudio server of its own with a null sink, replays Level1 in
 # the window under a virtual display (ghosts sent one by one and then to the goal, so their cues
-# sound over the music) while recording the sink's monitor, once with normal sound and once with
-# --distorted. Fails
-# unless the normal recording is clearly not silent from the moment the sound starts, and unless
-# the distorted one differs from it the way heavy drive does (much lower crest factor, more
-# energy above 5 kHz). Kills everything it started. Needs pulseaudio, pactl, parec, sox,
-# xvfb-run and python3.
+# sound over the music) while recording the sink's monitor: with normal sound, with --distorted,
+# and with the music silent (--music-volume 0). Fails unless the normal recording is clearly not
+# silent from the moment the sound starts, the distorted one differs from it the way heavy drive
+# does (much lower crest factor, more energy above 5 kHz), and the cues alone come in a burst for
+# every move. Kills everything it started. Needs pulseaudio, pactl, parec, sox, xvfb-run and
+# python3.
 # usage: scripts/audio_check.sh [output folder]   (default artifacts/audio)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -99,6 +99,9 @@ echo "== normal sound"
 play normal
 echo "== distorted sound"
 play distorted --distorted
+echo "== the cues alone (music silent)"
+play cues --music-volume 0
 
-python3 scripts/audio_stats.py "$out/normal.wav" "$out/distorted.wav"
+# Four moves, four patters of steps at least.
+python3 scripts/audio_stats.py "$out/normal.wav" "$out/distorted.wav" "$out/cues.wav" 4
 echo "audio_check: all good (recordings in $out)"

@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
-"""Compares two recordings of the same play-through: one with normal sound, one distorted.
+"""Compares recordings of the same play-through: one with normal sound, one distorted, and
+optionally one with the music silent, which holds the cues alone.
 
 Each recording is read from where the sound first starts (the game's start-up is silent) to
 where it last sounds. The normal one must last at least three seconds, be clearly audible
 overall, and have no half second of silence in it (music under the cues all the way). The
 distorted one must differ the way heavy drive and bit crushing make it differ: its crest factor
 (peak over RMS) well below the normal one's, and a larger share of its energy above 5 kHz.
-Exits 1 with the reason when a check fails.
+The cues-only one must hold at least the given number of separate bursts of sound (one for each
+move of the play-through, say). Exits 1 with the reason when a check fails.
 
-usage: audio_stats.py NORMAL.wav DISTORTED.wav
+usage: audio_stats.py NORMAL.wav DISTORTED.wav [CUES.wav BURSTS]
 """
 import math
 import sys
@@ -19,6 +21,7 @@ QUIET = 0.003         # a half second whose RMS is below this counts as silence
 AUDIBLE = 0.01        # the RMS a recording needs to be clearly not silent
 CREST_DROP = 1.5      # the normal crest factor over the distorted one, at least
 HIGH_RISE = 1.3       # the distorted share of energy above 5 kHz over the normal one, at least
+BURST_GAP = 0.25      # seconds of quiet that separate two bursts of cues
 
 
 def read(path):
@@ -80,8 +83,26 @@ def describe(name, samples, rate):
     return level, crest, share
 
 
+def bursts(samples, rate):
+    """Stretches of sound (20 ms windows above QUIET) parted by at least BURST_GAP of quiet, as (start, end) seconds."""
+    window = rate // 50
+    found = []
+    quiet = BURST_GAP
+    for start in range(0, len(samples) - window, window):
+        loud = rms(samples[start:start + window]) >= QUIET
+        t = start / rate
+        if loud and quiet >= BURST_GAP:
+            found.append([t, t])
+        if loud:
+            found[-1][1] = t + window / rate
+            quiet = 0.0
+        else:
+            quiet += window / rate
+    return found
+
+
 def main():
-    if len(sys.argv) != 3:
+    if len(sys.argv) not in (3, 5):
         raise SystemExit(__doc__)
     normal, rate = read(sys.argv[1])
     distorted, distorted_rate = read(sys.argv[2])
@@ -110,6 +131,13 @@ def main():
         return 1
     print(f"audio_stats: the recordings differ: crest factor {crest:.2f} -> {distorted_crest:.2f}, "
           f"energy above 5 kHz {100 * share:.2f} % -> {100 * distorted_share:.2f} %")
+    if len(sys.argv) == 5:
+        cues, cues_rate = read(sys.argv[3])
+        found = bursts(cues, cues_rate)
+        print("cues: " + (", ".join(f"{a:.2f}-{b:.2f} s" for a, b in found) or "none"))
+        if len(found) < int(sys.argv[4]):
+            print(f"audio_stats: {len(found)} bursts of cues, at least {sys.argv[4]} expected", file=sys.stderr)
+            return 1
     return 0
 
 

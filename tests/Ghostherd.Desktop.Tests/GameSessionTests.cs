@@ -39,6 +39,17 @@ public class GameSessionTests
     }
 
     [Fact]
+    public void The_music_volume_can_be_set_from_the_start()
+    {
+        GameStatics.Reset();
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { MusicVolume = 0f }, null, out GameSession? session, out string error), error);
+
+        Assert.True(session!.World.Audio.GetMixer(Ghostherd.Content.Templates.AudioObjects.MixerName).GetFloat("musVol", out float music));
+        Assert.Equal((-80f, 0f), (music, Ghostherd.Game.Audio.AudioManager.myMusicSliderValue));
+    }
+
+    [Fact]
     public void After_the_window_changes_shape_the_level_camera_fits_again_and_later_scenes_start_fitted()
     {
         GameStatics.Reset();

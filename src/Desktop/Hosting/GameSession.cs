@@ -119,6 +119,10 @@ internal sealed class GameSession
             // As the player would: the toggle's own listener asks the mode to blend.
             toggle.IsOn = true;
         }
+        if (options.MusicVolume is { } musicVolume)
+        {
+            AudioManager.Instance?.SetMainMusicLevel(musicVolume);
+        }
         session = new GameSession(world, goals, levels);
         error = "";
         return true;
