@@ -18,7 +18,7 @@ public static class GameBuildList
 
     /// <summary>
     /// The scenes. A shipped level that fails its checks still gets its place (so the numbering of
-    /// the others holds), as a scene that logs the reason at error level and holds only the camera.
+    /// the others holds), as a scene that logs the reason at error level and holds only the camera and the sound.
     /// </summary>
     public static List<SceneDefinition> Create() => Create(ShippedLevels.LoadAll());
 
@@ -73,6 +73,7 @@ public static class GameBuildList
     {
         GameServices.Spawn(aWorld, aCatalog, isMainMenu: true);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: true);
     }
 
     private static void BuildBroken(World aWorld, GameCatalog aCatalog, string anError)
@@ -80,5 +81,6 @@ public static class GameBuildList
         aWorld.Log.Error(anError);
         GameServices.Spawn(aWorld, aCatalog, isMainMenu: false);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
     }
 }
