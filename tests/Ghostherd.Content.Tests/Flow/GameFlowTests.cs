@@ -2,6 +2,7 @@ using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
+using Ghostherd.Platform.Audio;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
 using Xunit.Abstractions;
@@ -223,6 +224,8 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     public void A_thousand_scene_loads_leave_the_channels_listeners_and_managed_memory_flat()
     {
         GameScene game = GameScene.Begin(0, GameScene.Square, Second);
+        // The test host's silent device keeps every sound it was asked for, for tests to read; the game's does not.
+        game.Host.World.Audio.UseDevice(new NullAudioDevice { IsRecording = false });
         int[] Listeners() =>
         [
             CustomEvents.OnGhostSliderChange.ListenerCount, CustomEvents.OnGhostSliderInfo.ListenerCount,
