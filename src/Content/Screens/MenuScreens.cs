@@ -54,6 +54,14 @@ public static class MenuScreens
         controller.myPickUp = PickUpPanel(t, controller);
 
         root.AddComponent(new MenuNavigator { myController = controller, myFocusMark = FocusMark(t) });
+        root.AddComponent(new SoundSettingsHookup
+        {
+            myMainMenuMasterSlider = SliderIn(controller.myOptions, MainMenuMasterSliderName),
+            myMainMenuMusicSlider = SliderIn(controller.myOptions, MainMenuMusicSliderName),
+            myInGameMasterSlider = SliderIn(controller.myInGameMenuOptions, InGameMasterSliderName),
+            myInGameMusicSlider = SliderIn(controller.myInGameMenuOptions, InGameMusicSliderName),
+            myDistortedToggles = [ToggleIn(controller.myOptions, MainMenuDistortedToggleName)!, ToggleIn(controller.myInGameMenuOptions, InGameDistortedToggleName)!],
+        });
         controller.myMainMenu.SetActive(isStartingAtMainMenu);
         return root;
     }
@@ -174,9 +182,7 @@ public static class MenuScreens
         UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 240f), new Vector2(600f, 60f));
         UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
         UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
-        UiToggle distorted = UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
-        // The distorted-sound mode reads its toggle when told on its channel.
-        distorted.ValueChanged += _ => CustomEvents.OnDeepFriedMode.Invoke();
+        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
         UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -60f));
         fullscreen.ValueChanged += isOn => fullscreen.World.Screen.IsFullScreen = isOn;
         UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -130f));
@@ -294,6 +300,12 @@ public static class MenuScreens
         UiKit.Button("Continue", t, "Continue", new Vector2(0f, -175f), () => ContinueAfterPickUp(aController));
         return screen;
     }
+
+    private static UiSlider? SliderIn(GameObject aScreen, string aName) =>
+        aScreen.GetComponentsInChildren<UiSlider>(includeInactive: true).FirstOrDefault(s => s.GameObject.Name == aName);
+
+    private static UiToggle? ToggleIn(GameObject aScreen, string aName) =>
+        aScreen.GetComponentsInChildren<UiToggle>(includeInactive: true).FirstOrDefault(s => s.GameObject.Name == aName);
 
     private static UiImage FocusMark(Transform aParent)
     {

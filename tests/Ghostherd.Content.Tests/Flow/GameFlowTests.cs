@@ -1,5 +1,6 @@
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
+using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Audio;
@@ -127,8 +128,6 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     public void On_the_options_screen_the_keyboard_moves_a_volume_slider_and_flips_the_fullscreen_toggle()
     {
         GameScene game = GameScene.Begin(0, GameScene.Square);
-        int deepFried = 0;
-        CustomEvents.OnDeepFriedMode.AddListener(() => deepFried++);
         game.Click("Options");
         var master = game.Host.World.Find(MenuScreens.MainMenuMasterSliderName)!.GetComponent<UiSlider>()!;
 
@@ -142,7 +141,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Key(Key.Enter);
 
         Assert.Equal(0.8f, master.Value, 3);
-        Assert.Equal(1, deepFried);
+        Assert.True(DeepFriedMode.Instance!.myToggle!.IsOn);
         Assert.True(game.Host.World.Screen.IsFullScreen);
         game.Key(Key.Escape);
         Assert.Equal("MainMenu", game.Shown());
@@ -166,6 +165,24 @@ public class GameFlowTests(ITestOutputHelper anOutput)
 
         Assert.Equal(3, game.Manager.GetGhostsAtTile(GameScene.Start)!.Count);
         Assert.False(game.FindButton(LevelHud.UndoButtonName)!.Interactable);
+    }
+
+    [Fact]
+    public void The_volume_sliders_and_the_distorted_sound_toggles_work_the_sound_and_keep_each_other_in_step()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square);
+        UiSlider Slider(string aName) => game.Menu.GameObject.GetComponentsInChildren<UiSlider>(includeInactive: true).Single(s => s.GameObject.Name == aName);
+        UiToggle Toggle(string aName) => game.Menu.GameObject.GetComponentsInChildren<UiToggle>(includeInactive: true).Single(t => t.GameObject.Name == aName);
+
+        Slider(MenuScreens.MainMenuMasterSliderName).Value = 0.5f;
+        Slider(MenuScreens.InGameMusicSliderName).Value = 0.25f;
+        Toggle(MenuScreens.InGameDistortedToggleName).IsOn = true;
+
+        Assert.Equal((0.5f, 0.25f), (AudioManager.myMasterSliderValue, AudioManager.myMusicSliderValue));
+        Assert.Equal(0.5f, Slider(MenuScreens.InGameMasterSliderName).Value);
+        Assert.Equal(0.25f, Slider(MenuScreens.MainMenuMusicSliderName).Value);
+        Assert.True(Toggle(MenuScreens.MainMenuDistortedToggleName).IsOn);
+        Assert.True(DeepFriedMode.Instance!.myToggle!.IsOn);
     }
 
     [Fact]
