@@ -15,6 +15,10 @@ namespace Ghostherd.Desktop.Rendering;
 internal sealed class MeshPainter
 {
     private const int RingSegments = 20;
+
+    /// <summary>How far above a tile's top the destination mark lies where a plate or a trap covers the top (the tallest plate is 0.11).</summary>
+    private const float CoverHeight = 0.125f;
+
     private static readonly Vector3[] theRing = MakeRing();
 
     private readonly TextureCache myTextures;
@@ -177,6 +181,19 @@ internal sealed class MeshPainter
         if (look.IsInGroup)
         {
             DrawTop(world, center, h, top + 0.008f, myTileArt.GroupMark, topLight);
+        }
+        if (look.IsDestination && look.Surface != TileSurface.Goal)
+        {
+            if (look.IsTopCovered)
+            {
+                // Over the plate or the trap's grate, which would hide the mark on the stone.
+                DrawTop(world, center, h, top + CoverHeight, myTileArt.DestinationMark, topLight);
+            }
+            else if (look.Surface == TileSurface.Stair)
+            {
+                // Level with the flight's middle step, where it reads as lying on the stair.
+                DrawTop(world, center, h, top + 0.5f, myTileArt.DestinationMark, topLight);
+            }
         }
 
         if (look.IsGoal)
