@@ -11,7 +11,7 @@ namespace Ghostherd.Content.Templates;
 public sealed class GhostBadgeSeat : Component
 {
     /// <summary>Height over the carrier's feet at which the pin's tip points, in world units (a ghost's head is about 0.9).</summary>
-    public const float TipHeight = 1.05f;
+    public const float TipHeight = 1.2f;
 
     /// <summary>The pin picture and the number, each with its place in the badge when no drop is applied.</summary>
     public List<UiRect> myParts = [];

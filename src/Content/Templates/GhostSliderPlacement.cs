@@ -16,8 +16,8 @@ namespace Ghostherd.Content.Templates;
 /// </summary>
 public sealed class GhostSliderPlacement : Component
 {
-    /// <summary>Height of the widget's bottom edge above the tile's centre, in world units as the camera shows them (a ghost's head is about 0.9).</summary>
-    public const float Clearance = 1.4f;
+    /// <summary>Height of the widget's bottom edge above the tile's centre, in world units as the camera shows them (a ghost's head is about 0.9, its badge above that).</summary>
+    public const float Clearance = 1.65f;
 
     /// <summary>How far the leaning widget's inner end reaches back past the tile's centre, in world units on screen.</summary>
     public const float Overlap = 0.4f;
