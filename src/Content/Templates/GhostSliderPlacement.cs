@@ -10,9 +10,10 @@ namespace Ghostherd.Content.Templates;
 /// slider's offset is in screen pixels while the board and the widget grow with the window, so
 /// on a large window a fixed offset would sink the widget onto the ghosts' heads and the tiles
 /// just behind them, where it swallows the taps meant for those tiles. This keeps the widget's
-/// bottom edge a fixed height above the tile in board terms, and leans the slider out toward the
-/// side of the board the tile is on, over the board's edge rather than its middle, and inside the
-/// screen. Only the rectangle's pivot changes: its position stays what the slider set.
+/// bottom edge a fixed height above the tile in board terms and, while the slider shows, places
+/// it centred over the tile or leaning out to one side, whichever covers fewer of the board's
+/// tiles (destinations count double), inside the screen. Only the rectangle's pivot changes: its
+/// position stays what the slider set.
 /// </summary>
 public sealed class GhostSliderPlacement : Component
 {
@@ -22,11 +23,19 @@ public sealed class GhostSliderPlacement : Component
     /// <summary>How far the leaning widget's inner end reaches back past the tile's centre, in world units on screen.</summary>
     public const float Overlap = 0.4f;
 
-    /// <summary>Tiles closer than this to the board's middle on screen (world units) keep the widget centred over them.</summary>
-    public const float CentreBand = 0.5f;
+    // Points of a tile's top that a tap is likely to aim at: its centre and three quarters of the way to each corner.
+    private static readonly Vector3[] theFaceSamples =
+    [
+        Vector3.Zero,
+        new(0.75f, 0f, 0.75f),
+        new(-0.75f, 0f, 0.75f),
+        new(0.75f, 0f, -0.75f),
+        new(-0.75f, 0f, -0.75f),
+    ];
 
-    private Vector2 myBoardCentre;
-    private bool myHasBoardCentre;
+    private Vector2 myLastAnchor = new(float.NaN);
+    private Vector2 myLastSize;
+    private float myPivotX = 0.5f;
 
     protected override void OnLateFrame()
     {
@@ -47,24 +56,21 @@ public sealed class GhostSliderPlacement : Component
 
         float pivotX = 0.5f;
         // A single ghost shows only its head, which belongs right over the group.
-        if (widget.mySlider is { GameObject.ActiveInHierarchy: true } && BoardCentre(camera) is { } centre)
+        if (widget.mySlider is { GameObject.ActiveInHierarchy: true })
         {
-            float away = tile.X - centre.X;
-            if (MathF.Abs(away) >= CentreBand * perUnit)
+            var size = new Vector2(shown.Width, World.Screen.Width);
+            if (anchor != myLastAnchor || size != myLastSize)
             {
-                float lean = (shown.Width * 0.5f) - (Overlap * perUnit);
-                pivotX = 0.5f - (MathF.Sign(away) * MathF.Max(0f, lean) / shown.Width);
+                myLastAnchor = anchor;
+                myLastSize = size;
+                myPivotX = ChoosePivotX(camera, anchor, bottom, shown.Width, shown.Height, perUnit);
             }
+            pivotX = myPivotX;
         }
-        // Inside the screen, whichever way it leans.
-        float left = anchor.X - (pivotX * shown.Width);
-        float screenWidth = World.Screen.Width;
-        if (left + shown.Width > screenWidth)
+        else
         {
-            left = screenWidth - shown.Width;
+            pivotX = OnScreen(anchor.X, pivotX, shown.Width);
         }
-        left = MathF.Max(0f, left);
-        pivotX = (anchor.X - left) / shown.Width;
 
         var pivot = new Vector2(pivotX, pivotY);
         if (rect.Pivot != pivot)
@@ -73,28 +79,53 @@ public sealed class GhostSliderPlacement : Component
         }
     }
 
-    /// <summary>The middle of the board's tiles on screen, worked out once the tile map is there.</summary>
-    private Vector2? BoardCentre(Camera aCamera)
+    /// <summary>Centred, or leaning left or right: the one covering the least of the board (ties go to centred).</summary>
+    private float ChoosePivotX(Camera aCamera, Vector2 anAnchor, float aBottom, float aWidth, float aHeight, float aPerUnit)
     {
-        if (!myHasBoardCentre)
+        float lean = MathF.Max(0f, (aWidth * 0.5f) - (Overlap * aPerUnit)) / aWidth;
+        float best = OnScreen(anAnchor.X, 0.5f, aWidth);
+        int bestCover = Cover(aCamera, anAnchor.X - (best * aWidth), aBottom, aWidth, aHeight);
+        for (int side = -1; side <= 1 && bestCover > 0; side += 2)
         {
-            if (LevelManager.Instance is not { TileMap.Count: > 0 } level)
+            float candidate = OnScreen(anAnchor.X, 0.5f + (side * lean), aWidth);
+            int cover = Cover(aCamera, anAnchor.X - (candidate * aWidth), aBottom, aWidth, aHeight);
+            if (cover < bestCover)
             {
-                return null;
+                best = candidate;
+                bestCover = cover;
             }
-            var low = new Vector3(float.MaxValue);
-            var high = new Vector3(float.MinValue);
-            foreach (Vector3 position in level.TileMap.Keys)
-            {
-                low = Vector3.Min(low, position);
-                high = Vector3.Max(high, position);
-            }
-            Vector3 middle = (low + high) * 0.5f;
-            myBoardCentre = new Vector2(middle.X, middle.Z);
-            myHasBoardCentre = true;
         }
-        // Kept in world terms and projected each time, so a camera fitted to a new window still agrees.
-        Vector3 point = aCamera.WorldToScreenPoint(new Vector3(myBoardCentre.X, 0f, myBoardCentre.Y));
-        return new Vector2(point.X, point.Y);
+        return best;
+    }
+
+    /// <summary>The pivot that keeps the widget inside the screen's width, as near to the one asked for as it can.</summary>
+    private float OnScreen(float anAnchorX, float aPivotX, float aWidth)
+    {
+        float left = anAnchorX - (aPivotX * aWidth);
+        left = MathF.Max(0f, MathF.Min(left, World.Screen.Width - aWidth));
+        return (anAnchorX - left) / aWidth;
+    }
+
+    /// <summary>How many likely tap points of the board's tiles a widget at this place would cover; a destination's count double.</summary>
+    private static int Cover(Camera aCamera, float aLeft, float aBottom, float aWidth, float aHeight)
+    {
+        if (LevelManager.Instance is not { } level)
+        {
+            return 0;
+        }
+        int cover = 0;
+        foreach (Tile tile in level.TileMap.Values)
+        {
+            int weight = tile.myIsInteractableTile ? 2 : 1;
+            foreach (Vector3 sample in theFaceSamples)
+            {
+                Vector3 point = aCamera.WorldToScreenPoint(tile.myPosition + sample);
+                if (point.X >= aLeft && point.X <= aLeft + aWidth && point.Y >= aBottom && point.Y <= aBottom + aHeight)
+                {
+                    cover += weight;
+                }
+            }
+        }
+        return cover;
     }
 }
