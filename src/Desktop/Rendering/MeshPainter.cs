@@ -182,13 +182,10 @@ internal sealed class MeshPainter
         {
             DrawTop(world, center, h, top + 0.008f, myTileArt.GroupMark, topLight);
         }
-        if (look.IsDestination && look.Surface != TileSurface.Goal)
+        if (look.IsDestination && look.IsTopCovered && look.Surface != TileSurface.Goal)
         {
-            if (look.IsTopCovered)
-            {
-                // Over the plate or the trap's grate, which would hide the mark on the stone.
-                DrawTop(world, center, h, top + CoverHeight, myTileArt.DestinationMark, topLight);
-            }
+            // Over the plate or the trap's grate, which would hide the mark on the stone.
+            DrawTop(world, center, h, top + CoverHeight, myTileArt.DestinationMark, topLight);
         }
 
         if (look.IsGoal)
