@@ -370,8 +370,17 @@ public class TileMove : Component, IStateHashSource, IBusySource
         }
     }
 
+    /// <summary>
+    /// Makes the link both ways, unless the neighbour belongs to another group still in motion:
+    /// its record still stands under the cell it left and will carry the link wherever it comes
+    /// to rest. That group links itself when it does.
+    /// </summary>
     private static void Link(Tile aTile, Vector3 aCell, Tile aNeighbour)
     {
+        if (IsInMotion(aNeighbour))
+        {
+            return;
+        }
         List<Vector3> own = aTile.myAdjacentTilePosition ??= [];
         if (!own.Contains(aCell))
         {
@@ -581,6 +590,17 @@ public class TileMove : Component, IStateHashSource, IBusySource
         myIsCounted = false;
         myCountedOn?.ChangeTileMoveCounter(false);
         myCountedOn = null;
+    }
+
+    /// <summary>Whether the tile is the pivot, or one of the tiles, of a group that is sliding or turning now.</summary>
+    private static bool IsInMotion(Tile aTile)
+    {
+        if (aTile.mySceneObject is not { } tileObject)
+        {
+            return false;
+        }
+        return tileObject.GetComponent<TileMove>() is { IsMoving: true }
+            || tileObject.Transform.Parent?.GameObject.GetComponent<TileMove>() is { IsMoving: true };
     }
 
     private static ReadOnlySpan<Vector3> DirectionsOf(Tile aTile) =>

@@ -98,6 +98,34 @@ public class AdjacencyRecalculationTests
     }
 
     [Fact]
+    public void A_group_that_comes_to_rest_beside_another_still_moving_does_not_link_to_the_cell_that_one_is_leaving()
+    {
+        // The slow one leaves (2, 0, 0) along +x; the quick one arrives at (0, 0, 0), next to it, halfway through.
+        GroupBoard board = Create([Plain(0, 0, 2, eTileType.Moving), Plain(2, 0, 0, eTileType.Moving)]);
+        TileMove quick = board.AddGroup(new Vector3(0, 0, 2), [], g =>
+        {
+            g.myHasMovement = true;
+            g.myMoveDirection = MovementDirection.Backward;
+            g.myMovementSpeedMultiplier = 2f;
+        });
+        TileMove slow = board.AddGroup(new Vector3(2, 0, 0), [], g =>
+        {
+            g.myHasMovement = true;
+            g.myMoveDirection = MovementDirection.Right;
+        });
+
+        quick.StartMove();
+        slow.StartMove();
+        Assert.True(board.Host.RunUntil(() => !quick.IsMoving, 100));
+        Assert.True(slow.IsMoving);
+        Assert.True(board.Host.RunUntil(() => !slow.IsMoving, 100));
+
+        Assert.Empty(board.LinksOf(Vector3.Zero));
+        Assert.Empty(board.LinksOf(new Vector3(4, 0, 0)));
+        Assert.Equal(0, board.Ghosts.myTileMoveCounter);
+    }
+
+    [Fact]
     public void Authored_links_that_are_no_step_of_the_tables_survive_any_number_of_moves()
     {
         GroupBoard board = FromRows("mp..t");

@@ -16,7 +16,7 @@ public class TileGroupMoveProperties
         from heights in Gen.Int[0, 1].Array[width * depth]
         from groups in Gen.Select(Gen.Int[0, 999], Gen.Int[0, 3], Gen.Bool).Array[1, 3]
         from members in Gen.Int[0, 999].Array[12]
-        from moves in Gen.Select(Gen.Int[0, 2], Gen.Int[0, 3], Gen.Int[0, 2], Gen.Int[0, 2]).Array[1, 8]
+        from moves in Gen.Select(Gen.Int[0, 2], Gen.Int[0, 3], Gen.Int[0, 2], Gen.Int[0, 2], Gen.Bool).Array[1, 8]
         from ends in Gen.Select(Gen.Int[0, 999], Gen.Int[0, 999]).Array[1, 5]
         select new RandomGroups(width, depth, cells, heights, groups, members, moves, ends);
 
@@ -28,30 +28,47 @@ public class TileGroupMoveProperties
             GroupBoard board = GroupBoard.Create(randomCase.Tiles());
             int tileCount = board.Map.Count;
             List<(TileMove Group, RotationDirection Sense)> groups = randomCase.AddGroups(board);
-            foreach ((int groupIndex, int direction, int distance, int kind) in randomCase.Moves)
+            foreach ((int groupIndex, int direction, int distance, int kind, bool isTogether) in randomCase.Moves)
             {
-                (TileMove group, RotationDirection sense) = groups[groupIndex % groups.Count];
-                group.myHasMovement = kind != 1;
-                group.myHasRotation = kind != 0;
-                group.myMoveDirection = (MovementDirection)direction;
-                group.myTotalMovementDistance = distance;
+                // Together: the next group gets the same settings and starts in the same frame, at its own speeds.
+                List<(TileMove Group, RotationDirection Sense)> moving = isTogether && groups.Count > 1
+                    ? [groups[groupIndex % groups.Count], groups[(groupIndex + 1) % groups.Count]]
+                    : [groups[groupIndex % groups.Count]];
+                var landings = new List<HashSet<Vector3>>();
+                foreach ((TileMove group, RotationDirection sense) in moving)
+                {
+                    group.myHasMovement = kind != 1;
+                    group.myHasRotation = kind != 0;
+                    group.myMoveDirection = (MovementDirection)direction;
+                    group.myTotalMovementDistance = distance;
+                    group.myMovementSpeedMultiplier = landings.Count + 1;
+                    landings.Add(Landing(group, sense));
+                }
                 // Authoring keeps a group off cells held by other tiles; moves that would land there are not made.
-                if (!LandsOnFreeCells(board, group, sense))
+                if (landings.Where((landing, i) => !LandsOnFreeCells(board, landing, moving[i].Group)).Any()
+                    || (landings.Count == 2 && landings[0].Overlaps(landings[1])))
                 {
                     continue;
                 }
-                Assert.True(board.MoveAndSettle(group));
+                foreach ((TileMove group, RotationDirection _) in moving)
+                {
+                    group.StartMove();
+                }
+                Assert.True(board.Host.RunUntil(() => moving.All(entry => !entry.Group.IsMoving), 200));
                 AssertBoardIsSound(board, tileCount);
-                Assert.Equal(group.myNewPositions[..^1].Select(cell => cell.ToPosition()), group.myTileReferences.Select(reference => reference.myPosition));
+                foreach ((TileMove group, RotationDirection _) in moving)
+                {
+                    Assert.Equal(group.myNewPositions[..^1].Select(cell => cell.ToPosition()), group.myTileReferences.Select(reference => reference.myPosition));
+                }
                 AssertSearchesAgree(board, randomCase.Ends);
             }
             Assert.Equal(0, board.Ghosts.myTileMoveCounter);
         }, iter: 150, threads: 1, print: c => c.ToString());
     }
 
-    private static bool LandsOnFreeCells(GroupBoard aBoard, TileMove aGroup, RotationDirection aSense)
+    /// <summary>The cells the group will rest on after this start (it runs forward: no case sets a back-and-forth flag).</summary>
+    private static HashSet<Vector3> Landing(TileMove aGroup, RotationDirection aSense)
     {
-        var own = new HashSet<Vector3>(aGroup.myNewPositions.Select(cell => cell.ToPosition()));
         Vector3 pivot = aGroup.myNewPositions[^1].ToPosition();
         Vector3 slide = !aGroup.myHasMovement ? Vector3.Zero : 2f * aGroup.myTotalMovementDistance * aGroup.myMoveDirection switch
         {
@@ -60,22 +77,23 @@ public class TileGroupMoveProperties
             MovementDirection.Backward => -Vector3.UnitZ,
             _ => -Vector3.UnitX,
         };
-        foreach (Vector3 cell in own)
+        var landing = new HashSet<Vector3>();
+        foreach (GridPosition cell in aGroup.myNewPositions)
         {
-            Vector3 offset = cell - pivot;
+            Vector3 offset = cell.ToPosition() - pivot;
             if (aGroup.myHasRotation)
             {
                 // A clockwise quarter seen from above takes +z to +x.
                 offset = aSense == RotationDirection.Clockwise ? new Vector3(offset.Z, offset.Y, -offset.X) : new Vector3(-offset.Z, offset.Y, offset.X);
             }
-            Vector3 landing = pivot + slide + offset;
-            if (!own.Contains(landing) && aBoard.Map.ContainsKey(landing))
-            {
-                return false;
-            }
+            landing.Add(pivot + slide + offset);
         }
-        return true;
+        return landing;
     }
+
+    /// <summary>Whether every landing cell is free or held by the group itself; a group moving alongside holds its cells too.</summary>
+    private static bool LandsOnFreeCells(GroupBoard aBoard, HashSet<Vector3> aLanding, TileMove aGroup) =>
+        aLanding.All(cell => !aBoard.Map.ContainsKey(cell) || aGroup.myNewPositions.Contains(GridPosition.FromPosition(cell)));
 
     private static void AssertBoardIsSound(GroupBoard aBoard, int aTileCount)
     {
@@ -104,7 +122,7 @@ public class TileGroupMoveProperties
     }
 
     /// <summary>Cell codes: 0-2 no tile, 3 a sunk tile, 4-7 a walkable one, 8-9 a stair; each on the ground or one up. Groups: pivot pick, member count, turn sense.</summary>
-    private sealed record RandomGroups(int Width, int Depth, int[] Cells, int[] Heights, (int Pivot, int Members, bool IsClockwise)[] Groups, int[] MemberPicks, (int Group, int Direction, int Distance, int Kind)[] Moves, (int, int)[] Ends)
+    private sealed record RandomGroups(int Width, int Depth, int[] Cells, int[] Heights, (int Pivot, int Members, bool IsClockwise)[] Groups, int[] MemberPicks, (int Group, int Direction, int Distance, int Kind, bool IsTogether)[] Moves, (int, int)[] Ends)
     {
         public List<Tile> Tiles()
         {
