@@ -25,6 +25,22 @@ public class GameSessionTests
         Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
     }
 
+    [Fact]
+    public void A_damaged_shipped_level_is_named_at_start_up_and_the_game_starts_at_the_next_one()
+    {
+        GameStatics.Reset();
+        string good = ShippedLevels.ReadText(ShippedLevels.Names[0]);
+        LevelLoadResult damaged = LevelLoader.Load("levels/level01.json", good.Replace("\"First Steps\"", "\"\\ud800\"", StringComparison.Ordinal));
+        var log = new MemoryLogSink();
+
+        bool started = GameSession.TryCreate(new LaunchOptions(), [damaged, LevelLoader.Load("levels/level02.json", good)], world => world.Log.AddSink(log), out GameSession? session, out string error);
+
+        Assert.True(started, error);
+        Assert.Equal("Level2", session!.World.Scenes.ActiveScene.Name);
+        LogEntry entry = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("A shipped level is left out: levels/level01.json: title: \"\\ud800\" holds half of a two-part character (a lone surrogate escape)", entry.Message);
+    }
+
     /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
     [Fact]
     public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()

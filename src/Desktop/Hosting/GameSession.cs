@@ -47,13 +47,20 @@ internal sealed class GameSession
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
     /// goes to the host's devices.
     /// </summary>
-    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, out session, out error);
+
+    /// <summary>
+    /// The same with the shipped levels given (tests hand in damaged ones). A shipped level that
+    /// failed its checks is named at start-up and passed over by a start without --level; it keeps
+    /// its place in the build list, so the others keep their numbers.
+    /// </summary>
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error)
     {
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
         var levels = new Dictionary<int, LevelDefinition>();
@@ -93,7 +100,7 @@ internal sealed class GameSession
         }
         else
         {
-            start = ResolveStart(scenes, options.Level, out error);
+            start = ResolveStart(scenes, shipped, options.Level, out error);
             if (start < 0)
             {
                 return false;
@@ -101,6 +108,10 @@ internal sealed class GameSession
         }
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
+        foreach (LevelLoadResult failed in shipped.Where(level => !level.IsValid))
+        {
+            world.Log.Error($"A shipped level is left out: {failed.Error}");
+        }
         world.Scenes.LoadNow(start);
         session = new GameSession(world, goals, levels);
         error = "";
@@ -112,7 +123,7 @@ internal sealed class GameSession
     /// itself marks its goal only for the rules, so the renderer learns it here to light the goal
     /// tile up. By index, not name: a level file may bear a shipped level's name.
     /// </summary>
-    private static Dictionary<int, Vector3> GoalsOf(List<LevelLoadResult> levels)
+    private static Dictionary<int, Vector3> GoalsOf(IReadOnlyList<LevelLoadResult> levels)
     {
         var goals = new Dictionary<int, Vector3>();
         for (int i = 0; i < levels.Count; i++)
@@ -127,24 +138,29 @@ internal sealed class GameSession
 
     /// <summary>
     /// The scene a name or number on the command line means. With none, the game starts at the
-    /// first level while the main menu has nothing to show.
+    /// first level that loaded while the main menu has nothing to show.
     /// </summary>
-    private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
+    private static int ResolveStart(List<SceneDefinition> scenes, IReadOnlyList<LevelLoadResult> shipped, string? level, out string error)
     {
         error = "";
-        string name = level is null
-            ? GameBuildList.LevelSceneName(1)
-            : int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
-                ? GameBuildList.LevelSceneName(number)
-                : level;
+        if (level is null)
+        {
+            for (int i = 0; i < shipped.Count; i++)
+            {
+                if (shipped[i].IsValid)
+                {
+                    return i + 1;
+                }
+            }
+            return 0;
+        }
+        string name = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            ? GameBuildList.LevelSceneName(number)
+            : level;
         int index = scenes.FindIndex(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
         if (index >= 0)
         {
             return index;
-        }
-        if (level is null)
-        {
-            return 0;
         }
         error = $"There is no level '{level}'. The scenes are: {string.Join(", ", scenes.Select(s => s.Name))}; a level file (*.json) works too.";
         return -1;

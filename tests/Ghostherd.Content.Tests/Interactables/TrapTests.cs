@@ -242,6 +242,37 @@ public class TrapTests
     }
 
     [Fact]
+    public void A_button_that_a_group_stops_on_puts_the_fire_out_and_the_group_crosses_the_grate_unharmed()
+    {
+        var button = new Vector3(10, 0, -7);
+        var grate = new Vector3(8, 0, -5);
+        GhostScene scene = GhostScene.Start("""
+            {
+              "title": "Button and fire",
+              "layout": [ { "origin": [10, 0, -5], "rows": [ "TTTT", "x..T", "TtTT" ] } ],
+              "switches": [ { "at": [10, 0, -7], "kind": "Button", "references": [[8, 0, -5]] } ],
+              "traps": [ { "at": [8, 0, -5], "kind": "Fire" } ],
+              "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
+              "goal": [6, 0, -9]
+            }
+            """);
+        var fire = (FireTrap)scene.TrapAt(grate);
+        Ghost[] group = scene.Snapshot(Home);
+
+        scene.Send(Home, button);
+        scene.WaitUntilStill();
+
+        Assert.False(fire.IsActive);
+        Assert.False(fire.IdleEmitter!.GameObject.ActiveInHierarchy);
+
+        scene.Send(button, Across);
+        scene.WaitUntilStill();
+
+        Assert.Equal(group.ToHashSet(), scene.At(Across).ToHashSet());
+        Assert.All(group, ghost => Assert.False(ghost.IsDead));
+    }
+
+    [Fact]
     public void The_board_hash_follows_a_traps_armed_flag()
     {
         GhostScene scene = TrapScene.Start(eTrapType.Lightning, true, Step);

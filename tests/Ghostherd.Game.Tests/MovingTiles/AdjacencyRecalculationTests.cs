@@ -126,6 +126,25 @@ public class AdjacencyRecalculationTests
     }
 
     [Fact]
+    public void The_path_finder_asked_again_after_a_move_goes_by_the_new_links()
+    {
+        // A bridge tile beside the gap turns into it: before, the far side is out of reach.
+        GroupBoard board = FromRows("t.t", ".p.");
+        TileMove group = board.AddGroup(P(2, 2), [], g =>
+        {
+            g.myHasMovement = true;
+            g.myMoveDirection = MovementDirection.Backward;
+        });
+        Assert.Null(AStar.PathFindingAstar(board.Map[P(0, 0)], board.Map[P(4, 0)]));
+
+        Assert.True(board.MoveAndSettle(group));
+
+        List<Tile>? route = AStar.PathFindingAstar(board.Map[P(0, 0)], board.Map[P(4, 0)]);
+        Assert.Equal([P(0, 0), P(2, 0), P(4, 0)], route?.Select(tile => tile.myPosition));
+        Assert.Same(board.Map[P(2, 0)], route![1]);
+    }
+
+    [Fact]
     public void Authored_links_that_are_no_step_of_the_tables_survive_any_number_of_moves()
     {
         GroupBoard board = FromRows("mp..t");

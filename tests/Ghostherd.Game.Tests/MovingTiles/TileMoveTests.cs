@@ -30,6 +30,18 @@ public class TileMoveTests
         Assert.Equal((0, 0, false, false, false), (move.myCurrentMovementIndex, move.myCurrentRotationIndex, move.myIsMovingBack, move.myIsRotatingBack, move.myDoubleCheck));
     }
 
+    [Theory]
+    [InlineData(0.5f, 1.5f, -2.5f, 0, 2, -2)]
+    [InlineData(-0.5f, 2.5f, 3.49f, 0, 2, 3)]
+    [InlineData(5.9999995f, -0.0000004f, 7.5000005f, 6, 0, 8)]
+    public void A_position_goes_to_the_nearest_cell_with_halves_to_the_even_one(float x, float y, float z, int aX, int aY, int aZ)
+    {
+        GridPosition cell = GridPosition.FromPosition(new Vector3(x, y, z));
+
+        Assert.Equal(new GridPosition(aX, aY, aZ), cell);
+        Assert.Equal(new Vector3(aX, aY, aZ), cell.ToPosition());
+    }
+
     [Fact]
     public void Creation_records_the_cells_of_the_group_with_the_pivot_last()
     {
