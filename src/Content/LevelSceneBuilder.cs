@@ -11,7 +11,8 @@ namespace Ghostherd.Content;
 /// Builds a level scene from a checked level: the level root with the level manager and its tile
 /// collection, a tile object per tile (record, binding, collider and the visible part that rises
 /// and sinks), switches, traps and groups on their tiles, the door, the collectables, the
-/// camera at its fixed pose and the in-level canvas (ghost count slider and group badges).
+/// camera at its fixed pose, the in-level canvas (ghost count slider and group badges) and the
+/// sound.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -73,6 +74,7 @@ public static class LevelSceneBuilder
         aWorld.Spawn(Templates.GhostManagerObject.Create(aLevel));
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         aWorld.Spawn(Templates.LevelCanvas.Create());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
         if (aLevel.Door is { } door)
         {
             aWorld.Spawn(CreateDoor(door));

@@ -1,9 +1,11 @@
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Sound;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
+using Ghostherd.Game.Audio;
 using Raylib_cs;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -19,6 +21,9 @@ internal static class DesktopHost
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        // The sounds are made on worker threads while the window opens; a clip asked for before
+        // it is ready is made on the spot, and music waits in silence for its samples.
+        _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -73,6 +78,7 @@ internal static class DesktopHost
         World world = session!.World;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
+        var fitters = new List<CameraAdaptiveAspectRatio>();
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
         MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
@@ -88,7 +94,7 @@ internal static class DesktopHost
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
         {
-            SyncScreen(world);
+            SyncScreen(world, fitters);
             float frameTime = Raylib.GetFrameTime();
             if (replay is not null)
             {
@@ -180,7 +186,7 @@ internal static class DesktopHost
         }
     }
 
-    private static void SyncScreen(World world)
+    private static void SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -188,8 +194,27 @@ internal static class DesktopHost
         // placed on screen meanwhile (the slider at its tile) is still right when it comes back.
         if (width > 0 && height > 0 && (width != world.Screen.Width || height != world.Screen.Height))
         {
+            float aspect = world.Screen.Aspect;
             world.Screen.Resize(width, height);
+            if (world.Screen.Aspect != aspect)
+            {
+                RefitCameras(world, fitters);
+            }
         }
+    }
+
+    /// <summary>
+    /// The cameras fit the screen once, when they are made; a window can be resized or go
+    /// fullscreen afterwards, so they fit again, or a narrower window would crop the board.
+    /// </summary>
+    internal static void RefitCameras(World world, List<CameraAdaptiveAspectRatio> fitters)
+    {
+        world.FindAll(fitters);
+        foreach (CameraAdaptiveAspectRatio fitter in fitters)
+        {
+            fitter.FitToScreen();
+        }
+        fitters.Clear();
     }
 
     /// <summary>

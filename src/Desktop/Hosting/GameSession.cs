@@ -3,6 +3,7 @@ using Ghostherd.Content.Replay;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
+using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -113,6 +114,15 @@ internal sealed class GameSession
             world.Log.Error($"A shipped level is left out: {failed.Error}");
         }
         world.Scenes.LoadNow(start);
+        if (options.IsDistorted && DeepFriedMode.Instance?.myToggle is { } toggle)
+        {
+            // As the player would: the toggle's own listener asks the mode to blend.
+            toggle.IsOn = true;
+        }
+        if (options.MusicVolume is { } musicVolume)
+        {
+            AudioManager.Instance?.SetMainMusicLevel(musicVolume);
+        }
         session = new GameSession(world, goals, levels);
         error = "";
         return true;

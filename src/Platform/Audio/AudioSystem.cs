@@ -45,6 +45,20 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// <summary>How much distortion the mixed sound gets now: the most any mixer's master bus asks for, 0 to 1.</summary>
+    public float MasterDistortion
+    {
+        get
+        {
+            float amount = 0f;
+            foreach (AudioMixer mixer in myMixers)
+            {
+                amount = MathF.Max(amount, mixer.Master.Distortion);
+            }
+            return amount;
+        }
+    }
+
     /// <summary>The mixer of this name, made on the first ask; one per name for the world's life.</summary>
     public AudioMixer GetMixer(string name)
     {
