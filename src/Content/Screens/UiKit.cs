@@ -120,7 +120,14 @@ public static class UiKit
         markImage.RaycastTarget = false;
         markImage.Enabled = false;
         toggle.Checkmark = markImage;
-        toggle.ValueChanged += _ => CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
+        // A click for the player's own flips only: a toggle brought in step with its setting while its screen is away stays quiet.
+        toggle.ValueChanged += _ =>
+        {
+            if (toggle.GameObject.ActiveInHierarchy)
+            {
+                CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
+            }
+        };
         return toggle;
     }
 

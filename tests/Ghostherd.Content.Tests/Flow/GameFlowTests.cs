@@ -214,6 +214,11 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.Equal(0.25f, Slider(MenuScreens.MainMenuMusicSliderName).Value);
         Assert.True(Toggle(MenuScreens.MainMenuDistortedToggleName).IsOn);
         Assert.True(DeepFriedMode.Instance!.myToggle!.IsOn);
+
+        // Switched off elsewhere (as the command line's --distorted does it on): the hidden toggles follow without a click.
+        DeepFriedMode.Instance.myToggle.IsOn = false;
+        Assert.False(Toggle(MenuScreens.MainMenuDistortedToggleName).IsOn || Toggle(MenuScreens.InGameDistortedToggleName).IsOn);
+        Assert.DoesNotContain(CustomEvents.eAudioType.Click, game.Cues);
     }
 
     [Fact]
