@@ -174,14 +174,15 @@ public static class MenuScreens
             markImage.RaycastTarget = false;
             mark.SetActive(false);
             marks.Add(markImage);
-            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 16f, Vector2.Zero, new Vector2(90f, 24f), UiTextAlignment.Right);
+            // At the left end, where even the longest centred title leaves room; the won mark is at the right.
+            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 16f, Vector2.Zero, new Vector2(80f, 24f), UiTextAlignment.Left);
             best.Color = UiKit.DimTextColor;
             best.RaycastTarget = false;
             UiRect bestRect = best.GetComponent<UiRect>()!;
-            bestRect.AnchorMin = new Vector2(1f, 0.5f);
-            bestRect.AnchorMax = new Vector2(1f, 0.5f);
-            bestRect.Pivot = new Vector2(1f, 0.5f);
-            bestRect.AnchoredPosition = new Vector2(-40f, 0f);
+            bestRect.AnchorMin = new Vector2(0f, 0.5f);
+            bestRect.AnchorMax = new Vector2(0f, 0.5f);
+            bestRect.Pivot = new Vector2(0f, 0.5f);
+            bestRect.AnchoredPosition = new Vector2(14f, 0f);
             bests.Add(best);
         }
         UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took.", 20f, new Vector2(0f, -240f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
