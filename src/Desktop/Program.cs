@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
         ParseResult parsed = CommandLine.Parse(args);
         if (!parsed.IsSuccess)
         {
@@ -22,6 +24,11 @@ public static class Program
             case LaunchMode.Help:
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
+            case LaunchMode.Version:
+                Console.WriteLine($"Ghostherd {GameVersion.Text}");
+                return 0;
+            case LaunchMode.Icon:
+                return IconFile.Write(options.IconPath!, Console.Error);
             case LaunchMode.Check:
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
             case LaunchMode.Headless:
@@ -32,7 +39,7 @@ public static class Program
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));
                     return CommandLine.UsageExitCode;
                 }
-                return DesktopHost.Run(options, Console.Out, Console.Error);
+                return DesktopHost.Run(options, startup, Console.Out, Console.Error);
         }
     }
 }

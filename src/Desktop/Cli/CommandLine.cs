@@ -24,10 +24,15 @@ public static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (default 120 frames)
           --size WxH           window size at start-up (default 1480x720)
-          --stats              at exit, print simulation time and managed allocation per frame
+          --stats              at exit, print where start-up time went, whole-frame time and
+                               frames per second, simulation time and managed allocation per frame
+          --uncapped           no frame cap and no vsync (to measure how fast frames can be made)
+          --msaa 0|4           multisampling off or 4x for this run (default: the saved setting, on)
           --state              at exit, print how many ghosts there are and how many moved
           --log                print the game log to standard error, infos included
           --seed N             seed of the game's random numbers (default 0)
+          --icon FILE.png      write the game's icon as a PNG and exit
+          --version            print the version and exit
           --help               show this text
 
         In the window: F11 toggles borderless fullscreen; close the window to quit.
@@ -54,11 +59,30 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Help });
+                case "--version":
+                    return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Version });
                 case "--headless":
                     headless = true;
                     break;
                 case "--stats":
                     options = options with { PrintStats = true };
+                    break;
+                case "--uncapped":
+                    options = options with { IsUncapped = true };
+                    break;
+                case "--msaa":
+                    if (!TryValue(args, ref i, out string? samples) || samples is not ("0" or "4"))
+                    {
+                        return ParseResult.Failure("--msaa needs 0 (off) or 4 (four samples a pixel).");
+                    }
+                    options = options with { MsaaSamples = samples == "4" ? 4 : 0 };
+                    break;
+                case "--icon":
+                    if (!TryValue(args, ref i, out string? iconPath) || !iconPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return ParseResult.Failure("--icon needs the path of the PNG file to write.");
+                    }
+                    options = options with { IconPath = iconPath };
                     break;
                 case "--log":
                     options = options with { PrintLog = true };
@@ -112,6 +136,10 @@ public static class CommandLine
             }
         }
 
+        if (options.IconPath is not null)
+        {
+            return ParseResult.Success(options with { Mode = LaunchMode.Icon });
+        }
         if (headless)
         {
             if (options.ScreenshotPath is not null)

@@ -23,6 +23,15 @@ public sealed record LaunchOptions
     /// <summary>Print where the ghosts stand at exit (for scripts).</summary>
     public bool PrintState { get; init; }
 
+    /// <summary>No frame cap and no vsync: frames come as fast as they can be made, for measuring.</summary>
+    public bool IsUncapped { get; init; }
+
+    /// <summary>Multisampling asked for on the command line (0 or 4 samples); none to follow the saved setting.</summary>
+    public int? MsaaSamples { get; init; }
+
+    /// <summary>Where --icon writes the icon.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; }
 

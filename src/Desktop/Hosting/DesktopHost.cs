@@ -1,4 +1,4 @@
-using Ghostherd.Content.Templates;
+using System.Diagnostics;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -16,11 +16,21 @@ internal static class DesktopHost
 {
     public const string Title = "Ghostherd";
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, StartupTimeline startup, TextWriter output, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if ((options.MsaaSamples ?? 4) > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (!options.IsUncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        startup.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Ghostherd: the window could not be opened (see the messages above).");
@@ -28,7 +38,7 @@ internal static class DesktopHost
         }
         try
         {
-            return RunWindow(options, output, errors);
+            return RunWindow(options, startup, output, errors);
         }
         finally
         {
@@ -36,20 +46,25 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int RunWindow(LaunchOptions options, StartupTimeline startup, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon(GhostTemplate.Art.IdleRight[0].Image);
+        IconFile.SetOnWindow();
         Raylib.SetWindowMinSize(370, 180);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        Raylib.SetTargetFPS(options.IsUncapped ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
 
         var log = new StartupLog();
+        startup.Mark("icon");
         using UiFont font = UiFont.Load(log);
+        startup.Mark("font");
         using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        startup.Mark("art");
         using RaylibAudioDevice? audio = RaylibAudioDevice.Open();
+        startup.Mark("audio");
         void Prepare(World world)
         {
+            startup.Mark("levels");
             log.ReplayInto(world.Log);
             world.Renderer = renderer;
             world.Audio.UseDevice(audio);
@@ -59,17 +74,20 @@ internal static class DesktopHost
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
+        startup.Mark("scene");
         World world = session!.World;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
 
         var simulation = new FrameStats();
-        var drawing = new FrameStats();
+        var recording = new FrameStats();
+        var whole = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
+        long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             SyncScreen(world);
@@ -83,7 +101,7 @@ internal static class DesktopHost
             Raylib.BeginDrawing();
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
-            drawing.Add(renderer.LastRenderTicks, 0);
+            recording.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
             if (renderer.IsPointerOverAction != pointing)
@@ -98,6 +116,15 @@ internal static class DesktopHost
                 exitCode = 1;
             }
             Raylib.EndDrawing();
+            // A whole frame runs from one frame's start to the next's: finishing and presenting
+            // the picture (flush, multisample resolve, swap, the wait for the cap) included.
+            long frameEnd = Stopwatch.GetTimestamp();
+            whole.Add(frameEnd - frameStart, 0);
+            frameStart = frameEnd;
+            if (frame == 1)
+            {
+                startup.Mark("first frame");
+            }
             if (isLast)
             {
                 break;
@@ -107,21 +134,12 @@ internal static class DesktopHost
         world.Renderer = null;
         if (options.PrintStats)
         {
+            output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
-            FrameStatsSummary draw = drawing.Summarize();
-            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"drawing ms per frame: mean {draw.MeanMilliseconds:F4}, p99 {draw.P99Milliseconds:F4}"));
+            output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), recording.Summarize()));
         }
         state?.Print(output);
         return exitCode;
-    }
-
-    /// <summary>The window's icon: the ghost itself. The window layer copies the pixels.</summary>
-    private static unsafe void SetIcon(Ghostherd.Platform.Rendering.Image picture)
-    {
-        fixed (byte* pixels = picture.Pixels)
-        {
-            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
     }
 
     private static void SyncScreen(World world)
