@@ -34,12 +34,13 @@ public static class Program
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:
+                var content = new StartupContent();
                 if (!DisplayCheck.TryFindDisplay(Environment.GetEnvironmentVariable, out string reason))
                 {
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));
                     return CommandLine.UsageExitCode;
                 }
-                return DesktopHost.Run(options, startup, Console.Out, Console.Error);
+                return DesktopHost.Run(options, startup, content, Console.Out, Console.Error);
         }
     }
 }

@@ -16,7 +16,7 @@ internal static class DesktopHost
 {
     public const string Title = "Ghostherd";
 
-    public static int Run(LaunchOptions options, StartupTimeline startup, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -38,7 +38,7 @@ internal static class DesktopHost
         }
         try
         {
-            return RunWindow(options, startup, output, errors);
+            return RunWindow(options, startup, content, output, errors);
         }
         finally
         {
@@ -46,7 +46,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(LaunchOptions options, StartupTimeline startup, TextWriter output, TextWriter errors)
+    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetOnWindow();
@@ -58,7 +58,7 @@ internal static class DesktopHost
         startup.Mark("icon");
         using UiFont font = UiFont.Load(log);
         startup.Mark("font");
-        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        using var renderer = new RaylibRenderer(content.Art, font);
         startup.Mark("art");
         using RaylibAudioDevice? audio = RaylibAudioDevice.Open();
         startup.Mark("audio");
@@ -69,7 +69,7 @@ internal static class DesktopHost
             world.Renderer = renderer;
             world.Audio.UseDevice(audio);
         }
-        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error, content.Levels))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;

@@ -27,15 +27,15 @@ internal sealed class GameSession
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
-    /// goes to the host's devices.
+    /// goes to the host's devices. The shipped levels are read here unless the host has them already.
     /// </summary>
-    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error)
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error, List<LevelLoadResult>? shippedLevels = null)
     {
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<LevelLoadResult> shipped = ShippedLevels.LoadAll();
+        List<LevelLoadResult> shipped = shippedLevels ?? ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
 

@@ -1,0 +1,41 @@
+using Ghostherd.Content;
+using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
+using Ghostherd.Desktop.Rendering;
+using Ghostherd.Platform.Rendering;
+
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// Everything the first frame needs that is made rather than loaded (the painted art, the shipped
+/// levels read and checked), started on worker threads the moment the process runs, so it is made
+/// while the window opens instead of after it. Each piece is a pure function of the game's code;
+/// the main thread takes the results when it gets to them and waits only for what is not done yet.
+/// Generated sound belongs here too.
+/// </summary>
+internal sealed class StartupContent
+{
+    private readonly Task<TileArt> myTiles = Task.Run(TileArt.Create);
+    private readonly Task<EffectArt> myEffects = Task.Run(EffectArt.Create);
+    private readonly Task<Sprite> myBackground = Task.Run(BackgroundArt.Create);
+    private readonly Task<Sprite> myDoor = Task.Run(DoorArt.Create);
+    private readonly Task<List<LevelLoadResult>> myLevels = Task.Run(ShippedLevels.LoadAll);
+
+    /// <summary>
+    /// Starts painting what the scene's templates paint on first use. Their art sits behind
+    /// Lazy values, so the scene load simply waits at the first use for a picture still being
+    /// painted, and a failure there is thrown again, with its own stack, where the scene uses it.
+    /// </summary>
+    public StartupContent()
+    {
+        _ = Task.Run(() => GhostTemplate.Art);
+        _ = Task.Run(() => GhostSliderWidget.Art);
+        _ = Task.Run(() => GhostBadgeTemplate.Pin);
+    }
+
+    public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor));
+
+    public List<LevelLoadResult> Levels => Take(myLevels);
+
+    private static T Take<T>(Task<T> task) => task.GetAwaiter().GetResult();
+}
