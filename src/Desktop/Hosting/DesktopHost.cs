@@ -19,8 +19,14 @@ internal static class DesktopHost
     public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var log = new StartupLog();
+        GameSettings settings = GameSettings.ForThisUser();
+        settings.Load(log.Warning);
+        // The window's samples are fixed when it opens: the command line wins for this run, else the setting.
+        bool isMultisampled = options.MsaaSamples is { } samples ? samples > 0 : settings.Multisampling != MultisamplingSetting.Off;
+        MultisampleWatch? watch = isMultisampled && options.MsaaSamples is null && settings.Multisampling == MultisamplingSetting.Auto ? new MultisampleWatch() : null;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if ((options.MsaaSamples ?? 4) > 0)
+        if (isMultisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -38,7 +44,7 @@ internal static class DesktopHost
         }
         try
         {
-            return RunWindow(options, startup, content, output, errors);
+            return RunWindow(options, startup, content, log, (settings, watch, isMultisampled), output, errors);
         }
         finally
         {
@@ -46,7 +52,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
+    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, StartupLog log, (GameSettings Settings, MultisampleWatch? Watch, bool IsOn) multisampling, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetOnWindow();
@@ -54,7 +60,6 @@ internal static class DesktopHost
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.IsUncapped ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
 
-        var log = new StartupLog();
         startup.Mark("icon");
         using UiFont font = UiFont.Load(log);
         startup.Mark("font");
@@ -120,6 +125,12 @@ internal static class DesktopHost
             // the picture (flush, multisample resolve, swap, the wait for the cap) included.
             long frameEnd = Stopwatch.GetTimestamp();
             whole.Add(frameEnd - frameStart, 0);
+            if (multisampling.Watch?.IsTooSlowAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds) == true)
+            {
+                multisampling.Settings.Multisampling = MultisamplingSetting.Off;
+                multisampling.Settings.Save(message => world.Log.Warning(message));
+                world.Log.Warning(multisampling.Watch.Message(multisampling.Settings.FilePath));
+            }
             frameStart = frameEnd;
             if (frame == 1)
             {
@@ -137,6 +148,8 @@ internal static class DesktopHost
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), recording.Summarize()));
+            string from = options.MsaaSamples is null ? $"the setting \"{multisampling.Settings.Multisampling.ToString().ToLowerInvariant()}\"" : "--msaa";
+            output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
         }
         state?.Print(output);
         return exitCode;
