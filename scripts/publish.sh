@@ -31,9 +31,7 @@ for rid in "${rids[@]}"; do
   rm -rf "$dir"
   echo "== $name"
   dotnet publish src/Desktop -c Release -r "$rid" --self-contained --nologo -v quiet \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true \
-    -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false \
-    -o "$dir"
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -o "$dir"
   # Symbols are for developers; the player's folder holds only what runs.
   rm -f "$dir"/*.pdb
   cp "$icon" "$dir/ghostherd.png"

@@ -11,6 +11,7 @@ public static class Program
     {
         var startup = new StartupTimeline();
         startup.Mark("main");
+        WindowsConsole.AttachToParent();
         ParseResult parsed = CommandLine.Parse(args);
         if (!parsed.IsSuccess)
         {
