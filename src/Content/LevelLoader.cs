@@ -8,14 +8,14 @@ namespace Ghostherd.Content;
 public static class LevelLoader
 {
     /// <summary>Loads a level from its text; the source name is what messages call the file.</summary>
-    public static LevelLoadResult Load(string aSource, string aText)
+    public static LevelLoadResult Load(string aSource, string aText, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aSource);
         ArgumentNullException.ThrowIfNull(aText);
         try
         {
             LevelDefinition level = LevelReader.Read(aSource, aText);
-            List<string> warnings = LevelValidator.Validate(level);
+            List<string> warnings = LevelValidator.Validate(level, allowsOffScreen);
             return new LevelLoadResult(level, null, warnings);
         }
         catch (LevelFormatException exception)
@@ -25,7 +25,7 @@ public static class LevelLoader
     }
 
     /// <summary>Loads a level file from disk; a file that cannot be read is an error like any other.</summary>
-    public static LevelLoadResult LoadFile(string aPath)
+    public static LevelLoadResult LoadFile(string aPath, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aPath);
         string text;
@@ -37,6 +37,6 @@ public static class LevelLoader
         {
             return new LevelLoadResult(null, $"{aPath}: cannot read the file ({exception.Message})", []);
         }
-        return Load(aPath, text);
+        return Load(aPath, text, allowsOffScreen);
     }
 }

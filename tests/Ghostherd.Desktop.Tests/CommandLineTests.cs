@@ -70,6 +70,7 @@ public class CommandLineTests
     [InlineData("--msaa needs 0 (off) or 4", "--msaa")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa", "8")]
     [InlineData("--icon needs", "--icon", "icon.bmp")]
+    [InlineData("--allow-offscreen is for a level file", "--allow-offscreen", "--level", "3")]
     public void Refusals_say_what_is_wrong(string expected, params string[] args)
     {
         ParseResult result = CommandLine.Parse(args);

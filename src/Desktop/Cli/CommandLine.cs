@@ -19,6 +19,7 @@ public static class CommandLine
           --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
                                "Level3"), or at a level file (a path ending in .json)
           --level gallery      every kind of tile and every ghost animation, to look at
+          --allow-offscreen    let a level file hold tiles off screen (for measuring big boards)
           --headless           no window: run the same loop with a frame time of 1/60 s
                                (needs --frames)
           --frames N           run N frames, then exit
@@ -66,6 +67,9 @@ public static class CommandLine
                     break;
                 case "--stats":
                     options = options with { PrintStats = true };
+                    break;
+                case "--allow-offscreen":
+                    options = options with { AllowsOffScreen = true };
                     break;
                 case "--uncapped":
                     options = options with { IsUncapped = true };
@@ -139,6 +143,10 @@ public static class CommandLine
         if (options.IconPath is not null)
         {
             return ParseResult.Success(options with { Mode = LaunchMode.Icon });
+        }
+        if (options.AllowsOffScreen && options.Level?.EndsWith(".json", StringComparison.OrdinalIgnoreCase) != true)
+        {
+            return ParseResult.Failure("--allow-offscreen is for a level file (--level FILE.json); the game's own levels always fit the screen.");
         }
         if (headless)
         {

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>Where --icon writes the icon.</summary>
     public string? IconPath { get; init; }
 
+    /// <summary>Let a level file from disk hold tiles off screen (for measuring on boards larger than the screen).</summary>
+    public bool AllowsOffScreen { get; init; }
+
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; }
 

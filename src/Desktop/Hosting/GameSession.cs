@@ -43,7 +43,7 @@ internal sealed class GameSession
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
             // A level file from disk plays as an extra scene after the shipped ones.
-            LevelLoadResult loaded = LevelLoader.LoadFile(level);
+            LevelLoadResult loaded = LevelLoader.LoadFile(level, options.AllowsOffScreen);
             if (loaded.Definition is not { } definition)
             {
                 error = loaded.Error ?? $"'{level}' could not be loaded.";
