@@ -81,6 +81,7 @@ internal static class DesktopHost
         }
         startup.Mark("scene");
         World world = session!.World;
+        MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
 
@@ -148,7 +149,7 @@ internal static class DesktopHost
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), recording.Summarize()));
-            string from = options.MsaaSamples is null ? $"the setting \"{multisampling.Settings.Multisampling.ToString().ToLowerInvariant()}\"" : "--msaa";
+            string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
         }
         state?.Print(output);
