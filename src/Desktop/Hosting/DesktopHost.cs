@@ -55,13 +55,13 @@ internal static class DesktopHost
     private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, StartupLog log, (GameSettings Settings, MultisampleWatch? Watch, bool IsOn) multisampling, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        IconFile.SetOnWindow();
+        IconFile.SetOnWindow(content.Icon);
         Raylib.SetWindowMinSize(370, 180);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.IsUncapped ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
 
         startup.Mark("icon");
-        using UiFont font = UiFont.Load(log);
+        using UiFont font = UiFont.Load(content.FontFile, log);
         startup.Mark("font");
         using var renderer = new RaylibRenderer(content.Art, font);
         startup.Mark("art");

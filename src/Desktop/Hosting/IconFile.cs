@@ -31,9 +31,8 @@ internal static unsafe class IconFile
     }
 
     /// <summary>Sets the icon on the open window; the window layer copies the pixels.</summary>
-    public static void SetOnWindow()
+    public static void SetOnWindow(PImage icon)
     {
-        PImage icon = IconArt.Create();
         fixed (byte* pixels = icon.Pixels)
         {
             Raylib.SetWindowIcon(Borrow(icon, pixels));

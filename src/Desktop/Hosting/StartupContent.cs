@@ -7,8 +7,8 @@ using Ghostherd.Platform.Rendering;
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
-/// Everything the first frame needs that is made rather than loaded (the painted art, the shipped
-/// levels read and checked), started on worker threads the moment the process runs, so it is made
+/// Everything the first frame needs that is made or looked for rather than loaded (the painted
+/// art and icon, the shipped levels read and checked, the font file), started on worker threads the moment the process runs, so it is made
 /// while the window opens instead of after it. Each piece is a pure function of the game's code;
 /// the main thread takes the results when it gets to them and waits only for what is not done yet.
 /// Generated sound belongs here too.
@@ -20,6 +20,8 @@ internal sealed class StartupContent
     private readonly Task<Sprite> myBackground = Task.Run(BackgroundArt.Create);
     private readonly Task<Sprite> myDoor = Task.Run(DoorArt.Create);
     private readonly Task<List<LevelLoadResult>> myLevels = Task.Run(ShippedLevels.LoadAll);
+    private readonly Task<Image> myIcon = Task.Run(IconArt.Create);
+    private readonly Task<string?> myFontFile = Task.Run(UiFont.FindFontFile);
 
     /// <summary>
     /// Starts painting what the scene's templates paint on first use. Their art sits behind
@@ -36,6 +38,11 @@ internal sealed class StartupContent
     public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor));
 
     public List<LevelLoadResult> Levels => Take(myLevels);
+
+    public Image Icon => Take(myIcon);
+
+    /// <summary>The TrueType file for the interface's text; none for the built-in font.</summary>
+    public string? FontFile => Take(myFontFile);
 
     private static T Take<T>(Task<T> task) => task.GetAwaiter().GetResult();
 }
