@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ghostherd.Content;
 using Ghostherd.Content.Art;
 using Ghostherd.Content.Templates;
@@ -33,6 +35,51 @@ internal sealed class StartupContent
         _ = Task.Run(() => GhostTemplate.Art);
         _ = Task.Run(() => GhostSliderWidget.Art);
         _ = Task.Run(() => GhostBadgeTemplate.Pin);
+        foreach (Assembly assembly in new[] { typeof(World).Assembly, typeof(GhostTemplate).Assembly, typeof(Game.Level.AStar).Assembly, typeof(StartupContent).Assembly })
+        {
+            _ = Task.Run(() => Compile(assembly));
+        }
+    }
+
+    /// <summary>
+    /// Compiles the game's own code ahead of its first call, so the scene load and the first frame
+    /// do not stop for the compiler. Open generic and abstract methods cannot be compiled alone
+    /// and are left to first use.
+    /// </summary>
+    private static void Compile(Assembly assembly)
+    {
+        const BindingFlags everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+        foreach (Type? type in types)
+        {
+            if (type is null || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+            foreach (MethodBase method in type.GetMethods(everything).Cast<MethodBase>().Concat(type.GetConstructors(everything)))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0 || method.GetMethodBody() is null)
+                {
+                    continue;
+                }
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                {
+                    // Only a head start: whatever cannot be compiled here is compiled on first use.
+                }
+            }
+        }
     }
 
     public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor));
