@@ -38,20 +38,24 @@ internal static class LevelReader
     /// <summary>Reads the whole file or throws <see cref="LevelFormatException"/> with the first problem found.</summary>
     public static LevelDefinition Read(string aSource, string aText)
     {
-        JsonDocument document;
+        JsonDocument document = Parse(aText);
+        using (document)
+        {
+            return ReadLevel(aSource, document.RootElement);
+        }
+    }
+
+    private static JsonDocument Parse(string aText)
+    {
         try
         {
-            document = JsonDocument.Parse(aText, theOptions);
+            return JsonDocument.Parse(aText, theOptions);
         }
         catch (JsonException exception)
         {
             long line = (exception.LineNumber ?? 0) + 1;
             long column = (exception.BytePositionInLine ?? 0) + 1;
             throw new LevelFormatException($"line {line}, column {column}: malformed JSON: {TrimJsonMessage(exception.Message)}");
-        }
-        using (document)
-        {
-            return ReadLevel(aSource, document.RootElement);
         }
     }
 
@@ -304,26 +308,59 @@ internal static class LevelReader
         return new CollectableDefinition(aName, position, title, description, image);
     }
 
+    /// <summary>
+    /// Reads a steps file ({ "level": ..., "steps": [...] }) or throws <see cref="LevelFormatException"/>
+    /// naming the element; the steps read like a level's solution.
+    /// </summary>
+    public static (string Level, List<SolutionStep> Steps) ReadSteps(string aText)
+    {
+        JsonDocument document = Parse(aText);
+        using (document)
+        {
+            const string Root = "the steps file";
+            JsonElement root = document.RootElement;
+            ExpectObject(root, Root);
+            CheckProperties(root, Root, "level", "steps");
+            string level = ReadString(Required(root, "level", Root), "level");
+            if (level.Trim().Length == 0)
+            {
+                throw new LevelFormatException("level: names no level (a number, a scene name such as \"Level3\", or a level file)");
+            }
+            var steps = new List<SolutionStep>();
+            ForEach(Required(root, "steps", Root), "steps", (element, name) => steps.Add(ReadSolutionStep(element, name)));
+            return (level, steps);
+        }
+    }
+
     private static SolutionStep ReadSolutionStep(JsonElement anElement, string aName)
     {
         ExpectObject(anElement, aName);
-        CheckProperties(anElement, aName, "tap", "slider");
+        CheckProperties(anElement, aName, "tap", "slider", "frames");
         JsonElement? tap = Optional(anElement, "tap");
         JsonElement? slider = Optional(anElement, "slider");
         if (tap.HasValue == slider.HasValue)
         {
             throw new LevelFormatException($"{aName}: a step is either {{\"tap\": [x, y, z]}} or {{\"slider\": n}}");
         }
+        int? frames = null;
+        if (Optional(anElement, "frames") is { } framesValue)
+        {
+            frames = ReadInt(framesValue, aName + ".frames");
+            if (frames < 0)
+            {
+                throw new LevelFormatException($"{aName}.frames: a step cannot come before the one it follows ({frames})");
+            }
+        }
         if (tap is { } tapValue)
         {
-            return SolutionStep.Tap(ReadPosition(tapValue, aName + ".tap"));
+            return SolutionStep.Tap(ReadPosition(tapValue, aName + ".tap")) with { Frames = frames };
         }
         int value = ReadInt(slider!.Value, aName + ".slider");
         if (value is < 1 or > 5)
         {
             throw new LevelFormatException($"{aName}: the slider goes from 1 to 5, not {value}");
         }
-        return SolutionStep.Slider(value);
+        return SolutionStep.Slider(value) with { Frames = frames };
     }
 
     private static eTileType ReadTileType(JsonElement anElement, string aName) =>

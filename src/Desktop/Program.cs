@@ -32,6 +32,8 @@ public static class Program
                 return IconFile.Write(options.IconPath!, Console.Error);
             case LaunchMode.Check:
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
+            case LaunchMode.Replay:
+                return ReplayRunner.Run(options, Console.Out, Console.Error);
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:

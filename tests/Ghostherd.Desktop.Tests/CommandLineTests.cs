@@ -71,6 +71,13 @@ public class CommandLineTests
     [InlineData("--msaa needs 0 (off) or 4", "--msaa", "8")]
     [InlineData("--icon needs", "--icon", "icon.bmp")]
     [InlineData("--allow-offscreen is for a level file", "--allow-offscreen", "--level", "3")]
+    [InlineData("replay needs a level", "replay")]
+    [InlineData("'replay' must come first", "--log", "replay")]
+    [InlineData("replay runs without a window", "replay", "1", "--screenshot", "a.png")]
+    [InlineData("--steps needs", "replay", "--steps")]
+    [InlineData("--steps goes with 'replay' or --replay", "--steps", "a.json")]
+    [InlineData("--replay and --record cannot be combined", "--replay", "--record", "a.json")]
+    [InlineData("--replay and --record are for the window", "--headless", "--frames", "3", "--record", "a.json")]
     public void Refusals_say_what_is_wrong(string expected, params string[] args)
     {
         ParseResult result = CommandLine.Parse(args);
@@ -97,6 +104,18 @@ public class CommandLineTests
     public void Version_and_icon_run_instead_of_the_game(LaunchMode mode, params string[] args)
     {
         Assert.Equal(mode, CommandLine.Parse(args).Options!.Mode);
+    }
+
+    [Theory]
+    [InlineData(new[] { "replay", "3" }, "3", null)]
+    [InlineData(new[] { "replay", "Level2", "--steps", "moves.json", "--log" }, "Level2", "moves.json")]
+    [InlineData(new[] { "replay", "--steps", "moves.json", "--state" }, null, "moves.json")]
+    public void Replay_takes_a_level_and_or_a_steps_file(string[] args, string? level, string? steps)
+    {
+        LaunchOptions options = CommandLine.Parse(args).Options!;
+
+        Assert.Equal(LaunchMode.Replay, options.Mode);
+        Assert.Equal((level, steps), (options.Level, options.StepsPath));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: Ghostherd [options]
                Ghostherd check [level files...]
+               Ghostherd replay LEVEL [--steps FILE] [--log] [--seed N]
 
         Options:
           --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
@@ -29,16 +30,25 @@ public static class CommandLine
                                frames per second, simulation time and managed allocation per frame
           --uncapped           no frame cap and no vsync (to measure how fast frames can be made)
           --msaa 0|4           multisampling off or 4x for this run (default: the saved setting, on)
-          --state              at exit, print how many ghosts there are and how many moved
+          --state              at exit, print how many ghosts there are and how many moved,
+                               and the state hash of the board
+          --replay             in the window, play the level's solution (or --steps FILE) to watch
+          --steps FILE         the moves to play, a steps file, instead of the level's solution
+          --record FILE        write the moves made in the window to a steps file (at a win and
+                               when the window closes)
           --log                print the game log to standard error, infos included
           --seed N             seed of the game's random numbers (default 0)
           --icon FILE.png      write the game's icon as a PNG and exit
           --version            print the version and exit
           --help               show this text
 
+        replay LEVEL: plays LEVEL's solution (N, NAME or FILE.json) headless, one line per step,
+        then "won in N frames" or "not won after N frames" with the state hash.
+
         In the window: F11 toggles borderless fullscreen; close the window to quit.
-        Exit codes: 0 done, 1 a screenshot could not be written (or check found a bad level),
-        2 a command line that cannot run, or no display.
+        Exit codes: 0 done (replay: won), 1 a screenshot could not be written (or check found a
+        bad level, or the replay did not win), 2 a command line that cannot run, a bad steps
+        file, or no display.
         """;
 
     private const int DefaultScreenshotFrames = 120;
@@ -53,7 +63,18 @@ public static class CommandLine
 
         var options = new LaunchOptions();
         bool headless = false;
-        for (int i = 0; i < args.Count; i++)
+        int first = 0;
+        bool isReplay = args.Count > 0 && args[0] == "replay";
+        if (isReplay)
+        {
+            first = 1;
+            if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
+            {
+                options = options with { Level = args[1] };
+                first = 2;
+            }
+        }
+        for (int i = first; i < args.Count; i++)
         {
             string arg = args[i];
             switch (arg)
@@ -133,8 +154,27 @@ public static class CommandLine
                     }
                     options = options with { Width = width, Height = height };
                     break;
+                case "--replay":
+                    options = options with { WatchReplay = true };
+                    break;
+                case "--steps":
+                    if (!TryValue(args, ref i, out string? steps) || steps.Length == 0)
+                    {
+                        return ParseResult.Failure("--steps needs the path of a steps file.");
+                    }
+                    options = options with { StepsPath = steps };
+                    break;
+                case "--record":
+                    if (!TryValue(args, ref i, out string? record) || record.Length == 0)
+                    {
+                        return ParseResult.Failure("--record needs the path of the steps file to write.");
+                    }
+                    options = options with { RecordPath = record };
+                    break;
                 case "check":
                     return ParseResult.Failure("'check' must come first: Ghostherd check [level files...].");
+                case "replay":
+                    return ParseResult.Failure("'replay' must come first: Ghostherd replay LEVEL [--steps FILE].");
                 default:
                     return ParseResult.Failure(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -148,8 +188,24 @@ public static class CommandLine
         {
             return ParseResult.Failure("--allow-offscreen is for a level file (--level FILE.json); the game's own levels always fit the screen.");
         }
+        if (isReplay)
+        {
+            return FinishReplay(options, headless);
+        }
+        if (options.StepsPath is not null && !options.WatchReplay)
+        {
+            return ParseResult.Failure("--steps goes with 'replay' or --replay: it names the moves to play.");
+        }
+        if (options.WatchReplay && options.RecordPath is not null)
+        {
+            return ParseResult.Failure("--replay and --record cannot be combined: the moves played are already in a file.");
+        }
         if (headless)
         {
+            if (options.WatchReplay || options.RecordPath is not null)
+            {
+                return ParseResult.Failure("--replay and --record are for the window; without one, use 'replay LEVEL'.");
+            }
             if (options.ScreenshotPath is not null)
             {
                 return ParseResult.Failure("--screenshot needs the window; it cannot be combined with --headless.");
@@ -165,6 +221,19 @@ public static class CommandLine
             options = options with { Frames = DefaultScreenshotFrames };
         }
         return ParseResult.Success(options);
+    }
+
+    private static ParseResult FinishReplay(LaunchOptions options, bool headless)
+    {
+        if (options.Level is null && options.StepsPath is null)
+        {
+            return ParseResult.Failure("replay needs a level (a number, a name or a level file), or --steps FILE.");
+        }
+        if (options.ScreenshotPath is not null || options.WatchReplay || options.RecordPath is not null || options.Frames is not null || headless)
+        {
+            return ParseResult.Failure("replay runs without a window until the moves are played; it takes --steps, --state, --log, --stats and --seed.");
+        }
+        return ParseResult.Success(options with { Mode = LaunchMode.Replay });
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value)

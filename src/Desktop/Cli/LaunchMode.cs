@@ -12,6 +12,9 @@ public enum LaunchMode
     /// <summary>Run the level checker over level files.</summary>
     Check,
 
+    /// <summary>Play a level's solution or a steps file without a window and report what happened.</summary>
+    Replay,
+
     /// <summary>Print the usage text.</summary>
     Help,
 

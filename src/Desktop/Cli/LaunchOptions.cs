@@ -43,6 +43,15 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>A steps file to play instead of the level's solution.</summary>
+    public string? StepsPath { get; init; }
+
+    /// <summary>In the window, play the level's solution (or the steps file) at normal speed.</summary>
+    public bool WatchReplay { get; init; }
+
+    /// <summary>Where to write the player's moves as a steps file, when the window closes and on a win.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>The arguments after "check", passed on to the level checker.</summary>
     public IReadOnlyList<string> CheckArguments { get; init; } = [];
 }

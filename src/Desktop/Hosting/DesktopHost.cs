@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ghostherd.Content.Replay;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -74,6 +75,16 @@ internal static class DesktopHost
             world.Renderer = renderer;
             world.Audio.UseDevice(audio);
         }
+        ReplayPlan? plan = null;
+        if (options.WatchReplay)
+        {
+            if (!ReplayRunner.TryPrepare(options with { Level = options.Level ?? "1" }, out plan, out string planError))
+            {
+                errors.WriteLine($"Ghostherd: {planError}");
+                return CommandLine.UsageExitCode;
+            }
+            options = options with { Level = plan!.LevelArgument };
+        }
         if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error, content.Levels))
         {
             errors.WriteLine($"Ghostherd: {error}");
@@ -84,9 +95,14 @@ internal static class DesktopHost
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
+        // A watched replay runs at the headless frame time, so it reaches the same board and hash.
+        ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
+        using MoveRecording? recording = options.RecordPath is { } recordPath
+            ? new MoveRecording(world, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
+            : null;
 
         var simulation = new FrameStats();
-        var recording = new FrameStats();
+        var drawCalls = new FrameStats();
         var whole = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
@@ -97,17 +113,33 @@ internal static class DesktopHost
         while (!Raylib.WindowShouldClose())
         {
             SyncScreen(world);
-            input.Feed(world);
-            if (input.WasFullscreenToggleRequested)
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
             float frameTime = Raylib.GetFrameTime();
+            if (replay is not null)
+            {
+                // The replay holds the pointer until it ends; the player's own input waits.
+                replay.BeforeFrame();
+                frameTime = HeadlessRunner.FrameTime;
+                if (replay.IsFinished)
+                {
+                    output.WriteLine(replay.Summary());
+                    replay = null;
+                }
+            }
+            if (replay is null)
+            {
+                input.Feed(world);
+                if (input.WasFullscreenToggleRequested)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+            }
 
             Raylib.BeginDrawing();
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
+            replay?.AfterFrame();
+            recording?.AfterFrame(errors);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
-            recording.Add(renderer.LastRenderTicks, 0);
+            drawCalls.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
             if (renderer.IsPointerOverAction != pointing)
@@ -144,17 +176,34 @@ internal static class DesktopHost
         }
 
         world.Renderer = null;
+        if (recording is not null)
+        {
+            if (recording.TryWrite(errors))
+            {
+                output.WriteLine($"moves recorded: {recording.StepCount} steps in {options.RecordPath}");
+            }
+            else
+            {
+                exitCode = 1;
+            }
+        }
         if (options.PrintStats)
         {
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
-            output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), recording.Summarize()));
+            output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
         }
         state?.Print(output);
         return exitCode;
     }
+
+    /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
+    private static string RecordedLevelName(LaunchOptions options, World world) =>
+        options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+            ? Path.GetFullPath(level)
+            : world.Scenes.ActiveScene.Name;
 
     private static void SyncScreen(World world)
     {

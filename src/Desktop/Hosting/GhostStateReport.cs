@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -5,7 +6,7 @@ namespace Ghostherd.Desktop.Hosting;
 /// <summary>
 /// What --state prints at exit, for scripts that drive the game from outside: how many ghosts are
 /// on the board, how many of them stand somewhere else than where they first appeared, and how
-/// many have been seen in all. Watching costs a list walk per frame and no allocation once every
+/// many have been seen in all, then the board's state hash. Watching costs a list walk per frame and no allocation once every
 /// ghost has been seen.
 /// </summary>
 internal sealed class GhostStateReport
@@ -46,5 +47,6 @@ internal sealed class GhostStateReport
             Vector3 p = ghost.Transform.Position;
             output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ghost at ({p.X:0.##}, {p.Y:0.##}, {p.Z:0.##})"));
         }
+        output.WriteLine($"state {BoardState.Hash(myWorld)}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Game.Ghosts;
 
@@ -7,7 +8,7 @@ namespace Ghostherd.Game.Ghosts;
 /// mirrors its sprite by the way it moves, glides its sprite into its formation slot on its tile,
 /// and dies when told to. The manager, not the ghost, keeps the registry of who stands where.
 /// </summary>
-public class Ghost : Component
+public class Ghost : Component, IStateHashSource, IBusySource
 {
     /// <summary>Spacing of the formation slots.</summary>
     public static readonly float offset = 0.6f;
@@ -114,6 +115,24 @@ public class Ghost : Component
     public Vector3 DestinationPosition => myDestination;
 
     public Vector3 CurrentPosition => myPosition;
+
+    /// <summary>Walking, or dying until its object goes.</summary>
+    public bool IsBusy => myIsNavigating || myIsDead;
+
+    /// <summary>What the rules decide about the ghost; the sprite's glide and animation frame only look.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(Transform.Position);
+        aHasher.Add(myPosition);
+        aHasher.Add(myDestination);
+        aHasher.Add(myCurrentState?.GetType().Name ?? "");
+        aHasher.Add(myIsNavigating);
+        aHasher.Add(myIsDead);
+        aHasher.Add((int)GetTrapType);
+        aHasher.Add(MyIsFacingUp);
+        aHasher.Add(myLatestFlipDirection);
+    }
 
     /// <summary>Prepares a freshly made ghost standing on the tile at this position.</summary>
     public void Initialize(Vector3 aCurrentPosition)

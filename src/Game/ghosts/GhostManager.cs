@@ -14,7 +14,7 @@ namespace Ghostherd.Game.Ghosts;
 /// does nothing; the next press and release off the interface makes the command pending, and the
 /// fixed step sends the ghosts to the tile under the pointer at the moment it runs.
 /// </remarks>
-public class GhostManager : Singleton<GhostManager>
+public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource
 {
     private const string theNoPathMessage = "A* Path was null! No path available or invalid in-data?";
     private const string theCapacityMessage = "Can't move this many ghosts to that tile!";
@@ -77,6 +77,41 @@ public class GhostManager : Singleton<GhostManager>
 
     /// <summary>A command's reporting ghost reached a tile.</summary>
     public event GhostMovingDeligate? OnGhostMove;
+
+    /// <summary>A command is pending, or a tile group moves (which holds commands back).</summary>
+    public bool IsBusy => myCanMoveGhosts || myTileMoveCounter > 0;
+
+    /// <summary>The registry by tile (in position order, not the dictionary's), the selection and whether commands are taken.</summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        aHasher.Add(Enabled);
+        aHasher.Add(myHasSelectedGhosts);
+        aHasher.Add(mySelectedPosition);
+        aHasher.Add(myCanMoveGhosts);
+        aHasher.Add(myTileMoveCounter);
+        var keys = new List<Vector3>(myGhostsAtPositions.Count);
+        foreach ((Vector3 key, List<Ghost> ghosts) in myGhostsAtPositions)
+        {
+            // An emptied list stays in the registry; whether it is there says nothing about the board.
+            if (ghosts.Count > 0)
+            {
+                keys.Add(key);
+            }
+        }
+        keys.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
+        aHasher.Add(keys.Count);
+        foreach (Vector3 key in keys)
+        {
+            List<Ghost> ghosts = myGhostsAtPositions[key];
+            aHasher.Add(key);
+            aHasher.Add(ghosts.Count);
+            foreach (Ghost ghost in ghosts)
+            {
+                aHasher.Add(ghost.CurrentPosition);
+            }
+        }
+    }
 
     /// <summary>Creates one ghost on a tile, unless the tile is full; every ghost there then glides to its slot.</summary>
     public void SpawnGhost(Vector3 aPosition)

@@ -6,7 +6,7 @@ namespace Ghostherd.Game.Level;
 /// Owns the level's tiles: the collection the level data gives and the position-keyed map through
 /// which everything else finds the tile at a position. One per level scene.
 /// </summary>
-public class LevelManager : Singleton<LevelManager>
+public class LevelManager : Singleton<LevelManager>, IStateHashSource
 {
     /// <summary>A spawn point the level data may set; nothing in the game reads it.</summary>
     public Vector3 mySpawnPoint;
@@ -44,6 +44,34 @@ public class LevelManager : Singleton<LevelManager>
     }
 
     public void SetSpawnpoint(Vector3 aPosition) => mySpawnPoint = aPosition;
+
+    /// <summary>
+    /// The map as the path finder sees it, in key order: where each tile is filed, whether it can
+    /// be walked and where it leads.
+    /// </summary>
+    public void AddState(StateHasher aHasher)
+    {
+        ArgumentNullException.ThrowIfNull(aHasher);
+        var keys = new List<Vector3>(myTileMap.Count);
+        foreach (KeyValuePair<Vector3, Tile> entry in myTileMap)
+        {
+            keys.Add(entry.Key);
+        }
+        keys.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
+        aHasher.Add(keys.Count);
+        foreach (Vector3 key in keys)
+        {
+            Tile tile = myTileMap[key];
+            aHasher.Add(key);
+            aHasher.Add(tile.myPosition);
+            aHasher.Add(tile.myIsWalkable);
+            aHasher.Add(tile.myAdjacentTilePosition?.Count ?? -1);
+            foreach (Vector3 next in tile.myAdjacentTilePosition ?? [])
+            {
+                aHasher.Add(next);
+            }
+        }
+    }
 
     /// <summary>Rebuilds the map from the collection; the first tile at a position wins.</summary>
     public void GenerateDictionary()

@@ -1,0 +1,425 @@
+using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
+using Ghostherd.Game.Level;
+using Ghostherd.Platform.Input;
+using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Replay;
+
+/// <summary>
+/// Plays steps into a loaded level through the real input path: a tap is the tile's top centre
+/// projected through the main camera and fed to the left mouse button as a press and a release;
+/// a slider step drags the knob of the ghost count slider across the screen. Each step waits
+/// until the board is at rest, or for its own number of frames. It writes one line per step
+/// (what was tapped and what the game did) and event lines from its watchers.
+/// </summary>
+/// <remarks>
+/// The host runs the frames: <see cref="BeforeFrame"/>, one world frame, <see cref="AfterFrame"/>,
+/// until <see cref="IsFinished"/>. Headless that is <see cref="RunToEnd"/> in a tight loop; the
+/// window runs one per drawn frame so the play can be watched.
+/// </remarks>
+public sealed class ReplayDriver
+{
+    /// <summary>Frames one wait may take (a minute at 60 frames a second) before the replay gives up.</summary>
+    public const int DefaultRestBudget = 3600;
+
+    /// <summary>Pointer moves of a slider drag between press and release.</summary>
+    private const int theDragMoves = 4;
+
+    private readonly LevelDefinition myLevel;
+    private readonly IReadOnlyList<SolutionStep> mySteps;
+    private readonly Action<string> myWrite;
+    private readonly List<IReplayWatcher> myWatchers = [];
+    private readonly ReplayWinCheck myWinCheck;
+    private readonly CapturingLogSink myLogCapture = new();
+    private readonly List<Ghost> mySourceGhosts = [];
+
+    private Phase myPhase = Phase.Waiting;
+    private int myStepIndex;
+    private int myFramesInPhase;
+    private bool myIsSelectingTap;
+    private Vector3 mySource;
+    private int myDragFrom;
+    private Vector2 myDragStart;
+    private Vector2 myDragEnd;
+    private int myDragMove;
+    private int myLastStepStart;
+
+    public ReplayDriver(World aWorld, LevelDefinition aLevel, IReadOnlyList<SolutionStep> someSteps, Action<string> aWriteLine)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        ArgumentNullException.ThrowIfNull(aLevel);
+        ArgumentNullException.ThrowIfNull(someSteps);
+        ArgumentNullException.ThrowIfNull(aWriteLine);
+        World = aWorld;
+        myLevel = aLevel;
+        mySteps = someSteps;
+        myWrite = aWriteLine;
+        GhostManager? manager = aWorld.FindFirst<GhostManager>();
+        myWinCheck = new ReplayWinCheck(manager, aLevel.Goal);
+        myWatchers.Add(new GhostEventWatcher(manager));
+        aWorld.Log.AddSink(myLogCapture);
+    }
+
+    private enum Phase
+    {
+        Waiting,
+        TapPressed,
+        TapReleased,
+        Dragging,
+        DragReleased,
+        Settling,
+        Done,
+    }
+
+    public World World { get; }
+
+    /// <summary>Frames the replay has run.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The frame the win came on; none while not won.</summary>
+    public int? WonOnFrame { get; private set; }
+
+    public bool IsFinished => myPhase == Phase.Done;
+
+    /// <summary>Frames a wait may take before the replay gives up with a message.</summary>
+    public int RestBudget { get; init; } = DefaultRestBudget;
+
+    /// <summary>Steps played so far (all of them once finished, unless a win or a stall ended the replay early).</summary>
+    public int StepsPlayed => myStepIndex;
+
+    public void AddWatcher(IReplayWatcher aWatcher)
+    {
+        ArgumentNullException.ThrowIfNull(aWatcher);
+        myWatchers.Add(aWatcher);
+    }
+
+    /// <summary>Writes an event line, marked with the frame it was seen on.</summary>
+    public void Note(string anEvent) => myWrite($"  frame {Frame}: {anEvent}");
+
+    /// <summary>The last line: "won in N frames" or "not won after N frames", with the state hash.</summary>
+    public string Summary()
+    {
+        string hash = BoardState.Hash(World).ToString();
+        return WonOnFrame is { } won
+            ? $"won in {won} frames; state {hash}"
+            : $"not won after {Frame} frames; state {hash}";
+    }
+
+    /// <summary>Runs frames of this length until the replay ends; frames are not paced.</summary>
+    public void RunToEnd(float aFrameTime)
+    {
+        while (!IsFinished)
+        {
+            BeforeFrame();
+            if (IsFinished)
+            {
+                break;
+            }
+            World.Frame(aFrameTime);
+            AfterFrame();
+        }
+    }
+
+    /// <summary>Feeds the input of the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        switch (myPhase)
+        {
+            case Phase.Waiting:
+                StartStepWhenReady();
+                break;
+            case Phase.TapPressed:
+                SetPressed(false);
+                myPhase = Phase.TapReleased;
+                myFramesInPhase = 0;
+                break;
+            case Phase.Dragging:
+                myDragMove++;
+                if (myDragMove <= theDragMoves)
+                {
+                    World.Input.Mouse.SetPosition(Vector2.Lerp(myDragStart, myDragEnd, myDragMove / (float)theDragMoves));
+                }
+                else
+                {
+                    SetPressed(false);
+                    myPhase = Phase.DragReleased;
+                }
+                break;
+            case Phase.Settling:
+                if (BoardState.IsAtRest(World))
+                {
+                    myPhase = Phase.Done;
+                }
+                else if (myFramesInPhase++ >= RestBudget)
+                {
+                    myWrite($"the board did not come to rest within {RestBudget} frames after the last step; stopping");
+                    myPhase = Phase.Done;
+                }
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Reads what the frame did.</summary>
+    public void AfterFrame()
+    {
+        Frame++;
+        foreach (IReplayWatcher watcher in myWatchers)
+        {
+            watcher.AfterFrame(this);
+        }
+        if (WonOnFrame is null && myWinCheck.HasWon)
+        {
+            WonOnFrame = Frame;
+        }
+        switch (myPhase)
+        {
+            case Phase.Waiting:
+                myFramesInPhase++;
+                break;
+            case Phase.TapPressed:
+                if (myIsSelectingTap)
+                {
+                    ReportSelection();
+                }
+                break;
+            case Phase.TapReleased:
+                myFramesInPhase++;
+                if (myIsSelectingTap)
+                {
+                    NextStep();
+                }
+                else if (Manager is not { myCanMoveGhosts: true })
+                {
+                    ReportCommand();
+                    NextStep();
+                }
+                else if (myFramesInPhase >= RestBudget)
+                {
+                    Stop($"the command was still waiting after {RestBudget} frames");
+                }
+                break;
+            case Phase.DragReleased:
+                int value = Manager?.myGhostsToMove ?? 0;
+                SolutionStep step = mySteps[myStepIndex];
+                WriteStep(value == step.Value ? $"set to {value}" : $"the slider stopped at {value}");
+                NextStep();
+                break;
+            case Phase.Settling:
+                myFramesInPhase++;
+                break;
+            default:
+                break;
+        }
+    }
+
+    private GhostManager? Manager => World.FindFirst<GhostManager>();
+
+    private UiSlider? ShownSlider => World.FindFirst<GhostSlider>()?.mySlider is { } slider && slider.GameObject.ActiveInHierarchy ? slider : null;
+
+    private void StartStepWhenReady()
+    {
+        while (myPhase == Phase.Waiting)
+        {
+            if (myStepIndex >= mySteps.Count || WonOnFrame is not null)
+            {
+                if (myStepIndex < mySteps.Count)
+                {
+                    myWrite($"won: {mySteps.Count - myStepIndex} steps left unplayed");
+                }
+                myPhase = Phase.Settling;
+                myFramesInPhase = 0;
+                BeforeFrame();
+                return;
+            }
+            SolutionStep step = mySteps[myStepIndex];
+            // Timed steps count from the frame the step before began, as a recording measures them.
+            bool isReady = step.Frames is { } frames ? Frame - myLastStepStart >= frames : BoardState.IsAtRest(World);
+            if (!isReady)
+            {
+                if (myFramesInPhase >= RestBudget)
+                {
+                    Stop($"the board did not come to rest within {RestBudget} frames");
+                }
+                return;
+            }
+            if (step.Kind == SolutionStepKind.Tap)
+            {
+                StartTap(step.Position);
+                return;
+            }
+            if (!StartDrag(step.Value))
+            {
+                NextStep();
+            }
+        }
+    }
+
+    private void StartTap(Vector3 aPosition)
+    {
+        GhostManager? manager = Manager;
+        myIsSelectingTap = manager is not { myHasSelectedGhosts: true };
+        mySource = manager?.mySelectedPosition ?? default;
+        mySourceGhosts.Clear();
+        if (!myIsSelectingTap && manager?.GetGhostsAtTile(mySource) is { } ghosts)
+        {
+            mySourceGhosts.AddRange(ghosts);
+        }
+        myLogCapture.Clear();
+        myLogCapture.IsCapturing = true;
+        Camera? camera = World.MainCamera;
+        if (camera is null)
+        {
+            Stop("the scene has no main camera to tap through");
+            return;
+        }
+        Vector3 screen = camera.WorldToScreenPoint(aPosition);
+        World.Input.Mouse.SetPosition(new Vector2(screen.X, screen.Y));
+        SetPressed(true);
+        myLastStepStart = Frame;
+        myPhase = Phase.TapPressed;
+        myFramesInPhase = 0;
+    }
+
+    private bool StartDrag(int aValue)
+    {
+        if (ShownSlider is not { } slider)
+        {
+            WriteStep("no slider is shown (nothing selected, or a group of one); step skipped");
+            return false;
+        }
+        myDragFrom = (int)slider.Value;
+        if (myDragFrom == aValue)
+        {
+            WriteStep($"already at {aValue}");
+            return false;
+        }
+        myDragStart = KnobPoint(slider, myDragFrom);
+        myDragEnd = KnobPoint(slider, aValue);
+        World.Input.Mouse.SetPosition(myDragStart);
+        SetPressed(true);
+        myLastStepStart = Frame;
+        myDragMove = 0;
+        myPhase = Phase.Dragging;
+        return true;
+    }
+
+    /// <summary>Where the knob stands for a value: along the slider's strip, at its middle height.</summary>
+    private static Vector2 KnobPoint(UiSlider aSlider, int aValue)
+    {
+        ScreenRect rect = aSlider.ScreenRect;
+        float range = aSlider.MaxValue - aSlider.MinValue;
+        float t = range <= 0f ? 0f : Math.Clamp((aValue - aSlider.MinValue) / range, 0f, 1f);
+        return new Vector2(rect.X + (t * rect.Width), rect.Center.Y);
+    }
+
+    private void ReportSelection()
+    {
+        GhostManager? manager = Manager;
+        if (manager is { myHasSelectedGhosts: true })
+        {
+            int count = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
+            WriteStep($"selected {count}");
+        }
+        else
+        {
+            WriteStep("nothing selected (no ghosts there)");
+        }
+    }
+
+    private void ReportCommand()
+    {
+        myLogCapture.IsCapturing = false;
+        GhostManager? manager = Manager;
+        SolutionStep step = mySteps[myStepIndex];
+        Vector3 destination = manager?.myLastDestination ?? default;
+        int sent = 0;
+        if (manager?.GetGhostsAtTile(destination) is { } bound && !VectorMath.Approximately(destination, mySource))
+        {
+            foreach (Ghost ghost in mySourceGhosts)
+            {
+                if (bound.Contains(ghost))
+                {
+                    sent++;
+                }
+            }
+        }
+        if (sent > 0)
+        {
+            WriteStep($"sent {sent} to {LevelText.Position(destination)}");
+            return;
+        }
+        if (myLogCapture.First is { } message)
+        {
+            WriteStep($"refused: {message}");
+            return;
+        }
+        WriteStep($"refused: {SilentRefusal(step.Position)}");
+    }
+
+    /// <summary>Why the game cancelled a command without a word, worked out from the level.</summary>
+    private string SilentRefusal(Vector3 aTarget)
+    {
+        if (VectorMath.Approximately(aTarget, mySource))
+        {
+            return "the group's own tile (the selection is dropped)";
+        }
+        Tile? tile = LevelManager.Instance?.GetTile(aTarget);
+        if (tile is null)
+        {
+            return "no tile under the pointer";
+        }
+        if (!tile.myIsInteractableTile && !myLevel.CanWalkOnNonInteractables)
+        {
+            return "not a destination";
+        }
+        return mySourceGhosts.Count == 0 ? "no ghosts left to send" : "cancelled";
+    }
+
+    private void WriteStep(string anOutcome)
+    {
+        SolutionStep step = mySteps[myStepIndex];
+        string what = step.Kind == SolutionStepKind.Tap ? $"tap {LevelText.Position(step.Position)}" : $"slider {step.Value}";
+        myWrite($"step {myStepIndex + 1}: {what}: {anOutcome}");
+    }
+
+    private void NextStep()
+    {
+        myStepIndex++;
+        myPhase = Phase.Waiting;
+        myFramesInPhase = 0;
+    }
+
+    private void Stop(string aReason)
+    {
+        SetPressed(false);
+        myLogCapture.IsCapturing = false;
+        string what = myStepIndex < mySteps.Count ? $"step {myStepIndex + 1}" : "the end";
+        myWrite($"{what}: {aReason}; stopping");
+        myPhase = Phase.Done;
+    }
+
+    private void SetPressed(bool isPressed) => World.Input.Mouse.SetButton(MouseButton.Left, isPressed);
+
+    /// <summary>The first message the game logs while a command is carried out: its own words for a refusal.</summary>
+    private sealed class CapturingLogSink : ILogSink
+    {
+        public bool IsCapturing { get; set; }
+
+        public string? First { get; private set; }
+
+        public void Clear() => First = null;
+
+        public void Write(in LogEntry entry)
+        {
+            if (IsCapturing && First is null)
+            {
+                First = entry.Message;
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Ghostherd.Content.Replay;
+using Ghostherd.Game.Ghosts;
+
+namespace Ghostherd.Desktop.Hosting;
+
+/// <summary>
+/// --record FILE in the window: the player's moves on the level the window opened at, written as
+/// a steps file on a win and again when the window closes. Moves on any later scene are not the
+/// same level's, so the recorder stops when the scene changes.
+/// </summary>
+internal sealed class MoveRecording : IDisposable
+{
+    private readonly string myPath;
+    private readonly MoveRecorder myRecorder;
+    private readonly ReplayWinCheck myWinCheck;
+    private bool myHasWrittenWin;
+
+    public MoveRecording(World aWorld, string aPath, string aLevel, Vector3? aGoal)
+    {
+        myPath = aPath;
+        myRecorder = new MoveRecorder(aWorld, aLevel);
+        myWinCheck = new ReplayWinCheck(aWorld.FindFirst<GhostManager>(), aGoal ?? new Vector3(float.NaN));
+    }
+
+    public void AfterFrame(TextWriter errors)
+    {
+        if (myRecorder.IsRecording && myWinCheck.HasWon && !myHasWrittenWin)
+        {
+            myHasWrittenWin = true;
+            TryWrite(errors);
+        }
+    }
+
+    /// <summary>Writes the moves so far; false with a message when the file cannot be written.</summary>
+    public bool TryWrite(TextWriter errors)
+    {
+        if (!DesktopHost.TryPrepareScreenshotPath(myPath, out string full, out string problem))
+        {
+            errors.WriteLine($"Ghostherd: could not write the moves to '{full}': {problem}");
+            return false;
+        }
+        try
+        {
+            File.WriteAllText(full, myRecorder.ToStepsFileText());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"Ghostherd: could not write the moves to '{full}': {e.Message}");
+            return false;
+        }
+    }
+
+    public int StepCount => myRecorder.Steps.Count;
+
+    public void Dispose() => myRecorder.Dispose();
+}

@@ -1,0 +1,45 @@
+namespace Ghostherd.Game.Foundation;
+
+/// <summary>What replays, undo and scripts ask of the whole board: its state hash, and whether it is at rest.</summary>
+public static class BoardState
+{
+    /// <summary>
+    /// The hash of every <see cref="IStateHashSource"/> on active objects, in the order they were
+    /// placed, each introduced by its type's name so two kinds adding the same numbers differ.
+    /// </summary>
+    public static StateHasher Hash(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        var hasher = new StateHasher();
+        foreach (IStateHashSource source in aWorld.FindAll<IStateHashSource>())
+        {
+            hasher.Add(source.GetType().FullName ?? source.GetType().Name);
+            source.AddState(hasher);
+        }
+        return hasher;
+    }
+
+    /// <summary>
+    /// No enabled <see cref="IBusySource"/> on active objects is busy. A switched-off component
+    /// runs nothing, so it cannot hold the board up (the ghost manager after a win). Allocates nothing.
+    /// </summary>
+    public static bool IsAtRest(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        foreach (GameObject gameObject in aWorld.Objects)
+        {
+            if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (Component component in gameObject.Components)
+            {
+                if (component is IBusySource { IsBusy: true } && component.IsActiveAndEnabled)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,66 @@
+using Ghostherd.Content.Replay;
+using Ghostherd.Content.Tests.Ghosts;
+using Ghostherd.Content.Tests.Interface;
+using Ghostherd.Game.Foundation;
+
+namespace Ghostherd.Content.Tests.Replay;
+
+[Collection("Game statics")]
+public class RecordedPlayTests
+{
+    /// <summary>
+    /// A play with everything a recording must keep: a slider setting, a second group sent while the
+    /// first still walks (a timed step), a refused tap, and a selection that came to nothing.
+    /// </summary>
+    [Fact]
+    public void A_recorded_play_replays_to_the_same_state_hash()
+    {
+        LevelDefinition level = Fixtures.LoadText(GhostScene.Meadow);
+        InterfaceScene play = InterfaceScene.Start(level);
+        using var recorder = new MoveRecorder(play.Host.World, "meadow.json");
+
+        play.Send(GhostScene.Home, GhostScene.Far, 2);
+        play.Host.Step(10);
+        play.Send(GhostScene.Crowded, GhostScene.Across, 3);
+        play.WaitUntilStill();
+        play.Driver.Tap(GhostScene.Far);
+        play.Driver.Tap(GhostScene.Plain);
+        play.Driver.Tap(GhostScene.Home);
+        play.Driver.TapScreen(new Vector2(5, 5));
+        play.Send(GhostScene.Far, GhostScene.Step, 1);
+        play.WaitUntilStill();
+        string played = BoardState.Hash(play.Host.World).ToString();
+
+        Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
+        Assert.Contains(file!.Steps, step => step.Frames is > 0);
+        InterfaceScene replay = InterfaceScene.Start(level);
+        var lines = new List<string>();
+        var driver = new ReplayDriver(replay.Host.World, level, file.Steps, lines.Add);
+        driver.RunToEnd(replay.Host.FrameTime);
+
+        Assert.Equal(played, BoardState.Hash(replay.Host.World).ToString());
+        Assert.Contains("step 2: slider 2: set to 2", lines);
+        Assert.Contains(lines, line => line.EndsWith("sent 3 to (6, 0, -5)", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("tap (10, 0, -7): refused: not a destination", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.Contains("(10, 0, -5): sent", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_state_hash_tells_boards_apart_and_is_the_same_for_the_same_play()
+    {
+        LevelDefinition level = ShippedLevels.LoadAll()[0].Definition!;
+        string[] hashes = new string[3];
+        for (int i = 0; i < hashes.Length; i++)
+        {
+            InterfaceScene scene = InterfaceScene.Start(level);
+            IReadOnlyList<SolutionStep> steps = i < 2 ? level.Solution : [.. level.Solution.Take(2)];
+            var driver = new ReplayDriver(scene.Host.World, level, steps, _ => { });
+            driver.RunToEnd(scene.Host.FrameTime);
+            hashes[i] = driver.Summary();
+            Assert.Equal(i < 2, driver.WonOnFrame is not null);
+        }
+
+        Assert.Equal(hashes[0], hashes[1]);
+        Assert.NotEqual(hashes[0][^16..], hashes[2][^16..]);
+    }
+}
