@@ -90,7 +90,7 @@ internal static class DesktopHost
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
-        startup.Mark("scene");
+        startup.Mark("content ready");
         World world = session!.World;
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
