@@ -81,25 +81,30 @@ public sealed class UserSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(16.7, false)]
-    [InlineData(20.0, false)]
-    [InlineData(24.0, true)]
-    public void Multisampling_is_given_up_once_when_the_watched_frames_are_over_budget(double frameMilliseconds, bool isTooSlow)
+    [InlineData(16.7, 1.0, false)]
+    [InlineData(20.0, 3.0, false)]
+    [InlineData(24.0, 1.0, true)]
+    [InlineData(16.7, 6.5, true)]
+    public void Multisampling_is_given_up_once_when_frames_are_slow_or_keep_too_many_cores_busy(double frameMilliseconds, double cores, bool isTooCostly)
     {
         var watch = new MultisampleWatch();
+        double processor = 0;
         int decidedOn = 0;
         for (int frame = 1; frame <= 1000; frame++)
         {
-            // The skipped start-up frames are slow whatever the renderer; they must not count.
-            double ms = frame <= MultisampleWatch.SkippedFrames ? 200 : frameMilliseconds;
-            if (watch.IsTooSlowAfter(ms))
+            // The skipped start-up frames are slow and busy whatever the renderer; they must not count.
+            bool isSkipped = frame <= MultisampleWatch.SkippedFrames;
+            double ms = isSkipped ? 200 : frameMilliseconds;
+            processor += ms * (isSkipped ? 12 : cores);
+            if (watch.IsTooCostlyAfter(ms, processor))
             {
                 Assert.Equal(0, decidedOn);
                 decidedOn = frame;
             }
         }
 
-        Assert.Equal(isTooSlow ? MultisampleWatch.SkippedFrames + MultisampleWatch.WatchedFrames : 0, decidedOn);
+        Assert.Equal(isTooCostly ? MultisampleWatch.SkippedFrames + MultisampleWatch.WatchedFrames : 0, decidedOn);
         Assert.Equal(frameMilliseconds, watch.MeanMilliseconds, 6);
+        Assert.Equal(cores, watch.Cores, 6);
     }
 }

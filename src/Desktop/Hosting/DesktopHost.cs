@@ -158,7 +158,7 @@ internal static class DesktopHost
             // the picture (flush, multisample resolve, swap, the wait for the cap) included.
             long frameEnd = Stopwatch.GetTimestamp();
             whole.Add(frameEnd - frameStart, 0);
-            if (multisampling.Watch?.IsTooSlowAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds) == true)
+            if (multisampling.Watch?.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds) == true)
             {
                 multisampling.Settings.Multisampling = MultisamplingSetting.Off;
                 multisampling.Settings.Save(message => world.Log.Warning(message));

@@ -4,9 +4,11 @@ namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
 /// Watches whole frames while multisampling is on by the game's own choice and tells, once, when
-/// they are too slow for it: on a software renderer the four samples a pixel can cost more than
-/// everything else in the frame. The first frames are left out (textures uploading, code compiled
-/// on first use); then the mean of a stretch of frames decides.
+/// it costs too much: on a software renderer the four samples a pixel can cost more than
+/// everything else in the frame. Too much is frames slower than the budget on average, or, at the
+/// frame cap where a frame cannot show its cost in time, the process keeping more than a few cores
+/// busy (a GPU draws this game with a fraction of one). The first frames are left out (textures
+/// uploading, code compiled on first use); then a stretch of frames decides.
 /// </summary>
 internal sealed class MultisampleWatch
 {
@@ -18,15 +20,25 @@ internal sealed class MultisampleWatch
     /// <summary>Slower than this on average (under 50 frames a second) is too slow to keep.</summary>
     public const double BudgetMilliseconds = 20.0;
 
+    /// <summary>More processor time than this many cores' worth over the stretch is too much.</summary>
+    public const double CoreBudget = 3.0;
+
     private int myFrames;
     private double myTotal;
+    private double myStartProcessorMilliseconds;
     private bool myHasDecided;
 
     /// <summary>The watched frames' mean, once decided.</summary>
     public double MeanMilliseconds { get; private set; }
 
-    /// <summary>Adds one whole frame; true exactly once, on the frame the watched stretch turns out too slow.</summary>
-    public bool IsTooSlowAfter(double frameMilliseconds)
+    /// <summary>Processor time over wall time during the watched frames (cores kept busy), once decided.</summary>
+    public double Cores { get; private set; }
+
+    /// <summary>
+    /// Adds one whole frame and the process's processor time so far (all threads, the renderer's
+    /// included); true exactly once, on the frame the watched stretch turns out too costly.
+    /// </summary>
+    public bool IsTooCostlyAfter(double frameMilliseconds, double processorMilliseconds)
     {
         if (myHasDecided)
         {
@@ -35,6 +47,7 @@ internal sealed class MultisampleWatch
         myFrames++;
         if (myFrames <= SkippedFrames)
         {
+            myStartProcessorMilliseconds = processorMilliseconds;
             return false;
         }
         myTotal += frameMilliseconds;
@@ -44,10 +57,11 @@ internal sealed class MultisampleWatch
         }
         myHasDecided = true;
         MeanMilliseconds = myTotal / WatchedFrames;
-        return MeanMilliseconds > BudgetMilliseconds;
+        Cores = myTotal > 0 ? (processorMilliseconds - myStartProcessorMilliseconds) / myTotal : 0;
+        return MeanMilliseconds > BudgetMilliseconds || Cores > CoreBudget;
     }
 
     /// <summary>The one log line that says what the game did and how to undo it.</summary>
     public string Message(string? settingsPath) => string.Create(CultureInfo.InvariantCulture,
-        $"Frames took {MeanMilliseconds:F1} ms on average with multisampling, more than {BudgetMilliseconds:F0} ms: it is off from the next start{(settingsPath is null ? "" : $" (saved in '{settingsPath}')")}. --msaa 4, or \"multisampling\": \"on\" in the settings, keeps it on.");
+        $"With multisampling, frames took {MeanMilliseconds:F1} ms on average and kept {Cores:F1} cores busy (too much beyond {BudgetMilliseconds:F0} ms or {CoreBudget:F0} cores, as on a software renderer): it is off from the next start{(settingsPath is null ? "" : $" (saved in '{settingsPath}')")}. --msaa 4, or \"multisampling\": \"on\" in the settings, keeps it on.");
 }
