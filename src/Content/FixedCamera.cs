@@ -38,13 +38,14 @@ public static class FixedCamera
     public static bool IsOnScreen(Vector2 aScreenPoint) =>
         aScreenPoint.X >= 0f && aScreenPoint.X <= ScreenWidth && aScreenPoint.Y >= 0f && aScreenPoint.Y <= ScreenHeight;
 
-    /// <summary>The main camera object at the fixed pose.</summary>
+    /// <summary>The main camera object at the fixed pose, its view fitted to the screen when it is made.</summary>
     public static GameObject CreateCameraObject()
     {
         var cameraObject = new GameObject("Main Camera");
         cameraObject.Transform.Position = Position;
         cameraObject.Transform.Rotation = Euler.ToQuaternion(EulerAngles);
         cameraObject.AddComponent(new Camera { OrthographicSize = OrthographicSize });
+        cameraObject.AddComponent<Ghostherd.Game.Audio.CameraAdaptiveAspectRatio>();
         return cameraObject;
     }
 }

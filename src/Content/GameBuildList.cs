@@ -14,7 +14,7 @@ public static class GameBuildList
 
     /// <summary>
     /// The scenes. A shipped level that fails its checks still gets its place (so the numbering of
-    /// the others holds), as a scene that logs the reason at error level and holds only the camera.
+    /// the others holds), as a scene that logs the reason at error level and holds only the camera and the sound.
     /// </summary>
     public static List<SceneDefinition> Create() => Create(ShippedLevels.LoadAll());
 
@@ -35,12 +35,17 @@ public static class GameBuildList
         return scenes;
     }
 
-    /// <summary>A placeholder until the menus exist: the camera and nothing else.</summary>
-    private static void BuildMainMenu(World aWorld) => aWorld.Spawn(FixedCamera.CreateCameraObject());
+    /// <summary>A placeholder until the menus exist: the camera and the sound.</summary>
+    private static void BuildMainMenu(World aWorld)
+    {
+        aWorld.Spawn(FixedCamera.CreateCameraObject());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: true);
+    }
 
     private static void BuildBroken(World aWorld, string anError)
     {
         aWorld.Log.Error(anError);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
     }
 }

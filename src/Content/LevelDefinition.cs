@@ -8,6 +8,11 @@ public sealed class LevelDefinition
 {
     private readonly Dictionary<Vector3, TileDefinition> myTilesByPosition = [];
 
+    // First of each by position: the validator asks for them per tile and per reference.
+    private readonly Dictionary<Vector3, SwitchDefinition> mySwitchesByPosition = [];
+    private readonly Dictionary<Vector3, TrapDefinition> myTrapsByPosition = [];
+    private readonly Dictionary<Vector3, MovingGroupDefinition> myGroupsByPivot = [];
+
     internal LevelDefinition(string aSource) => Source = aSource;
 
     /// <summary>The file name the level came from, as messages show it.</summary>
@@ -58,12 +63,32 @@ public sealed class LevelDefinition
     /// <summary>The tile at exactly this position, or none.</summary>
     public TileDefinition? TileAt(Vector3 aPosition) => myTilesByPosition.GetValueOrDefault(aPosition);
 
-    public SwitchDefinition? SwitchAt(Vector3 aPosition) => SwitchList.Find(s => s.Position == aPosition);
+    /// <summary>The (first) switch on this tile, or none.</summary>
+    public SwitchDefinition? SwitchAt(Vector3 aPosition) => mySwitchesByPosition.GetValueOrDefault(aPosition);
 
-    public TrapDefinition? TrapAt(Vector3 aPosition) => TrapList.Find(t => t.Position == aPosition);
+    /// <summary>The (first) trap on this tile, or none.</summary>
+    public TrapDefinition? TrapAt(Vector3 aPosition) => myTrapsByPosition.GetValueOrDefault(aPosition);
 
-    /// <summary>The group whose pivot stands here, or none.</summary>
-    public MovingGroupDefinition? GroupWithPivot(Vector3 aPosition) => GroupList.Find(g => g.Pivot == aPosition);
+    /// <summary>The (first) group whose pivot stands here, or none.</summary>
+    public MovingGroupDefinition? GroupWithPivot(Vector3 aPosition) => myGroupsByPivot.GetValueOrDefault(aPosition);
+
+    internal void AddSwitch(SwitchDefinition aSwitch)
+    {
+        SwitchList.Add(aSwitch);
+        mySwitchesByPosition.TryAdd(aSwitch.Position, aSwitch);
+    }
+
+    internal void AddTrap(TrapDefinition aTrap)
+    {
+        TrapList.Add(aTrap);
+        myTrapsByPosition.TryAdd(aTrap.Position, aTrap);
+    }
+
+    internal void AddGroup(MovingGroupDefinition aGroup)
+    {
+        GroupList.Add(aGroup);
+        myGroupsByPivot.TryAdd(aGroup.Pivot, aGroup);
+    }
 
     /// <summary>Adds a tile unless one stands there already; then returns the one that does.</summary>
     internal TileDefinition? AddTile(TileDefinition aTile)

@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Unicode;
+
 namespace Ghostherd.Content;
 
 /// <summary>
@@ -7,6 +11,11 @@ namespace Ghostherd.Content;
 /// </summary>
 public static class LevelLoader
 {
+    /// <summary>What an error says when the loader itself failed rather than the file being at fault.</summary>
+    public const string UnexpectedFault = "the level reader failed on this file";
+
+    private static readonly UTF8Encoding theStrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Loads a level from its text; the source name is what messages call the file.</summary>
     public static LevelLoadResult Load(string aSource, string aText, bool allowsOffScreen = false)
     {
@@ -20,23 +29,87 @@ public static class LevelLoader
         }
         catch (LevelFormatException exception)
         {
-            return new LevelLoadResult(null, $"{aSource}: {exception.Message}", []);
+            return Failed(aSource, exception.Message);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // A file must never take the game or the checker down, not even through a fault of
+            // the reader's own; the message says so, so that it gets reported and mended.
+            return Failed(aSource, $"{UnexpectedFault} ({exception.GetType().Name}: {LevelText.Readable(exception.Message)})");
         }
     }
 
-    /// <summary>Loads a level file from disk; a file that cannot be read is an error like any other.</summary>
+    /// <summary>
+    /// Loads a level file from disk; a file that cannot be read is an error like any other, and so
+    /// is one too large or not UTF-8 text (a byte-order mark is allowed).
+    /// </summary>
     public static LevelLoadResult LoadFile(string aPath, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aPath);
-        string text;
+        if (Directory.Exists(aPath))
+        {
+            return Failed(aPath, "a folder, not a level file");
+        }
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(aPath);
+            using var stream = new FileStream(aPath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > LevelLimits.MaxFileSize)
+            {
+                return Failed(aPath, $"the file is {stream.Length} bytes; a level file holds at most {LevelLimits.MaxFileSize}");
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new LevelLoadResult(null, $"{aPath}: cannot read the file ({exception.Message})", []);
+            return Failed(aPath, $"cannot read the file ({LevelText.Readable(exception.Message)})");
         }
-        return Load(aPath, text, allowsOffScreen);
+        return LoadUtf8(aPath, bytes, allowsOffScreen);
     }
+
+    /// <summary>Loads a level from the bytes of a file (UTF-8, a byte-order mark allowed); the source name is what messages call the file.</summary>
+    public static LevelLoadResult LoadUtf8(string aSource, ReadOnlySpan<byte> someBytes, bool allowsOffScreen = false)
+    {
+        ArgumentNullException.ThrowIfNull(aSource);
+        if (someBytes.Length > LevelLimits.MaxFileSize)
+        {
+            return Failed(aSource, $"the file is {someBytes.Length} bytes; a level file holds at most {LevelLimits.MaxFileSize}");
+        }
+        if (DecodeUtf8(someBytes, out string text) is { } problem)
+        {
+            return Failed(aSource, problem);
+        }
+        return Load(aSource, text, allowsOffScreen);
+    }
+
+    /// <summary>The bytes as text (a byte-order mark dropped); none, or where they stop being UTF-8.</summary>
+    internal static string? DecodeUtf8(ReadOnlySpan<byte> someBytes, out string aText)
+    {
+        ReadOnlySpan<byte> bytes = someBytes;
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        if (Utf8.IsValid(bytes))
+        {
+            aText = theStrictUtf8.GetString(bytes);
+            return null;
+        }
+        aText = "";
+        int line = 1;
+        int column = 1;
+        while (!bytes.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf8(bytes, out Rune rune, out int used) != OperationStatus.Done)
+            {
+                return $"line {line}, column {column}: not UTF-8 text (byte 0x{bytes[0]:X2}); save the file as UTF-8";
+            }
+            bytes = bytes[used..];
+            (line, column) = rune.Value == '\n' ? (line + 1, 1) : (line, column + 1);
+        }
+        return "not UTF-8 text; save the file as UTF-8";
+    }
+
+    private static LevelLoadResult Failed(string aSource, string aProblem) => new(null, $"{aSource}: {aProblem}", []);
 }

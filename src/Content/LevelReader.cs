@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Text;
 using System.Text.Json;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
@@ -18,21 +19,21 @@ internal static class LevelReader
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
-        MaxDepth = 64,
+        MaxDepth = LevelLimits.MaxDepth,
     };
 
-    private static readonly FrozenDictionary<char, LegendEntry> theDefaultLegend = new Dictionary<char, LegendEntry>
+    private static readonly FrozenDictionary<Rune, LegendEntry> theDefaultLegend = new Dictionary<Rune, LegendEntry>
     {
-        ['t'] = new(eTileType.Tile, true, false),
-        ['s'] = new(eTileType.Stair, true, false),
-        ['x'] = new(eTileType.Trap, true, false),
-        ['m'] = new(eTileType.Moving, true, false),
-        ['c'] = new(eTileType.Cage, true, false),
-        ['T'] = new(eTileType.Tile, true, true),
-        ['S'] = new(eTileType.Stair, true, true),
-        ['X'] = new(eTileType.Trap, true, true),
-        ['M'] = new(eTileType.Moving, true, true),
-        ['C'] = new(eTileType.Cage, true, true),
+        [new Rune('t')] = new(eTileType.Tile, true, false),
+        [new Rune('s')] = new(eTileType.Stair, true, false),
+        [new Rune('x')] = new(eTileType.Trap, true, false),
+        [new Rune('m')] = new(eTileType.Moving, true, false),
+        [new Rune('c')] = new(eTileType.Cage, true, false),
+        [new Rune('T')] = new(eTileType.Tile, true, true),
+        [new Rune('S')] = new(eTileType.Stair, true, true),
+        [new Rune('X')] = new(eTileType.Trap, true, true),
+        [new Rune('M')] = new(eTileType.Moving, true, true),
+        [new Rune('C')] = new(eTileType.Cage, true, true),
     }.ToFrozenDictionary();
 
     /// <summary>Reads the whole file or throws <see cref="LevelFormatException"/> with the first problem found.</summary>
@@ -45,17 +46,29 @@ internal static class LevelReader
         }
     }
 
+    /// <summary>The document, or the first problem with the text itself: its size, half characters, malformed JSON.</summary>
     private static JsonDocument Parse(string aText)
     {
+        if (aText.Length > LevelLimits.MaxFileSize)
+        {
+            throw new LevelFormatException($"the file holds {aText.Length} characters; a level file holds at most {LevelLimits.MaxFileSize}");
+        }
+        // A byte-order mark is how some editors start a file, not part of the level.
+        string text = aText.StartsWith('\uFEFF') ? aText[1..] : aText;
+        if (IndexOfHalfCharacter(text) is int broken and >= 0)
+        {
+            (int line, int column) = LineAndColumn(text, broken);
+            throw new LevelFormatException($"line {line}, column {column}: not valid text (half of a two-part character, {LevelText.Quote(text[broken].ToString())})");
+        }
         try
         {
-            return JsonDocument.Parse(aText, theOptions);
+            return JsonDocument.Parse(text, theOptions);
         }
         catch (JsonException exception)
         {
-            long line = (exception.LineNumber ?? 0) + 1;
-            long column = (exception.BytePositionInLine ?? 0) + 1;
-            throw new LevelFormatException($"line {line}, column {column}: malformed JSON: {TrimJsonMessage(exception.Message)}");
+            int line = (int)Math.Min(exception.LineNumber ?? 0, int.MaxValue - 1) + 1;
+            (int column, Rune? there) = ColumnOfByte(text, line, exception.BytePositionInLine ?? 0);
+            throw new LevelFormatException($"line {line}, column {column}: malformed JSON: {TrimJsonMessage(exception.Message, there)}");
         }
     }
 
@@ -67,7 +80,7 @@ internal static class LevelReader
 
         var level = new LevelDefinition(aSource)
         {
-            Title = ReadString(Required(aRoot, "title", Root), "title"),
+            Title = ReadString(Required(aRoot, "title", Root), "title", LevelLimits.MaxNameLength),
         };
         if (level.Title.Trim().Length == 0)
         {
@@ -75,14 +88,14 @@ internal static class LevelReader
         }
         level.CanWalkOnNonInteractables = Optional(aRoot, "canWalkOnNonInteractables") is { } canWalk && ReadBool(canWalk, "canWalkOnNonInteractables");
 
-        Dictionary<char, LegendEntry> legend = ReadLegend(Optional(aRoot, "legend"));
+        Dictionary<Rune, LegendEntry> legend = ReadLegend(Optional(aRoot, "legend"));
         if (Optional(aRoot, "layout") is { } layout)
         {
             ReadLayout(level, layout, legend);
         }
         if (Optional(aRoot, "tiles") is { } tiles)
         {
-            ForEach(tiles, "tiles", (element, name) => AddTile(level, ReadTile(element, name)));
+            ForEach(tiles, "tiles", LevelLimits.MaxTiles, (element, name) => AddTile(level, ReadTile(element, name)));
         }
         if (level.TileList.Count == 0)
         {
@@ -90,17 +103,17 @@ internal static class LevelReader
         }
         if (Optional(aRoot, "switches") is { } switches)
         {
-            ForEach(switches, "switches", (element, name) => level.SwitchList.Add(ReadSwitch(element, name)));
+            ForEach(switches, "switches", LevelLimits.MaxTiles, (element, name) => level.AddSwitch(ReadSwitch(element, name)));
         }
         if (Optional(aRoot, "traps") is { } traps)
         {
-            ForEach(traps, "traps", (element, name) => level.TrapList.Add(ReadTrap(element, name)));
+            ForEach(traps, "traps", LevelLimits.MaxTiles, (element, name) => level.AddTrap(ReadTrap(element, name)));
         }
         if (Optional(aRoot, "groups") is { } groups)
         {
-            ForEach(groups, "groups", (element, name) => level.GroupList.Add(ReadGroup(element, name)));
+            ForEach(groups, "groups", LevelLimits.MaxTiles, (element, name) => level.AddGroup(ReadGroup(element, name)));
         }
-        ForEach(Required(aRoot, "spawnPoints", Root), "spawnPoints", (element, name) => level.SpawnPointList.Add(ReadPosition(element, name)));
+        ForEach(Required(aRoot, "spawnPoints", Root), "spawnPoints", LevelLimits.MaxSpawnPoints, (element, name) => level.SpawnPointList.Add(ReadPosition(element, name)));
         level.Goal = ReadPosition(Required(aRoot, "goal", Root), "goal");
         if (Optional(aRoot, "door") is { } door)
         {
@@ -108,39 +121,43 @@ internal static class LevelReader
         }
         if (Optional(aRoot, "collectables") is { } collectables)
         {
-            ForEach(collectables, "collectables", (element, name) => level.CollectableList.Add(ReadCollectable(element, name)));
+            ForEach(collectables, "collectables", LevelLimits.MaxCollectables, (element, name) => level.CollectableList.Add(ReadCollectable(element, name)));
         }
         if (Optional(aRoot, "solution") is { } solution)
         {
-            ForEach(solution, "solution", (element, name) => level.SolutionList.Add(ReadSolutionStep(element, name)));
+            ForEach(solution, "solution", LevelLimits.MaxSolutionSteps, (element, name) => level.SolutionList.Add(ReadSolutionStep(element, name)));
         }
         return level;
     }
 
-    private static Dictionary<char, LegendEntry> ReadLegend(JsonElement? aLegend)
+    private static Dictionary<Rune, LegendEntry> ReadLegend(JsonElement? aLegend)
     {
-        var legend = new Dictionary<char, LegendEntry>(theDefaultLegend);
+        var legend = new Dictionary<Rune, LegendEntry>(theDefaultLegend);
         if (aLegend is not { } entries)
         {
             return legend;
         }
         ExpectObject(entries, "legend");
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        int index = 0;
         foreach (JsonProperty property in entries.EnumerateObject())
         {
-            string name = $"legend[{LevelText.Quote(property.Name)}]";
-            if (!seen.Add(property.Name))
+            string key = NameOf(property, $"legend, key {index}");
+            index++;
+            string name = $"legend[{LevelText.Quote(key)}]";
+            if (!seen.Add(key))
             {
                 throw new LevelFormatException($"{name}: given twice");
             }
-            if (property.Name.Length != 1 || property.Name[0] is '.' or ' ')
+            // One whole character: an emoji is one, though it takes two UTF-16 units.
+            if (Rune.DecodeFromUtf16(key, out Rune symbol, out int used) != System.Buffers.OperationStatus.Done || used != key.Length || symbol.Value is '.' or ' ')
             {
                 throw new LevelFormatException($"{name}: a legend key is one character other than '.' and ' ' (which mean no tile)");
             }
             JsonElement entry = property.Value;
             ExpectObject(entry, name);
             CheckProperties(entry, name, "type", "walkable", "destination");
-            legend[property.Name[0]] = new LegendEntry(
+            legend[symbol] = new LegendEntry(
                 ReadTileType(Required(entry, "type", name), name),
                 Optional(entry, "walkable") is not { } walkable || ReadBool(walkable, name + ".walkable"),
                 Optional(entry, "destination") is { } destination && ReadBool(destination, name + ".destination"));
@@ -148,9 +165,9 @@ internal static class LevelReader
         return legend;
     }
 
-    private static void ReadLayout(LevelDefinition aLevel, JsonElement aLayout, Dictionary<char, LegendEntry> aLegend)
+    private static void ReadLayout(LevelDefinition aLevel, JsonElement aLayout, Dictionary<Rune, LegendEntry> aLegend)
     {
-        ForEach(aLayout, "layout", (block, blockName) =>
+        ForEach(aLayout, "layout", LevelLimits.MaxListLength, (block, blockName) =>
         {
             ExpectObject(block, blockName);
             CheckProperties(block, blockName, "origin", "rows");
@@ -164,18 +181,20 @@ internal static class LevelReader
             foreach (JsonElement row in rows.EnumerateArray())
             {
                 string rowName = $"{blockName}.rows[{rowIndex}]";
-                string text = ReadString(row, rowName);
-                for (int column = 0; column < text.Length; column++)
+                string text = ReadString(row, rowName, LevelLimits.MaxRowLength);
+                // Columns count whole characters, so an emoji is one cell.
+                int column = -1;
+                foreach (Rune symbol in text.EnumerateRunes())
                 {
-                    char symbol = text[column];
-                    if (symbol is '.' or ' ')
+                    column++;
+                    if (symbol.Value is '.' or ' ')
                     {
                         continue;
                     }
                     string cellName = $"{rowName}[{column}]";
                     if (!aLegend.TryGetValue(symbol, out LegendEntry entry))
                     {
-                        throw new LevelFormatException($"{cellName}: unknown layout character '{symbol}' (not in the legend)");
+                        throw new LevelFormatException($"{cellName}: unknown layout character {LevelText.QuoteCharacter(symbol)} (not in the legend)");
                     }
                     // Down the rows runs -x, along a row runs -z: the text turned an eighth of a
                     // turn anticlockwise looks like the board on screen.
@@ -189,6 +208,10 @@ internal static class LevelReader
 
     private static void AddTile(LevelDefinition aLevel, TileDefinition aTile)
     {
+        if (aLevel.TileList.Count == LevelLimits.MaxTiles)
+        {
+            throw new LevelFormatException($"{aTile.Element}: a level holds at most {LevelLimits.MaxTiles} tiles");
+        }
         if (aLevel.AddTile(aTile) is { } first)
         {
             throw new LevelFormatException($"{LevelText.At(aTile.Element, aTile.Position)}: two tiles at one position (first is {first.Element})");
@@ -208,7 +231,7 @@ internal static class LevelReader
         if (Optional(anElement, "adjacent") is { } adjacentValue)
         {
             adjacent = [];
-            ForEach(adjacentValue, aName + ".adjacent", (entry, entryName) => adjacent.Add(ReadPosition(entry, entryName)));
+            ForEach(adjacentValue, aName + ".adjacent", LevelLimits.MaxListLength, (entry, entryName) => adjacent.Add(ReadPosition(entry, entryName)));
         }
         return new TileDefinition(aName, position, type, walkable, destination, adjacent);
     }
@@ -224,7 +247,7 @@ internal static class LevelReader
         var references = new List<Vector3>();
         if (Optional(anElement, "references") is { } referenceList)
         {
-            ForEach(referenceList, aName + ".references", (entry, entryName) => references.Add(ReadPosition(entry, entryName)));
+            ForEach(referenceList, aName + ".references", LevelLimits.MaxListLength, (entry, entryName) => references.Add(ReadPosition(entry, entryName)));
         }
         int requirement = 2;
         if (Optional(anElement, "ghostRequirement") is { } requirementValue)
@@ -263,7 +286,7 @@ internal static class LevelReader
         var tiles = new List<Vector3>();
         if (Optional(anElement, "tiles") is { } tileList)
         {
-            ForEach(tileList, aName + ".tiles", (entry, entryName) => tiles.Add(ReadPosition(entry, entryName)));
+            ForEach(tileList, aName + ".tiles", LevelLimits.MaxListLength, (entry, entryName) => tiles.Add(ReadPosition(entry, entryName)));
         }
         // Left-out settings keep the values of a new group.
         var group = new MovingGroupDefinition(aName, pivot, tiles);
@@ -302,9 +325,9 @@ internal static class LevelReader
         CheckProperties(anElement, aName, "at", "title", "description", "image");
         Vector3 position = ReadPosition(Required(anElement, "at", aName), aName + ".at");
         string name = LevelText.At(aName, position);
-        string title = ReadString(Required(anElement, "title", name), name + ": title");
-        string description = Optional(anElement, "description") is { } descriptionValue ? ReadString(descriptionValue, name + ": description") : "";
-        string image = ReadString(Required(anElement, "image", name), name + ": image");
+        string title = ReadString(Required(anElement, "title", name), name + ": title", LevelLimits.MaxNameLength);
+        string description = Optional(anElement, "description") is { } descriptionValue ? ReadString(descriptionValue, name + ": description", LevelLimits.MaxDescriptionLength) : "";
+        string image = ReadString(Required(anElement, "image", name), name + ": image", LevelLimits.MaxNameLength);
         return new CollectableDefinition(aName, position, title, description, image);
     }
 
@@ -321,13 +344,13 @@ internal static class LevelReader
             JsonElement root = document.RootElement;
             ExpectObject(root, Root);
             CheckProperties(root, Root, "level", "steps");
-            string level = ReadString(Required(root, "level", Root), "level");
+            string level = ReadString(Required(root, "level", Root), "level", LevelLimits.MaxPathLength);
             if (level.Trim().Length == 0)
             {
                 throw new LevelFormatException("level: names no level (a number, a scene name such as \"Level3\", or a level file)");
             }
             var steps = new List<SolutionStep>();
-            ForEach(Required(root, "steps", Root), "steps", (element, name) => steps.Add(ReadSolutionStep(element, name)));
+            ForEach(Required(root, "steps", Root), "steps", LevelLimits.MaxRecordedSteps, (element, name) => steps.Add(ReadSolutionStep(element, name)));
             return (level, steps);
         }
     }
@@ -373,7 +396,7 @@ internal static class LevelReader
         {
             throw new LevelFormatException($"{aName}: expected a {aWhat} name in quotes");
         }
-        string text = anElement.GetString()!;
+        string text = TextOf(anElement, aName);
         string[] names = [.. Enum.GetNames<T>().Where(n => anExcluded is not { } excluded || n != excluded.ToString())];
         if (Array.IndexOf(names, text) < 0)
         {
@@ -411,21 +434,24 @@ internal static class LevelReader
         {
             throw new LevelFormatException($"{aName}: expected a number");
         }
-        float value = (float)anElement.GetDouble();
-        if (!float.IsFinite(value))
+        if (!anElement.TryGetDouble(out double number) || !float.IsFinite((float)number))
         {
-            throw new LevelFormatException($"{aName}: the number is too large");
+            throw new LevelFormatException($"{aName}: the number {Excerpt(anElement)} is too large");
         }
-        return value;
+        return (float)number;
     }
 
     private static int ReadInt(JsonElement anElement, string aName)
     {
-        if (anElement.ValueKind != JsonValueKind.Number || !anElement.TryGetInt32(out int value))
+        if (anElement.ValueKind == JsonValueKind.Number && anElement.TryGetInt32(out int value))
         {
-            throw new LevelFormatException($"{aName}: expected a whole number");
+            return value;
         }
-        return value;
+        if (anElement.ValueKind == JsonValueKind.Number && anElement.TryGetDouble(out double number) && Math.Round(number) == number)
+        {
+            throw new LevelFormatException($"{aName}: the number {Excerpt(anElement)} is out of range");
+        }
+        throw new LevelFormatException($"{aName}: expected a whole number");
     }
 
     private static bool ReadBool(JsonElement anElement, string aName) => anElement.ValueKind switch
@@ -435,14 +461,71 @@ internal static class LevelReader
         _ => throw new LevelFormatException($"{aName}: expected true or false"),
     };
 
-    private static string ReadString(JsonElement anElement, string aName) =>
-        anElement.ValueKind == JsonValueKind.String ? anElement.GetString()! : throw new LevelFormatException($"{aName}: expected a string");
+    private static string ReadString(JsonElement anElement, string aName, int aLongest)
+    {
+        if (anElement.ValueKind != JsonValueKind.String)
+        {
+            throw new LevelFormatException($"{aName}: expected a string");
+        }
+        string text = TextOf(anElement, aName);
+        if (text.Length > aLongest && CountCharacters(text) > aLongest)
+        {
+            throw new LevelFormatException($"{aName}: {LevelText.Quote(text)} is longer than {aLongest} characters");
+        }
+        return text;
+    }
 
-    private static void ForEach(JsonElement anArray, string aName, Action<JsonElement, string> anAction)
+    /// <summary>
+    /// A string's value. JSON lets a file write half of a two-part character as an escape
+    /// ("\ud800"), which no text can hold; that is the file's fault, named like any other.
+    /// </summary>
+    private static string TextOf(JsonElement aString, string aName)
+    {
+        try
+        {
+            return aString.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFormatException($"{aName}: {Excerpt(aString)} holds half of a two-part character (a lone surrogate escape)");
+        }
+    }
+
+    /// <summary>A property's name, or the same complaint as <see cref="TextOf"/> naming the object and the property's place in it.</summary>
+    private static string NameOf(JsonProperty aProperty, string aName)
+    {
+        try
+        {
+            return aProperty.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFormatException($"{aName}: a property name holds half of a two-part character (a lone surrogate escape)");
+        }
+    }
+
+    /// <summary>The element as the file writes it, readable and cut short.</summary>
+    private static string Excerpt(JsonElement anElement)
+    {
+        string raw = anElement.GetRawText();
+        if (anElement.ValueKind == JsonValueKind.String && raw.Length >= 2)
+        {
+            // Already escaped as the file wrote it; Quote adds its own quotes and would double the backslashes.
+            raw = raw[1..^1];
+            return LevelText.Quote(raw).Replace("\\\\", "\\", StringComparison.Ordinal);
+        }
+        return LevelText.Readable(raw.Length <= 40 ? raw : raw[..40] + "...");
+    }
+
+    private static void ForEach(JsonElement anArray, string aName, int aMost, Action<JsonElement, string> anAction)
     {
         if (anArray.ValueKind != JsonValueKind.Array)
         {
             throw new LevelFormatException($"{aName}: expected a list [...]");
+        }
+        if (anArray.GetArrayLength() > aMost)
+        {
+            throw new LevelFormatException($"{aName}: {anArray.GetArrayLength()} entries; at most {aMost} are allowed");
         }
         int index = 0;
         foreach (JsonElement element in anArray.EnumerateArray())
@@ -464,15 +547,18 @@ internal static class LevelReader
     private static void CheckProperties(JsonElement anObject, string aName, params string[] someKnown)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        int index = 0;
         foreach (JsonProperty property in anObject.EnumerateObject())
         {
-            if (Array.IndexOf(someKnown, property.Name) < 0)
+            string propertyName = NameOf(property, $"{aName}, property {index}");
+            index++;
+            if (Array.IndexOf(someKnown, propertyName) < 0)
             {
-                throw new LevelFormatException($"{aName}: unknown property {LevelText.Quote(property.Name)} (known: {string.Join(", ", someKnown)})");
+                throw new LevelFormatException($"{aName}: unknown property {LevelText.Quote(propertyName)} (known: {string.Join(", ", someKnown)})");
             }
-            if (!seen.Add(property.Name))
+            if (!seen.Add(propertyName))
             {
-                throw new LevelFormatException($"{aName}: property {LevelText.Quote(property.Name)} given twice");
+                throw new LevelFormatException($"{aName}: property {LevelText.Quote(propertyName)} given twice");
             }
         }
     }
@@ -495,13 +581,98 @@ internal static class LevelReader
         anObject.TryGetProperty(aProperty, out JsonElement value) ? value : null;
 
     /// <summary>The parser's own words without its position suffix, on one line and short (it may quote a whole runaway string).</summary>
-    private static string TrimJsonMessage(string aMessage)
+    private static string TrimJsonMessage(string aMessage, Rune? aCharacter)
     {
         const int Longest = 120;
         int cut = aMessage.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        string text = (cut >= 0 ? aMessage[..cut] : aMessage).TrimEnd(' ', '.');
-        text = text.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal);
-        return text.Length <= Longest ? text : text[..Longest] + "...";
+        string text = LevelText.Readable((cut >= 0 ? aMessage[..cut] : aMessage).TrimEnd(' ', '.'));
+        // The parser names a byte ('0xEF', the first of three); the reader wants the character.
+        if (aCharacter is { } character && text.Length > 5 && text.StartsWith("'0x", StringComparison.Ordinal) && text[5] == '\'')
+        {
+            text = LevelText.QuoteCharacter(character) + text[6..];
+        }
+        if (text.Length <= Longest)
+        {
+            return text;
+        }
+        // Never cut a two-part character in half.
+        int end = char.IsHighSurrogate(text[Longest - 1]) ? Longest - 1 : Longest;
+        return text[..end] + "...";
+    }
+
+    /// <summary>Where the first half of a two-part character stands alone, or -1.</summary>
+    private static int IndexOfHalfCharacter(string aText)
+    {
+        for (int i = 0; i < aText.Length; i++)
+        {
+            char unit = aText[i];
+            if (char.IsHighSurrogate(unit) && i + 1 < aText.Length && char.IsLowSurrogate(aText[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(unit))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Line and column (from 1, columns in whole characters) of a place in the text.</summary>
+    private static (int Line, int Column) LineAndColumn(string aText, int anIndex)
+    {
+        int lineStart = anIndex == 0 ? 0 : aText.LastIndexOf('\n', anIndex - 1) + 1;
+        int line = 1;
+        for (int i = 0; i < lineStart; i++)
+        {
+            if (aText[i] == '\n')
+            {
+                line++;
+            }
+        }
+        return (line, CountCharacters(aText.AsSpan(lineStart, anIndex - lineStart)) + 1);
+    }
+
+    /// <summary>
+    /// The parser counts a line's bytes of UTF-8; a reader counts characters, so the column is
+    /// worked out again from the line's own text.
+    /// </summary>
+    private static (int Column, Rune? Character) ColumnOfByte(string aText, int aLine, long aByte)
+    {
+        int start = 0;
+        for (int line = 1; line < aLine && start < aText.Length; line++)
+        {
+            int next = aText.IndexOf('\n', start);
+            if (next < 0)
+            {
+                break;
+            }
+            start = next + 1;
+        }
+        int end = aText.IndexOf('\n', start);
+        ReadOnlySpan<char> lineText = aText.AsSpan(start, (end < 0 ? aText.Length : end) - start);
+        int characters = 0;
+        long bytes = 0;
+        foreach (Rune rune in lineText.EnumerateRunes())
+        {
+            if (bytes >= aByte)
+            {
+                return (characters + 1, rune);
+            }
+            bytes += rune.Utf8SequenceLength;
+            characters++;
+        }
+        return (characters + 1, null);
+    }
+
+    private static int CountCharacters(ReadOnlySpan<char> aText)
+    {
+        int count = 0;
+        foreach (Rune _ in aText.EnumerateRunes())
+        {
+            count++;
+        }
+        return count;
     }
 
     private readonly record struct LegendEntry(eTileType Type, bool IsWalkable, bool IsDestination);

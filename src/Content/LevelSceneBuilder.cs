@@ -11,7 +11,8 @@ namespace Ghostherd.Content;
 /// Builds a level scene from a checked level: the level root with the level manager and its tile
 /// collection, a tile object per tile (record, binding, collider and the visible part that rises
 /// and sinks), switches, traps and groups on their tiles, the door, the collectables, the
-/// camera at its fixed pose and the in-level canvas (ghost count slider and group badges).
+/// camera at its fixed pose, the in-level canvas (ghost count slider and group badges) and the
+/// sound.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -39,6 +40,8 @@ public static class LevelSceneBuilder
         ArgumentNullException.ThrowIfNull(aWorld);
         ArgumentNullException.ThrowIfNull(aLevel);
 
+        // The template table comes first: switches and traps are copied from it as they are made.
+        aWorld.Spawn(Templates.EventObjectStorageObject.Create());
         var root = new GameObject(LevelRootName);
         var levelManager = root.AddComponent<LevelManager>();
         if (aLevel.SpawnPoints.Count > 0)
@@ -71,6 +74,7 @@ public static class LevelSceneBuilder
         aWorld.Spawn(Templates.GhostManagerObject.Create(aLevel));
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         aWorld.Spawn(Templates.LevelCanvas.Create());
+        Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
         if (aLevel.Door is { } door)
         {
             aWorld.Spawn(CreateDoor(door));
@@ -120,22 +124,44 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>
-    /// The switch on a tile. Until the switch kinds exist it is the base switch with its kind
-    /// recorded; its reference entries are its own records, sharing the tiles' scene objects.
+    /// The switch of its kind on its tile, with its object, its starting state and what the level
+    /// stores for its kind. Its reference entries are its own records, sharing the tiles' scene objects.
     /// </summary>
-    private static Interactable CreateInteractable(SwitchDefinition aSwitch, Dictionary<Vector3, Tile> someRecords) => new()
+    private static Interactable? CreateInteractable(SwitchDefinition aSwitch, Dictionary<Vector3, Tile> someRecords)
     {
-        myInteractableType = aSwitch.Kind,
-        myIsActive = aSwitch.IsActive,
-        myTileReferences = [.. aSwitch.References.Select(position => new Tile(someRecords[position]))],
-        myInfo = new InteractableToggleInfo(),
-    };
+        List<Tile> references = [.. aSwitch.References.Select(position => new Tile(someRecords[position]))];
+        Interactable? interactable = aSwitch.Kind switch
+        {
+            eInteractableType.Button => new Button(aSwitch.Position, references),
+            eInteractableType.Lever => new Lever(aSwitch.Position, references),
+            eInteractableType.PressurePlate => new PressurePlate(aSwitch.Position, references) { GhostRequirement = aSwitch.GhostRequirement },
+            eInteractableType.ChannelingPylon => new ChannelingPylon(aSwitch.Position, references),
+            _ => null,
+        };
+        if (interactable is not null)
+        {
+            interactable.myIsActive = aSwitch.IsActive;
+            interactable.myInfo = new InteractableToggleInfo();
+        }
+        return interactable;
+    }
 
-    private static Trap CreateTrap(TrapDefinition aTrap) => new()
+    /// <summary>The trap of its kind on its tile, with its object, armed as the level says.</summary>
+    private static Trap? CreateTrap(TrapDefinition aTrap)
     {
-        myTrapType = aTrap.Kind,
-        myIsActive = aTrap.IsActive,
-    };
+        Trap? trap = aTrap.Kind switch
+        {
+            eTrapType.Fire => new FireTrap(aTrap.Position),
+            eTrapType.Vacuum => new VacuumTrap(aTrap.Position),
+            eTrapType.Lightning => new LightningTrap(aTrap.Position),
+            _ => null,
+        };
+        if (trap is not null)
+        {
+            trap.myIsActive = aTrap.IsActive;
+        }
+        return trap;
+    }
 
     private static TileMove CreateTileMove(MovingGroupDefinition aGroup, Dictionary<Vector3, Tile> someRecords) => new()
     {

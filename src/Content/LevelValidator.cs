@@ -35,6 +35,7 @@ internal static class LevelValidator
         CheckTraps(aLevel);
         CheckGroups(aLevel);
         CheckSwitches(aLevel, warnings);
+        GroupPoseCheck.Check(aLevel, warnings);
         Dictionary<Vector3, bool> walkableAtStart = WalkabilityAtStart(aLevel);
         CheckSpawnPoints(aLevel, walkableAtStart, warnings);
         CheckGoal(aLevel);
@@ -125,11 +126,20 @@ internal static class LevelValidator
             {
                 throw Error(name, "speed multipliers must be greater than 0");
             }
+            if (!IsSpeedInRange(group.MovementSpeedMultiplier) || !IsSpeedInRange(group.RotationSpeedMultiplier))
+            {
+                throw Error(name, $"speed multipliers go from {LevelText.Number(LevelLimits.MinSpeedMultiplier)} to {LevelText.Number(LevelLimits.MaxSpeedMultiplier)}");
+            }
             if (group.TotalMovementDistance < 0)
             {
                 throw Error(name, $"totalMovementDistance must be 0 or more, not {group.TotalMovementDistance}");
             }
+            if (group.TotalMovementDistance > LevelLimits.MaxMovementDistance)
+            {
+                throw Error(name, $"totalMovementDistance is at most {LevelLimits.MaxMovementDistance}, not {group.TotalMovementDistance}");
+            }
             Claim(owner, group.Pivot, group.Element, name);
+            var firstIndex = new Dictionary<Vector3, int>();
             for (int i = 0; i < group.Tiles.Count; i++)
             {
                 Vector3 member = group.Tiles[i];
@@ -142,9 +152,9 @@ internal static class LevelValidator
                 {
                     throw Error(memberName, "the pivot is not listed among its own group's tiles");
                 }
-                int first = IndexOf(group.Tiles, member);
-                if (first < i)
+                if (!firstIndex.TryAdd(member, i))
                 {
+                    int first = firstIndex[member];
                     throw Error(memberName, $"listed twice (first as tiles[{first}])");
                 }
                 Claim(owner, member, group.Element, memberName);
@@ -316,17 +326,8 @@ internal static class LevelValidator
         }
     }
 
-    private static int IndexOf(IReadOnlyList<Vector3> aList, Vector3 aPosition)
-    {
-        for (int i = 0; i < aList.Count; i++)
-        {
-            if (aList[i] == aPosition)
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
+    private static bool IsSpeedInRange(float aMultiplier) =>
+        aMultiplier is >= LevelLimits.MinSpeedMultiplier and <= LevelLimits.MaxSpeedMultiplier;
 
     private static string Pixel(float aValue) => MathF.Round(aValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -22,8 +22,17 @@ public static class ShippedLevels
         return reader.ReadToEnd();
     }
 
-    /// <summary>Every shipped level, loaded and checked, in play order.</summary>
-    public static List<LevelLoadResult> LoadAll() => [.. Names.Select(name => LevelLoader.Load(name, ReadText(name)))];
+    /// <summary>Every shipped level, loaded and checked from its bytes (so damaged text is named, not mended), in play order.</summary>
+    public static List<LevelLoadResult> LoadAll() => [.. Names.Select(name => LevelLoader.LoadUtf8(name, ReadBytes(name)))];
+
+    private static byte[] ReadBytes(string aName)
+    {
+        using Stream stream = typeof(ShippedLevels).Assembly.GetManifestResourceStream(aName)
+            ?? throw new ArgumentException($"'{aName}' is not a shipped level.", nameof(aName));
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 
     private static string[] FindNames()
     {

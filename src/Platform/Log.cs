@@ -12,6 +12,9 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => mySinks.Add(sink);
 
+    /// <summary>Detaches a sink; one that listens for a while only (a replay) must not stay attached.</summary>
+    public void RemoveSink(ILogSink sink) => mySinks.Remove(sink);
+
     public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);

@@ -21,6 +21,7 @@ public class LevelCheckTests
     [InlineData("tile-off-screen", "tiles[0] at (30, 0, 30): off screen at 37:18 (its corner (29, 0, 29) lands at pixel (")]
     [InlineData("switch-not-on-a-tile", "switches[0] at (6, 0, -8): not on a tile")]
     [InlineData("switch-reference-to-no-tile", "switches[0] at (8, 0, -8): references[1] (6, 0, -6): not a tile")]
+    [InlineData("switch-reference-empty", "switches[0].references[1]: expected a position [x, y, z]")]
     [InlineData("two-switches-on-one-tile", "switches[1] at (8, 0, -8): a tile holds one switch (first is switches[0])")]
     [InlineData("ghost-requirement-on-a-button", "switches[0] at (8, 0, -8): ghostRequirement is for a PressurePlate, not a Button")]
     [InlineData("trap-reference-without-trap", "switches[0] at (8, 0, -8): references[0] (8, 0, -12): a Trap tile without a trap")]
@@ -32,6 +33,8 @@ public class LevelCheckTests
     [InlineData("group-that-cannot-move", "groups[0] with pivot (8, 0, -8): neither hasMovement nor hasRotation is set, so the group can never move")]
     [InlineData("group-speed-zero", "groups[0] with pivot (8, 0, -8): speed multipliers must be greater than 0")]
     [InlineData("tile-in-two-groups", "groups[1] with pivot (8, 0, -12): tiles[0] (8, 0, -10): a tile belongs to one group only (also in groups[0])")]
+    [InlineData("group-slides-onto-a-fixed-tile", "groups[0] with pivot (8, 0, -8): start 1 brings its tile from (8, 0, -10) to (8, 0, -12), a cell held by layout[0].rows[0][3] at (8, 0, -12), a tile outside the group")]
+    [InlineData("group-drifts-off-screen", "groups[0] with pivot (8, 0, -8): start 6 brings its tile from (8, 0, -8) to (20, 0, -8), off screen at 37:18")]
     [InlineData("no-spawn-point", "spawnPoints: a level needs at least one spawn point")]
     [InlineData("spawn-point-off-the-board", "spawnPoints[1] at (6, 0, -6): off the board (not a tile)")]
     [InlineData("spawn-point-on-a-sunk-bridge", "spawnPoints[0] at (8, 0, -8): on a tile that is not walkable when the level starts")]
@@ -109,6 +112,97 @@ public class LevelCheckTests
         Assert.Equal($"{good}: ok", lines[0].TrimEnd('\r'));
         Assert.StartsWith($"{missing}: cannot read the file (", lines[1]);
     }
+
+    [Theory]
+    // A two-tile turntable: its arm sweeps the four sides of the pivot, all free.
+    [InlineData("Button", "[[8, 0, -8]]", theTurntable, "ok")]
+    // A second turntable whose arm sweeps the cell between the two pivots.
+    [InlineData("Button", "[[8, 0, -8], [4, 0, -8]]", theTurntable + theSecondTurntable, "ok; warning: groups[1] with pivot (4, 0, -8): could meet groups[0] on (6, 0, -8), where one of them would be left without its tile in the map")]
+    // One slide towards the fixed tile stops short of it; a lever gives only that one.
+    [InlineData("Lever", "[[8, 0, -8]]", theSlide, "ok")]
+    // A button gives a second slide, onto the fixed tile.
+    [InlineData("Button", "[[8, 0, -8]]", theSlide, "groups[0] with pivot (8, 0, -8): start 2 brings its tile from (8, 0, -10) to (8, 0, -14), a cell held by tiles[2] at (8, 0, -14), a tile outside the group")]
+    // Back and forth, the group never gets past the first slide.
+    [InlineData("Button", "[[8, 0, -8]]", theSlideBackAndForth, "ok")]
+    public void Groups_are_followed_through_every_pose_their_switches_can_give_them(string aKind, string someReferences, string someGroups, string anExpected)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ghostherd-poses-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, $$"""
+            {
+              "title": "Poses",
+              "tiles": [
+                { "at": [12, 0, -4], "destination": true },
+                { "at": [12, 0, -12], "destination": true },
+                { "at": [8, 0, -14] },
+                { "at": [8, 0, -8], "type": "Moving" },
+                { "at": [8, 0, -10] },
+                { "at": [4, 0, -8], "type": "Moving" },
+                { "at": [4, 0, -6] }
+              ],
+              "spawnPoints": [[12, 0, -4]],
+              "goal": [12, 0, -12],
+              "switches": [{ "at": [12, 0, -4], "kind": "{{aKind}}", "references": {{someReferences}} }],
+              "groups": [{{someGroups.TrimEnd(',')}}]
+            }
+            """);
+        try
+        {
+            var output = new StringWriter();
+
+            int exitCode = LevelCheck.Run([path], output);
+
+            Assert.Equal(anExpected.StartsWith("ok", StringComparison.Ordinal) ? 0 : 1, exitCode);
+            Assert.Equal($"{path}: {anExpected}", output.ToString().TrimEnd());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_group_no_switch_starts_holds_its_cells_like_any_other_tile()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"ghostherd-poses-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, """
+            {
+              "title": "Poses",
+              "tiles": [
+                { "at": [12, 0, -4], "destination": true },
+                { "at": [12, 0, -12], "destination": true },
+                { "at": [8, 0, -8], "type": "Moving" },
+                { "at": [8, 0, -10] },
+                { "at": [6, 0, -8] },
+                { "at": [4, 0, -8], "type": "Moving" }
+              ],
+              "spawnPoints": [[12, 0, -4]],
+              "goal": [12, 0, -12],
+              "switches": [{ "at": [12, 0, -4], "kind": "Button", "references": [[8, 0, -8]] }],
+              "groups": [
+                { "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasRotation": true },
+                { "pivot": [4, 0, -8], "tiles": [[6, 0, -8]], "hasRotation": true }
+              ]
+            }
+            """);
+        try
+        {
+            var output = new StringWriter();
+
+            int exitCode = LevelCheck.Run([path], output);
+
+            Assert.Equal(1, exitCode);
+            Assert.Equal($"{path}: groups[0] with pivot (8, 0, -8): start 1 brings its tile from (8, 0, -10) to (6, 0, -8), a cell held by tiles[4] at (6, 0, -8), a tile outside the group", output.ToString().TrimEnd());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private const string theTurntable = """{ "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasRotation": true },""";
+    private const string theSecondTurntable = """{ "pivot": [4, 0, -8], "tiles": [[4, 0, -6]], "hasRotation": true },""";
+    private const string theSlide = """{ "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasMovement": true, "moveDirection": "Backward" },""";
+    private const string theSlideBackAndForth = """{ "pivot": [8, 0, -8], "tiles": [[8, 0, -10]], "hasMovement": true, "moveDirection": "Backward", "shouldMoveBack": true },""";
 
     [Fact]
     public void Warnings_keep_a_file_ok_and_are_shown_on_its_line()

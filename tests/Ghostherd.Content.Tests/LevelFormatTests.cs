@@ -88,13 +88,14 @@ public class LevelFormatTests
         Assert.True(level.CanWalkOnNonInteractables);
         Assert.Equal(
             [
-                (eInteractableType.Button, true, 2, 3),
+                (eInteractableType.Button, true, 2, 2),
                 (eInteractableType.Lever, false, 2, 1),
                 (eInteractableType.PressurePlate, false, 3, 1),
-                (eInteractableType.ChannelingPylon, false, 2, 0),
+                (eInteractableType.ChannelingPylon, false, 2, 1),
             ],
             level.Switches.Select(s => (s.Kind, s.IsActive, s.GhostRequirement, s.References.Count)));
-        Assert.Equal([new(10, 0, -10), new(12, 0, -8), new(10, 0, -8)], level.Switches[0].References);
+        Assert.Equal([new(10, 0, -10), new(12, 0, -8)], level.Switches[0].References);
+        Assert.Equal([new(10, 0, -8)], level.Switches[3].References);
         Assert.Equal(
             [(eTrapType.Fire, true), (eTrapType.Vacuum, false), (eTrapType.Lightning, true)],
             level.Traps.Select(t => (t.Kind, t.IsActive)));

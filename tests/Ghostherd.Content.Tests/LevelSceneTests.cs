@@ -72,15 +72,17 @@ public class LevelSceneTests
         Assert.Equal((eInteractableType.Button, true), (button.GetInteractableType, button.myIsActive));
         Assert.NotNull(button.myInfo);
         Assert.Equal(
-            [(new Vector3(10, 0, -10), eTileType.Tile), (new Vector3(12, 0, -8), eTileType.Trap), (new Vector3(10, 0, -8), eTileType.Moving)],
+            [(new Vector3(10, 0, -10), eTileType.Tile), (new Vector3(12, 0, -8), eTileType.Trap)],
             button.GetReferenceTiles.Select(r => (r.myPosition, r.myType)));
-        foreach (Tile reference in button.GetReferenceTiles)
+        Interactable pylon = BindingAt(10, 0, -4).GetInteractable!;
+        Assert.Equal([(new Vector3(10, 0, -8), eTileType.Moving)], pylon.GetReferenceTiles.Select(r => (r.myPosition, r.myType)));
+        foreach (Tile reference in button.GetReferenceTiles.Concat(pylon.GetReferenceTiles))
         {
             Tile mapTile = manager.GetTile(reference.myPosition)!;
             Assert.NotSame(mapTile, reference);
             Assert.Same(mapTile.mySceneObject, reference.mySceneObject);
         }
-        Assert.Equal(eInteractableType.ChannelingPylon, BindingAt(10, 0, -4).GetInteractable!.GetInteractableType);
+        Assert.Equal(eInteractableType.ChannelingPylon, pylon.GetInteractableType);
         Assert.Equal((eTrapType.Vacuum, false), (BindingAt(8, 0, -8).GetTrap!.GetTrapType, BindingAt(8, 0, -8).GetTrap!.IsActive));
         Assert.Equal((eTrapType.Fire, true), (BindingAt(12, 0, -8).GetTrap!.GetTrapType, BindingAt(12, 0, -8).GetTrap!.IsActive));
 

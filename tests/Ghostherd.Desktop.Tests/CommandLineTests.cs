@@ -16,14 +16,15 @@ public class CommandLineTests
     [Fact]
     public void Options_combine_in_any_order()
     {
-        ParseResult result = CommandLine.Parse(["--stats", "--frames", "600", "--level", "3", "--headless", "--log", "--state", "--seed", "-4"]);
+        ParseResult result = CommandLine.Parse(["--stats", "--frames", "600", "--level", "3", "--headless", "--log", "--distorted", "--music-volume", "0.25", "--state", "--seed", "-4"]);
 
         LaunchOptions options = Assert.IsType<LaunchOptions>(result.Options);
         Assert.Equal(LaunchMode.Headless, options.Mode);
         Assert.Equal(600, options.Frames);
         Assert.Equal("3", options.Level);
         Assert.Equal(-4, options.Seed);
-        Assert.True(options.PrintStats && options.PrintLog && options.PrintState);
+        Assert.Equal(0.25f, options.MusicVolume);
+        Assert.True(options.PrintStats && options.PrintLog && options.PrintState && options.IsDistorted);
     }
 
     [Fact]
@@ -66,6 +67,11 @@ public class CommandLineTests
     [InlineData("--size needs", "--size", "big")]
     [InlineData("--size needs", "--size", "10x10")]
     [InlineData("--seed needs", "--seed", "x")]
+    [InlineData("--music-volume needs", "--music-volume", "loud")]
+    [InlineData("--music-volume needs", "--music-volume", "1.5")]
+    [InlineData("--music-volume needs", "--music-volume", "-0.1")]
+    [InlineData("--music-volume needs", "--music-volume", "NaN")]
+    [InlineData("--music-volume needs", "--music-volume")]
     [InlineData("'check' must come first", "--log", "check")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa", "8")]

@@ -25,6 +25,62 @@ public class GameSessionTests
         Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "DeepFried")]
+    public void The_distorted_sound_can_be_switched_on_from_the_start(bool isDistorted, string? snapshot)
+    {
+        GameStatics.Reset();
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { IsDistorted = isDistorted }, null, out GameSession? session, out string error), error);
+
+        Assert.Equal(isDistorted, Ghostherd.Game.Audio.DeepFriedMode.Instance!.myToggle!.IsOn);
+        Assert.Equal(snapshot, session!.World.Audio.GetMixer(Ghostherd.Content.Templates.AudioObjects.MixerName).CurrentSnapshot?.Name);
+    }
+
+    [Fact]
+    public void The_music_volume_can_be_set_from_the_start()
+    {
+        GameStatics.Reset();
+
+        Assert.True(GameSession.TryCreate(new LaunchOptions { MusicVolume = 0f }, null, out GameSession? session, out string error), error);
+
+        Assert.True(session!.World.Audio.GetMixer(Ghostherd.Content.Templates.AudioObjects.MixerName).GetFloat("musVol", out float music));
+        Assert.Equal((-80f, 0f), (music, Ghostherd.Game.Audio.AudioManager.myMusicSliderValue));
+    }
+
+    [Fact]
+    public void After_the_window_changes_shape_the_level_camera_fits_again_and_later_scenes_start_fitted()
+    {
+        GameStatics.Reset();
+        Assert.True(GameSession.TryCreate(new LaunchOptions(), null, out GameSession? session, out string error), error);
+        World world = session!.World;
+        Assert.Equal(5f, world.MainCamera!.OrthographicSize);
+
+        world.Screen.Resize(1000, 1000);
+        DesktopHost.RefitCameras(world, []);
+
+        Assert.Equal(7.5675678f, world.MainCamera!.OrthographicSize, 5);
+        world.Scenes.LoadNow(1);
+        Assert.Equal(7.5675678f, world.MainCamera!.OrthographicSize, 5);
+    }
+
+    [Fact]
+    public void A_damaged_shipped_level_is_named_at_start_up_and_the_game_starts_at_the_next_one()
+    {
+        GameStatics.Reset();
+        string good = ShippedLevels.ReadText(ShippedLevels.Names[0]);
+        LevelLoadResult damaged = LevelLoader.Load("levels/level01.json", good.Replace("\"First Steps\"", "\"\\ud800\"", StringComparison.Ordinal));
+        var log = new MemoryLogSink();
+
+        bool started = GameSession.TryCreate(new LaunchOptions(), [damaged, LevelLoader.Load("levels/level02.json", good)], world => world.Log.AddSink(log), out GameSession? session, out string error);
+
+        Assert.True(started, error);
+        Assert.Equal("Level2", session!.World.Scenes.ActiveScene.Name);
+        LogEntry entry = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("A shipped level is left out: levels/level01.json: title: \"\\ud800\" holds half of a two-part character (a lone surrogate escape)", entry.Message);
+    }
+
     /// <summary>Even when the file bears a shipped level's name: the shipped level keeps its own goal.</summary>
     [Fact]
     public void A_level_file_plays_as_a_scene_of_its_own_after_the_shipped_ones()
@@ -47,7 +103,7 @@ public class GameSessionTests
     }
 
     [Theory]
-    [InlineData("9", "There is no level '9'")]
+    [InlineData("99", "There is no level '99'")]
     [InlineData("Level0", "There is no level 'Level0'")]
     [InlineData("no-such-file.json", "cannot read the file")]
     public void A_start_that_does_not_exist_is_refused_with_a_sentence(string level, string expected)

@@ -25,6 +25,19 @@ public sealed class ReplayRunnerTests : IDisposable
     }
 
     [Fact]
+    public void The_bridge_sinks_example_kills_the_group_sent_across_the_button_on_its_way_and_nothing_goes_wrong()
+    {
+        string steps = Path.Combine(AppContext.BaseDirectory, "examples", "bridge-sinks.steps.json");
+
+        (int code, string text) = Run(new LaunchOptions { StepsPath = steps });
+
+        Assert.Equal(ReplayRunner.NotWonExitCode, code);
+        Assert.Contains("step 6: tap (6, 0, -11): sent 3 to (6, 0, -11)", text, StringComparison.Ordinal);
+        Assert.Equal(3, text.Split('\n').Count(line => line.Contains("a ghost died at (10, 0, -9) (no trap)", StringComparison.Ordinal)));
+        Assert.DoesNotContain("xception", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Steps_that_stop_one_move_short_do_not_win()
     {
         string file = Write("short.json", """{ "level": "Level1", "steps": [ { "tap": [10, 0, -5] }, { "slider": 2 }, { "tap": [4, 0, -5] } ] }""");
@@ -65,7 +78,7 @@ public sealed class ReplayRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("7", "there is no level '7'")]
+    [InlineData("99", "there is no level '99'")]
     [InlineData("missing.json", "missing.json: cannot read the file")]
     public void A_level_that_cannot_be_found_is_refused(string level, string expected)
     {

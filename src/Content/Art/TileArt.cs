@@ -18,12 +18,14 @@ public sealed class TileArt
 
     private readonly Sprite[] mySurfaces;
 
-    private TileArt(Sprite[] surfaces, Sprite destinationMark, Sprite selectionMark, Sprite hoverMark)
+    private TileArt(Sprite[] surfaces, Sprite destinationMark, Sprite selectionMark, Sprite hoverMark, Sprite groupMark, Sprite turnMark)
     {
         mySurfaces = surfaces;
         DestinationMark = destinationMark;
         SelectionMark = selectionMark;
         HoverMark = hoverMark;
+        GroupMark = groupMark;
+        TurnMark = turnMark;
     }
 
     /// <summary>A bright rim round the tile whose ghosts are selected.</summary>
@@ -34,6 +36,12 @@ public sealed class TileArt
 
     /// <summary>The destination ring alone, on clear pixels: laid over tiles of other kinds that are destinations too.</summary>
     public Sprite DestinationMark { get; }
+
+    /// <summary>Rivets and corner clamps, on clear pixels: laid over every tile of a moving group, so the group reads as one piece before it moves.</summary>
+    public Sprite GroupMark { get; }
+
+    /// <summary>Two curved arrows round the middle, on clear pixels: laid over the pivot of a group that turns.</summary>
+    public Sprite TurnMark { get; }
 
     public static TileArt Create()
     {
@@ -51,11 +59,17 @@ public sealed class TileArt
         var hover = new PixelCanvas(Size, Size);
         hover.Fill((x, y) => Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 54f, 54f, 14f), Color.White.WithAlpha(0.16f), 10f);
         hover.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 1.4f, Color.White.WithAlpha(0.55f));
+        var group = new PixelCanvas(Size, Size);
+        PaintGroupClamps(group);
+        var turn = new PixelCanvas(Size, Size);
+        PaintTurnArrows(turn);
         return new TileArt(
             surfaces,
             new Sprite("Tile destination mark", mark.Finish(), Size / 2f),
             new Sprite("Tile selection mark", selection.Finish(), Size / 2f),
-            new Sprite("Tile hover mark", hover.Finish(), Size / 2f));
+            new Sprite("Tile hover mark", hover.Finish(), Size / 2f),
+            new Sprite("Tile group mark", group.Finish(), Size / 2f),
+            new Sprite("Tile turn mark", turn.Finish(), Size / 2f));
     }
 
     public Sprite Surface(TileSurface kind) => mySurfaces[(int)kind];
@@ -251,6 +265,56 @@ public sealed class TileArt
             canvas.Fill((x, y) => Sdf.Circle(x, y, bx, by, 3.4f), Color.FromHex("#c9d6e3"));
         }
         canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 16f, 2f), mark.WithAlpha(0.5f));
+    }
+
+    /// <summary>L-shaped clamps in the four corners, bolted down: the same hardware on every tile of one group.</summary>
+    private static void PaintGroupClamps(PixelCanvas canvas)
+    {
+        Color steel = Color.FromHex("#d8f4ff");
+        Color shadow = Color.FromHex("#10202e");
+        const float inset = 10f;
+        const float arm = 26f;
+        foreach ((float cx, float cy, float sx, float sy) in new[] { (inset, inset, 1f, 1f), (Size - inset, inset, -1f, 1f), (inset, Size - inset, 1f, -1f), (Size - inset, Size - inset, -1f, -1f) })
+        {
+            float[] clamp = [cx + (sx * arm), cy, cx, cy, cx, cy + (sy * arm)];
+            canvas.Fill((x, y) => Sdf.Polyline(x, y, clamp, 5.5f), shadow.WithAlpha(0.6f), 2f);
+            canvas.Fill((x, y) => Sdf.Polyline(x, y, clamp, 3.2f), steel);
+            float bx = cx + (sx * 9f);
+            float by = cy + (sy * 9f);
+            canvas.Fill((x, y) => Sdf.Circle(x, y, bx, by, 3.6f), shadow.WithAlpha(0.7f));
+            canvas.Fill((x, y) => Sdf.Circle(x, y, bx, by, 2.2f), steel);
+        }
+    }
+
+    /// <summary>Two arcs chasing each other round the middle, each with its head: this tile turns its group.</summary>
+    private static void PaintTurnArrows(PixelCanvas canvas)
+    {
+        const float c = Size / 2f;
+        const float radius = 27f;
+        Color glow = Color.FromHex("#8de1ff");
+        for (int k = 0; k < 2; k++)
+        {
+            float from = (k * MathF.PI) + 0.35f;
+            float to = from + MathF.PI - 0.9f;
+            var arc = new float[2 * 13];
+            for (int i = 0; i < 13; i++)
+            {
+                float a = from + ((to - from) * i / 12f);
+                arc[2 * i] = c + (MathF.Cos(a) * radius);
+                arc[(2 * i) + 1] = c + (MathF.Sin(a) * radius);
+            }
+            canvas.Fill((x, y) => Sdf.Polyline(x, y, arc, 6f), Color.FromHex("#10202e").WithAlpha(0.55f), 2f);
+            canvas.Fill((x, y) => Sdf.Polyline(x, y, arc, 3.4f), glow);
+            // The head points along the arc at its end.
+            float ex = c + (MathF.Cos(to) * radius);
+            float ey = c + (MathF.Sin(to) * radius);
+            float tx = -MathF.Sin(to);
+            float ty = MathF.Cos(to);
+            float nx = MathF.Cos(to);
+            float ny = MathF.Sin(to);
+            float[] head = [ex + (nx * 9f) - (tx * 2f), ey + (ny * 9f) - (ty * 2f), ex + (tx * 11f), ey + (ty * 11f), ex - (nx * 9f) - (tx * 2f), ey - (ny * 9f) - (ty * 2f)];
+            canvas.Fill((x, y) => Sdf.Polygon(x, y, head), glow);
+        }
     }
 
     private static void PaintCage(PixelCanvas canvas)

@@ -22,6 +22,9 @@ namespace Ghostherd.Content.Replay;
 /// </remarks>
 public sealed class ReplayDriver
 {
+    /// <summary>The frame time replays run at: 60 frames a second, which recorded frame counts assume.</summary>
+    public const float FrameTime = 1f / 60f;
+
     /// <summary>Frames one wait may take (a minute at 60 frames a second) before the replay gives up.</summary>
     public const int DefaultRestBudget = 3600;
 
@@ -151,12 +154,12 @@ public sealed class ReplayDriver
             case Phase.Settling:
                 if (BoardState.IsAtRest(World))
                 {
-                    myPhase = Phase.Done;
+                    Finish();
                 }
-                else if (myFramesInPhase++ >= RestBudget)
+                else if (myFramesInPhase >= RestBudget)
                 {
                     myWrite($"the board did not come to rest within {RestBudget} frames after the last step; stopping");
-                    myPhase = Phase.Done;
+                    Finish();
                 }
                 break;
             default:
@@ -400,7 +403,13 @@ public sealed class ReplayDriver
         myLogCapture.IsCapturing = false;
         string what = myStepIndex < mySteps.Count ? $"step {myStepIndex + 1}" : "the end";
         myWrite($"{what}: {aReason}; stopping");
+        Finish();
+    }
+
+    private void Finish()
+    {
         myPhase = Phase.Done;
+        World.Log.RemoveSink(myLogCapture);
     }
 
     private void SetPressed(bool isPressed) => World.Input.Mouse.SetButton(MouseButton.Left, isPressed);

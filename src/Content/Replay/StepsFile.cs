@@ -30,7 +30,19 @@ public sealed class StepsFile
         string text;
         try
         {
-            text = File.ReadAllText(aPath);
+            long length = new FileInfo(aPath).Length;
+            if (length > LevelLimits.MaxFileSize)
+            {
+                aFile = null;
+                anError = $"{aPath}: the file is {length} bytes; a steps file holds at most {LevelLimits.MaxFileSize}";
+                return false;
+            }
+            if (LevelLoader.DecodeUtf8(File.ReadAllBytes(aPath), out text) is { } problem)
+            {
+                aFile = null;
+                anError = $"{aPath}: {problem}";
+                return false;
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -57,6 +69,13 @@ public sealed class StepsFile
         {
             aFile = null;
             anError = $"{aSource}: {exception.Message}";
+            return false;
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            // As with level files: no file may take the game down, not even through the reader's own fault.
+            aFile = null;
+            anError = $"{aSource}: {LevelLoader.UnexpectedFault} ({exception.GetType().Name}: {LevelText.Readable(exception.Message)})";
             return false;
         }
     }

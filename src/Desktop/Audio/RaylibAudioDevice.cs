@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ghostherd.Platform.Audio;
 using Raylib_cs;
 
@@ -8,17 +9,35 @@ namespace Ghostherd.Desktop.Audio;
 /// the first time it plays; each voice plays an alias of it, so one clip can sound several times
 /// at once. Looping voices (music, hums) are streams fed from the clip's samples instead, so the
 /// loop closes without a gap. The model has already folded the source volume and the mixer buses
-/// (master, music; their dB parameters) into each voice's linear gain.
+/// (master, music; their dB parameters) into each voice's linear gain. The master bus's
+/// distortion is applied to the whole mix on raylib's audio thread, which also keeps every
+/// sample it sends to the speaker a number in [-1, 1].
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
+    /// <summary>Channels of raylib's mixed sound.</summary>
+    private const int theMixChannels = 2;
+
     private readonly Dictionary<AudioClip, Sound> mySounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> myVoices = [];
     private readonly Dictionary<int, LoopingVoice> myLoops = [];
 
+    // Touched only on the audio thread, apart from the amount it is told to reach.
+    private readonly MasterBusDistortion myDistortion = new();
+    private readonly MixProcessor myProcessor;
+    private readonly delegate* unmanaged[Cdecl]<void*, uint, void> myProcessorPointer;
+    private float myDistortionTarget;
+
     private RaylibAudioDevice()
     {
+        // Kept in a field: raylib holds only the pointer, so the delegate must live as long as the device.
+        myProcessor = ProcessMix;
+        myProcessorPointer = (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(myProcessor);
+        Raylib.AttachAudioMixedProcessor(myProcessorPointer);
     }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void MixProcessor(void* buffer, uint frames);
 
     public bool IsAudible => true;
 
@@ -80,9 +99,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Tops up the looping streams: raylib asks for more whenever a buffer half has played.</summary>
+    /// <summary>Tops up the looping streams (raylib asks for more whenever a buffer half has played) and passes on the distortion amount.</summary>
     public void Update(AudioSystem audio)
     {
+        Volatile.Write(ref myDistortionTarget, audio.MasterDistortion);
         foreach (LoopingVoice loop in myLoops.Values)
         {
             loop.Fill();
@@ -106,7 +126,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSound(sound);
         }
         mySounds.Clear();
+        Raylib.DetachAudioMixedProcessor(myProcessorPointer);
         Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>On raylib's audio thread, with the mixed frames: no allocation, no lock, and nothing may escape.</summary>
+    private void ProcessMix(void* buffer, uint frames)
+    {
+        try
+        {
+            myDistortion.Process(new Span<float>(buffer, checked((int)frames * theMixChannels)), theMixChannels, Volatile.Read(ref myDistortionTarget));
+        }
+        catch (Exception)
+        {
+            // An exception cannot cross into the native audio thread; a frame left as mixed is the lesser harm.
+        }
     }
 
     private static void Release(Voice voice)
@@ -145,15 +179,21 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         /// <summary>Frames in each half of the stream's buffer (raylib refills by halves): about a fifth of a second, which rides out a slow frame or two.</summary>
         private const int ChunkFrames = 8192;
 
-        private readonly float[] mySamples;
+        private readonly AudioClip myClip;
         private readonly float[] myChunk;
         private readonly int myChannels;
+        private float[]? mySamples;
         private int myCursor;
 
         public LoopingVoice(AudioClip clip)
         {
-            mySamples = clip.GetSamples();
+            myClip = clip;
             myChannels = clip.Channels;
+            if (!clip.HasSamples)
+            {
+                // Usually the host's warm-up is making it already; this only makes sure someone does.
+                _ = Task.Run(clip.GetSamples);
+            }
             myChunk = new float[ChunkFrames * myChannels];
             Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
@@ -166,10 +206,22 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             while (Raylib.IsAudioStreamProcessed(Stream))
             {
-                for (int i = 0; i < myChunk.Length; i++)
+                // Music still being made on a worker thread: silence until it is, then its beginning.
+                if (mySamples is null && myClip.TryGetSamples(out float[]? made))
                 {
-                    myChunk[i] = mySamples[myCursor];
-                    myCursor = myCursor + 1 == mySamples.Length ? 0 : myCursor + 1;
+                    mySamples = made;
+                }
+                if (mySamples is not { } samples)
+                {
+                    Array.Clear(myChunk);
+                }
+                else
+                {
+                    for (int i = 0; i < myChunk.Length; i++)
+                    {
+                        myChunk[i] = samples[myCursor];
+                        myCursor = myCursor + 1 == samples.Length ? 0 : myCursor + 1;
+                    }
                 }
                 fixed (float* chunk = myChunk)
                 {

@@ -38,6 +38,8 @@ public static class CommandLine
                                when the window closes)
           --log                print the game log to standard error, infos included
           --seed N             seed of the game's random numbers (default 0)
+          --distorted          start with the distorted ("deep fried") sound switched on
+          --music-volume V     start with the music volume at V, from 0 (silent) to 1
           --icon FILE.png      write the game's icon as a PNG and exit
           --version            print the version and exit
           --help               show this text
@@ -115,6 +117,9 @@ public static class CommandLine
                 case "--state":
                     options = options with { PrintState = true };
                     break;
+                case "--distorted":
+                    options = options with { IsDistorted = true };
+                    break;
                 case "--level":
                     if (!TryValue(args, ref i, out string? level) || level.Length == 0)
                     {
@@ -139,6 +144,15 @@ public static class CommandLine
                         return ParseResult.Failure($"--screenshot writes PNG files; '{path}' does not end in .png.");
                     }
                     options = options with { ScreenshotPath = path };
+                    break;
+                case "--music-volume":
+                    if (!TryValue(args, ref i, out string? volumeText)
+                        || !float.TryParse(volumeText, NumberStyles.Float, CultureInfo.InvariantCulture, out float volume)
+                        || !(volume >= 0f && volume <= 1f))
+                    {
+                        return ParseResult.Failure("--music-volume needs a number from 0 to 1.");
+                    }
+                    options = options with { MusicVolume = volume };
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out string? seedText) || !int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

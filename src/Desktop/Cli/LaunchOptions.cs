@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     /// <summary>Let a level file from disk hold tiles off screen (for measuring on boards larger than the screen).</summary>
     public bool AllowsOffScreen { get; init; }
 
+    /// <summary>Start with the distorted sound mode on, as if the player had switched it on.</summary>
+    public bool IsDistorted { get; init; }
+
+    /// <summary>The music volume to start with (0 to 1), as if set on the options screen; none keeps the stored one.</summary>
+    public float? MusicVolume { get; init; }
+
     /// <summary>Seed of the world's random numbers.</summary>
     public int Seed { get; init; }
 

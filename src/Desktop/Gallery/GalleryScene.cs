@@ -39,7 +39,7 @@ internal static class GalleryScene
         var canvas = new GameObject("Gallery canvas");
         canvas.AddComponent(new UiCanvas());
         Place(canvas, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 60f))
-            .AddComponent(new UiText { Text = "Gallery — every tile and every ghost animation", FontSize = 34f });
+            .AddComponent(new UiText { Text = "Gallery — every tile, switch, trap (armed and disarmed) and ghost animation", FontSize = 34f });
         GameObject row = Place(canvas, "Numbers", new Vector2(1f, 0f), new Vector2(-300f, 130f), new Vector2(5 * 56f, 56f));
         for (int n = 1; n <= 5; n++)
         {

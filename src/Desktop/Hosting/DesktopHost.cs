@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Sound;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
+using Ghostherd.Game.Audio;
 using Raylib_cs;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -19,6 +21,9 @@ internal static class DesktopHost
 
     public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
+        // The sounds are made on worker threads while the window opens; a clip asked for before
+        // it is ready is made on the spot, and music waits in silence for its samples.
+        _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = new StartupLog();
         GameSettings settings = GameSettings.ForThisUser();
@@ -85,7 +90,7 @@ internal static class DesktopHost
             }
             options = options with { Level = plan!.LevelArgument };
         }
-        if (!GameSession.TryCreate(options, Prepare, out GameSession? session, out string error, content.Levels))
+        if (!GameSession.TryCreate(options, content.Levels, Prepare, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
@@ -95,10 +100,11 @@ internal static class DesktopHost
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
+        var fitters = new List<CameraAdaptiveAspectRatio>();
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
-        using MoveRecording? recording = options.RecordPath is { } recordPath
-            ? new MoveRecording(world, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
+        MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
+            ? new MoveRecording(world, recorder, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
             : null;
 
         var simulation = new FrameStats();
@@ -112,7 +118,7 @@ internal static class DesktopHost
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
-            SyncScreen(world);
+            SyncScreen(world, fitters);
             float frameTime = Raylib.GetFrameTime();
             if (replay is not null)
             {
@@ -123,10 +129,17 @@ internal static class DesktopHost
                 {
                     output.WriteLine(replay.Summary());
                     replay = null;
+                    input.ForgetFed();
                 }
             }
             if (replay is null)
             {
+                // Undo and redo reload and fast-forward between frames; the real pointer is fed again after.
+                if (session.History.ApplyPending())
+                {
+                    input.ForgetFed();
+                }
+                frameTime *= session.Speed.FrameTimeScale;
                 input.Feed(world);
                 if (input.WasFullscreenToggleRequested)
                 {
@@ -205,7 +218,7 @@ internal static class DesktopHost
             ? Path.GetFullPath(level)
             : world.Scenes.ActiveScene.Name;
 
-    private static void SyncScreen(World world)
+    private static void SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -213,8 +226,27 @@ internal static class DesktopHost
         // placed on screen meanwhile (the slider at its tile) is still right when it comes back.
         if (width > 0 && height > 0 && (width != world.Screen.Width || height != world.Screen.Height))
         {
+            float aspect = world.Screen.Aspect;
             world.Screen.Resize(width, height);
+            if (world.Screen.Aspect != aspect)
+            {
+                RefitCameras(world, fitters);
+            }
         }
+    }
+
+    /// <summary>
+    /// The cameras fit the screen once, when they are made; a window can be resized or go
+    /// fullscreen afterwards, so they fit again, or a narrower window would crop the board.
+    /// </summary>
+    internal static void RefitCameras(World world, List<CameraAdaptiveAspectRatio> fitters)
+    {
+        world.FindAll(fitters);
+        foreach (CameraAdaptiveAspectRatio fitter in fitters)
+        {
+            fitter.FitToScreen();
+        }
+        fitters.Clear();
     }
 
     /// <summary>

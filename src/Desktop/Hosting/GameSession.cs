@@ -1,7 +1,10 @@
 using Ghostherd.Content;
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
+using Ghostherd.Game.Audio;
+using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -12,32 +15,63 @@ namespace Ghostherd.Desktop.Hosting;
 internal sealed class GameSession
 {
     private readonly Dictionary<int, Vector3> myGoals;
+    private readonly Dictionary<int, LevelDefinition> myLevels;
 
-    private GameSession(World world, Dictionary<int, Vector3> goals)
+    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels)
     {
         World = world;
         myGoals = goals;
+        myLevels = levels;
+        History = UndoHistory.Create(world, LevelOf);
+        var speed = new GameObject("GameSpeed");
+        Speed = speed.AddComponent<GameSpeed>();
+        world.Spawn(speed);
+        world.Scenes.KeepAlive(speed);
     }
 
     public World World { get; }
 
+    /// <summary>Undo and redo of the player's commands, and the record of the moves made.</summary>
+    public UndoHistory History { get; }
+
+    /// <summary>Fast-forward while Space is held or the options say so.</summary>
+    public GameSpeed Speed { get; }
+
     /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
     public Vector3? GoalOf(Scene scene) => myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null;
+
+    /// <summary>The level a scene plays, by build index; none for the menu, the gallery and broken levels.</summary>
+    public LevelDefinition? LevelOf(int buildIndex) => myLevels.GetValueOrDefault(buildIndex);
 
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
     /// goes to the host's devices. The shipped levels are read here unless the host has them already.
     /// </summary>
-    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error, List<LevelLoadResult>? shippedLevels = null)
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, out session, out error);
+
+    /// <summary>
+    /// The same with the shipped levels given (tests hand in damaged ones). A shipped level that
+    /// failed its checks is named at start-up and passed over by a start without --level; it keeps
+    /// its place in the build list, so the others keep their numbers.
+    /// </summary>
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error)
     {
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<LevelLoadResult> shipped = shippedLevels ?? ShippedLevels.LoadAll();
         List<SceneDefinition> scenes = GameBuildList.Create(shipped);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
+        var levels = new Dictionary<int, LevelDefinition>();
+        for (int i = 0; i < shipped.Count; i++)
+        {
+            if (shipped[i].Definition is { } definition)
+            {
+                levels[i + 1] = definition;
+            }
+        }
 
         int start;
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
@@ -57,6 +91,7 @@ internal sealed class GameSession
             scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
             start = scenes.Count - 1;
             goals[start] = definition.Goal;
+            levels[start] = definition;
         }
         else if (string.Equals(options.Level, GalleryScene.Name, StringComparison.OrdinalIgnoreCase))
         {
@@ -66,7 +101,7 @@ internal sealed class GameSession
         }
         else
         {
-            start = ResolveStart(scenes, options.Level, out error);
+            start = ResolveStart(scenes, shipped, options.Level, out error);
             if (start < 0)
             {
                 return false;
@@ -74,8 +109,21 @@ internal sealed class GameSession
         }
         world.Scenes.SetBuildList(scenes);
         prepare?.Invoke(world);
+        foreach (LevelLoadResult failed in shipped.Where(level => !level.IsValid))
+        {
+            world.Log.Error($"A shipped level is left out: {failed.Error}");
+        }
         world.Scenes.LoadNow(start);
-        session = new GameSession(world, goals);
+        if (options.IsDistorted && DeepFriedMode.Instance?.myToggle is { } toggle)
+        {
+            // As the player would: the toggle's own listener asks the mode to blend.
+            toggle.IsOn = true;
+        }
+        if (options.MusicVolume is { } musicVolume)
+        {
+            AudioManager.Instance?.SetMainMusicLevel(musicVolume);
+        }
+        session = new GameSession(world, goals, levels);
         error = "";
         return true;
     }
@@ -85,7 +133,7 @@ internal sealed class GameSession
     /// itself marks its goal only for the rules, so the renderer learns it here to light the goal
     /// tile up. By index, not name: a level file may bear a shipped level's name.
     /// </summary>
-    private static Dictionary<int, Vector3> GoalsOf(List<LevelLoadResult> levels)
+    private static Dictionary<int, Vector3> GoalsOf(IReadOnlyList<LevelLoadResult> levels)
     {
         var goals = new Dictionary<int, Vector3>();
         for (int i = 0; i < levels.Count; i++)
@@ -100,24 +148,29 @@ internal sealed class GameSession
 
     /// <summary>
     /// The scene a name or number on the command line means. With none, the game starts at the
-    /// first level while the main menu has nothing to show.
+    /// first level that loaded while the main menu has nothing to show.
     /// </summary>
-    private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
+    private static int ResolveStart(List<SceneDefinition> scenes, IReadOnlyList<LevelLoadResult> shipped, string? level, out string error)
     {
         error = "";
-        string name = level is null
-            ? GameBuildList.LevelSceneName(1)
-            : int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
-                ? GameBuildList.LevelSceneName(number)
-                : level;
+        if (level is null)
+        {
+            for (int i = 0; i < shipped.Count; i++)
+            {
+                if (shipped[i].IsValid)
+                {
+                    return i + 1;
+                }
+            }
+            return 0;
+        }
+        string name = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            ? GameBuildList.LevelSceneName(number)
+            : level;
         int index = scenes.FindIndex(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
         if (index >= 0)
         {
             return index;
-        }
-        if (level is null)
-        {
-            return 0;
         }
         error = $"There is no level '{level}'. The scenes are: {string.Join(", ", scenes.Select(s => s.Name))}; a level file (*.json) works too.";
         return -1;

@@ -6,19 +6,22 @@ namespace Ghostherd.Desktop.Hosting;
 /// <summary>
 /// --record FILE in the window: the player's moves on the level the window opened at, written as
 /// a steps file on a win and again when the window closes. Moves on any later scene are not the
-/// same level's, so the recorder stops when the scene changes.
+/// same level's, so the record stops when the scene changes. It is the undo history's record, so
+/// moves taken back are not in it.
 /// </summary>
-internal sealed class MoveRecording : IDisposable
+internal sealed class MoveRecording
 {
     private readonly string myPath;
     private readonly MoveRecorder myRecorder;
+    private readonly string myLevel;
     private readonly ReplayWinCheck myWinCheck;
     private bool myHasWrittenWin;
 
-    public MoveRecording(World aWorld, string aPath, string aLevel, Vector3? aGoal)
+    public MoveRecording(World aWorld, MoveRecorder aRecorder, string aPath, string aLevel, Vector3? aGoal)
     {
         myPath = aPath;
-        myRecorder = new MoveRecorder(aWorld, aLevel);
+        myRecorder = aRecorder;
+        myLevel = aLevel;
         myWinCheck = new ReplayWinCheck(aWorld.FindFirst<GhostManager>(), aGoal ?? new Vector3(float.NaN));
     }
 
@@ -41,7 +44,7 @@ internal sealed class MoveRecording : IDisposable
         }
         try
         {
-            File.WriteAllText(full, myRecorder.ToStepsFileText());
+            File.WriteAllText(full, StepsFile.Write(myLevel, myRecorder.Steps));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -52,6 +55,4 @@ internal sealed class MoveRecording : IDisposable
     }
 
     public int StepCount => myRecorder.Steps.Count;
-
-    public void Dispose() => myRecorder.Dispose();
 }

@@ -30,6 +30,16 @@ internal sealed class RaylibInput
     /// <summary>True when F11 was pressed since the last frame.</summary>
     public bool WasFullscreenToggleRequested { get; private set; }
 
+    /// <summary>
+    /// Feeds the mouse position and buttons again at the next <see cref="Feed"/>, changed or not:
+    /// after a replay or an undo moved the world's pointer, it must learn where the real one is.
+    /// </summary>
+    public void ForgetFed()
+    {
+        myLastPosition = new Vector2(float.NaN);
+        Array.Fill(myButtonDown, false);
+    }
+
     public void Feed(World world)
     {
         InputSystem input = world.Input;
@@ -106,6 +116,10 @@ internal sealed class RaylibInput
             (PKey.DownArrow, KeyboardKey.Down),
             (PKey.LeftArrow, KeyboardKey.Left),
             (PKey.RightArrow, KeyboardKey.Right),
+            (PKey.LeftShift, KeyboardKey.LeftShift),
+            (PKey.RightShift, KeyboardKey.RightShift),
+            (PKey.LeftCtrl, KeyboardKey.LeftControl),
+            (PKey.RightCtrl, KeyboardKey.RightControl),
         };
         for (int i = 0; i < 26; i++)
         {

@@ -59,7 +59,7 @@ internal sealed class BoardMarks
     }
 
     /// <summary>The tile a hit object belongs to: the tile object itself, or the tile under a ghost or switch standing on one.</summary>
-    private static Tile? TileUnder(Transform hit, LevelManager level)
+    internal static Tile? TileUnder(Transform hit, LevelManager level)
     {
         for (Transform? t = hit; t is not null; t = t.Parent)
         {

@@ -9,14 +9,13 @@ namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
 /// Draws mesh renderers as lit solids. Tiles get more: a painted top, sides that darken toward
-/// the base, a bevelled rim, and what their kind adds (steps, cage bars, the goal's beacon).
+/// the base, a bevelled rim, and what their kind adds (steps, the goal's beacon). A cage is an
+/// object of its own over its tile, so it goes when the cage opens.
 /// </summary>
 internal sealed class MeshPainter
 {
     private const int RingSegments = 20;
     private static readonly Vector3[] theRing = MakeRing();
-    private static readonly PColor theIron = PColor.FromHex("#3a3e48");
-    private static readonly PColor theIronLit = PColor.FromHex("#8a93a3");
 
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
@@ -171,12 +170,16 @@ internal sealed class MeshPainter
             {
                 DrawTop(world, center, h, top + 0.004f, myTileArt.DestinationMark, topLight);
             }
+            if (look.TurnsGroup)
+            {
+                DrawTop(world, center, h, top + 0.006f, myTileArt.TurnMark, topLight);
+            }
+        }
+        if (look.IsInGroup)
+        {
+            DrawTop(world, center, h, top + 0.008f, myTileArt.GroupMark, topLight);
         }
 
-        if (look.Surface == TileSurface.Cage)
-        {
-            DrawCageBars(world, rotation, center, h, top);
-        }
         if (look.IsGoal)
         {
             // See-through: drawn after every solid, or tiles drawn later would cover it.
@@ -255,41 +258,6 @@ internal sealed class MeshPainter
                     Gfx.Shade(side, cheekLight * 0.95f));
             }
         }
-    }
-
-    private void DrawCageBars(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top)
-    {
-        const float height = 1.35f;
-        const float inset = 0.18f;
-        const float bar = 0.06f;
-        float x0 = center.X - h.X + inset;
-        float x1 = center.X + h.X - inset;
-        float z0 = center.Z - h.Z + inset;
-        float z1 = center.Z + h.Z - inset;
-        // Corner posts, bars along each side, and a top frame.
-        for (int i = 0; i <= 4; i++)
-        {
-            float t = i / 4f;
-            float x = x0 + ((x1 - x0) * t);
-            float z = z0 + ((z1 - z0) * t);
-            DrawBar(world, rotation, new Vector3(x, top, z0), height, bar, theIron);
-            DrawBar(world, rotation, new Vector3(x, top, z1), height, bar, theIron);
-            if (i is > 0 and < 4)
-            {
-                DrawBar(world, rotation, new Vector3(x0, top, z), height, bar, theIron);
-                DrawBar(world, rotation, new Vector3(x1, top, z), height, bar, theIron);
-            }
-        }
-        float frameY = top + height;
-        DrawBox(world, rotation, new Vector3(center.X, frameY, z0), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), theIronLit, null);
-        DrawBox(world, rotation, new Vector3(center.X, frameY, z1), new Vector3(x1 - x0 + 0.12f, 0.1f, 0.12f), theIronLit, null);
-        DrawBox(world, rotation, new Vector3(x0, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), theIronLit, null);
-        DrawBox(world, rotation, new Vector3(x1, frameY, center.Z), new Vector3(0.12f, 0.1f, z1 - z0 + 0.12f), theIronLit, null);
-    }
-
-    private void DrawBar(Matrix4x4 world, Quaternion rotation, Vector3 foot, float height, float thickness, PColor color)
-    {
-        DrawBox(world, rotation, foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(thickness, height, thickness), color, null);
     }
 
     /// <summary>Draws what had to wait for the solids (the goal's beacon); call once after all meshes.</summary>

@@ -22,6 +22,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly EffectsPainter myEffectsPainter;
     private readonly UiPainter myUiPainter;
     private readonly BoardMarks myMarks;
+    private readonly SwitchMarks mySwitchMarks;
     private readonly Sprite myBackground;
     private Scene? myScene;
 
@@ -33,6 +34,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
         myMarks = new BoardMarks(myTextures, art.Tiles);
+        mySwitchMarks = new SwitchMarks(myTextures, art.Tiles, font);
     }
 
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
@@ -66,6 +68,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             float time = (float)world.Time.TotalTime;
             Transform eye = camera.Transform;
             myMarks.Draw(world, time);
+            mySwitchMarks.DrawLinks(world, time);
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -73,6 +76,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Gfx.End3D();
+            mySwitchMarks.DrawCounts(world);
         }
         myUiPainter.Draw(world);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;

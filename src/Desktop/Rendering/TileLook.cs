@@ -14,4 +14,10 @@ internal readonly record struct TileLook(bool IsTile, TileSurface Surface, bool 
     public static TileLook Door => new(false, TileSurface.Plain, false, Vector3.Zero, false) { IsDoor = true };
 
     public bool IsDoor { get; init; }
+
+    /// <summary>The tile belongs to a moving group (its pivot included).</summary>
+    public bool IsInGroup { get; init; }
+
+    /// <summary>The tile is the pivot of a group that turns.</summary>
+    public bool TurnsGroup { get; init; }
 }

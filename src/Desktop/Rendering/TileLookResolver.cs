@@ -1,5 +1,6 @@
 using Ghostherd.Content.Art;
 using Ghostherd.Game.Level;
+using Ghostherd.Game.MovingTiles;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Desktop.Rendering;
@@ -66,7 +67,28 @@ internal sealed class TileLookResolver
             _ => TileSurface.Plain,
         };
         Vector3 rise = tile.myType == eTileType.Stair ? StairRise(tileTransform, position) : Vector3.Zero;
-        return new TileLook(true, surface, tile.myIsInteractableTile, rise, isGoal);
+        TileMove? pivotOf = tileTransform.GameObject.GetComponent<TileMove>();
+        return new TileLook(true, surface, tile.myIsInteractableTile, rise, isGoal)
+        {
+            IsInGroup = pivotOf is not null || IsGroupMember(tileTransform.GameObject),
+            TurnsGroup = pivotOf is { myHasRotation: true },
+        };
+    }
+
+    /// <summary>Whether some group lists this tile object among its tiles (the group's records share the tiles' objects).</summary>
+    private static bool IsGroupMember(GameObject aTile)
+    {
+        foreach (TileMove group in aTile.World?.FindAll<TileMove>() ?? [])
+        {
+            foreach (Tile member in group.TileReferences)
+            {
+                if (ReferenceEquals(member.mySceneObject, aTile))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>The direction, in the tile's own axes, toward a tile one step up and one tile across.</summary>

@@ -28,6 +28,9 @@ public class GhostCounter : Component
 
     // Kept between frames: gathering the groups every frame must not allocate.
     private readonly List<Vector3> myGroupKeys = [];
+
+    // The same keys for the membership test, so gathering costs one pass over the ghosts, not one per group.
+    private readonly HashSet<Vector3> myGroupKeySet = [];
     private GhostsAtDestination? myArrivalListener;
     private GhostManager? myListenedManager;
 
@@ -146,12 +149,13 @@ public class GhostCounter : Component
     private void GatherGroupKeys(GhostManager aManager)
     {
         myGroupKeys.Clear();
+        myGroupKeySet.Clear();
         foreach (List<Ghost> ghosts in aManager.GetGhostManager().Values)
         {
             foreach (Ghost ghost in ghosts)
             {
                 Vector3 destination = ghost.DestinationPosition;
-                if (!myGroupKeys.Contains(destination))
+                if (myGroupKeySet.Add(destination))
                 {
                     myGroupKeys.Add(destination);
                 }

@@ -2,11 +2,14 @@ namespace Ghostherd.Platform.Audio;
 
 /// <summary>
 /// A sound: mono or stereo float samples at a sample rate, given outright or made by a recipe the
-/// first time they are asked for (a clip's length is known without making them).
+/// first time they are asked for (a clip's length is known without making them). A recipe runs
+/// once, on whichever thread asks first; a host may make clips ahead on other threads while the
+/// game asks for them on the main thread.
 /// </summary>
 public sealed class AudioClip
 {
-    private float[]? mySamples;
+    private readonly Lock myMaking = new();
+    private volatile float[]? mySamples;
     private AudioRecipe? myRecipe;
 
     /// <summary>A clip from interleaved samples (channels per frame).</summary>
@@ -66,17 +69,31 @@ public sealed class AudioClip
     public static AudioClip Silent(string name, float seconds, int sampleRate = 44100) =>
         FromRecipe(name, seconds, 1, sampleRate, static (_, _, _) => { });
 
-    /// <summary>The interleaved samples, made by the recipe on the first call.</summary>
+    /// <summary>The interleaved samples, made by the recipe on the first call (waiting for another thread that is making them).</summary>
     public float[] GetSamples()
     {
-        if (mySamples is null)
+        if (mySamples is { } made)
         {
-            var samples = new float[FrameCount * Channels];
-            myRecipe!(samples, Channels, SampleRate);
-            mySamples = samples;
-            myRecipe = null;
+            return made;
         }
-        return mySamples;
+        lock (myMaking)
+        {
+            if (mySamples is null)
+            {
+                var samples = new float[FrameCount * Channels];
+                myRecipe!(samples, Channels, SampleRate);
+                mySamples = samples;
+                myRecipe = null;
+            }
+            return mySamples;
+        }
+    }
+
+    /// <summary>The samples if they are made already; never waits and never runs the recipe.</summary>
+    public bool TryGetSamples([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out float[]? samples)
+    {
+        samples = mySamples;
+        return samples is not null;
     }
 
     public override string ToString() => Name;

@@ -39,9 +39,12 @@ public sealed class AudioMixer
     /// <summary>Whether the last transition is still blending.</summary>
     public bool IsTransitioning => myTime.TotalTime < myTransitionEnd;
 
-    /// <summary>A gain from decibels: 0 dB is 1, -6 dB about a half; minus infinity (and NaN) is silence.</summary>
+    /// <summary>The level a mixer takes as silence, as mixing desks do: volumes go no lower.</summary>
+    public const float SilenceDecibels = -80f;
+
+    /// <summary>A gain from decibels: 0 dB is 1, -6 dB about a half; <see cref="SilenceDecibels"/> and below (and NaN) is silence.</summary>
     public static float DecibelsToGain(float decibels) =>
-        float.IsNaN(decibels) || float.IsNegativeInfinity(decibels) ? 0f : MathF.Pow(10f, decibels / 20f);
+        decibels > SilenceDecibels ? MathF.Pow(10f, MathF.Min(decibels, 40f) / 20f) : 0f;
 
     /// <summary>Defines a parameter with its starting value; exposed ones can be set by code.</summary>
     public void DefineParameter(string name, float value, bool isExposed = true)
@@ -61,6 +64,22 @@ public sealed class AudioMixer
     {
         EnsureExposed(parameter);
         Master.VolumeParameter = parameter;
+        return Master;
+    }
+
+    /// <summary>
+    /// Gives the master bus a distortion effect whose amount (0 clean, 1 fully driven and crushed)
+    /// is this parameter (not exposed, 0 to start, defined if missing), so that snapshots blend it.
+    /// A device that voices the mix applies it to the mixed sound.
+    /// </summary>
+    public AudioMixerGroup SetMasterDistortionParameter(string parameter)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(parameter);
+        if (!myParameters.ContainsKey(parameter))
+        {
+            DefineParameter(parameter, 0f, isExposed: false);
+        }
+        Master.DistortionParameter = parameter;
         return Master;
     }
 

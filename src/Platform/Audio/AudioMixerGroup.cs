@@ -23,6 +23,15 @@ public sealed class AudioMixerGroup
     /// <summary>The mixer parameter holding this bus's volume in dB, or none (0 dB).</summary>
     public string? VolumeParameter { get; internal set; }
 
+    /// <summary>The mixer parameter holding the amount of this bus's distortion (0 to 1), or none; only the master bus has one.</summary>
+    public string? DistortionParameter { get; internal set; }
+
+    /// <summary>The distortion amount as the parameter stands now, 0 to 1 (0 without a parameter).</summary>
+    public float Distortion =>
+        DistortionParameter is { } parameter && Mixer.GetFloat(parameter, out float amount) && amount > 0f
+            ? MathF.Min(amount, 1f)
+            : 0f;
+
     /// <summary>The linear gain of this bus and the buses above it, as the parameters stand now.</summary>
     public float Gain
     {

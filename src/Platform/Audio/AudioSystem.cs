@@ -9,7 +9,7 @@ namespace Ghostherd.Platform.Audio;
 public sealed class AudioSystem : IWorldSystem
 {
     private readonly World myWorld;
-    private readonly List<AudioSource> mySources = [];
+    private readonly OrderedRegistry<AudioSource> mySources = new();
     private readonly List<AudioMixer> myMixers = [];
     private int myNextVoiceId;
     private bool myHasToldSilent;
@@ -19,8 +19,8 @@ public sealed class AudioSystem : IWorldSystem
     /// <summary>Where sound goes; a silent device that records what it is told (for tests) until a host gives another.</summary>
     public IAudioDevice Device { get; private set; } = new NullAudioDevice();
 
-    /// <summary>Enabled sources, in the order they were enabled.</summary>
-    public IReadOnlyList<AudioSource> Sources => mySources;
+    /// <summary>Enabled sources, in the order they were enabled; a live view, so copy it before enabling or disabling sources while walking it.</summary>
+    public IReadOnlyList<AudioSource> Sources => mySources.Items;
 
     public IReadOnlyList<AudioMixer> Mixers => myMixers;
 
@@ -45,6 +45,20 @@ public sealed class AudioSystem : IWorldSystem
         }
     }
 
+    /// <summary>How much distortion the mixed sound gets now: the most any mixer's master bus asks for, 0 to 1.</summary>
+    public float MasterDistortion
+    {
+        get
+        {
+            float amount = 0f;
+            foreach (AudioMixer mixer in myMixers)
+            {
+                amount = MathF.Max(amount, mixer.Master.Distortion);
+            }
+            return amount;
+        }
+    }
+
     /// <summary>The mixer of this name, made on the first ask; one per name for the world's life.</summary>
     public AudioMixer GetMixer(string name)
     {
@@ -64,22 +78,16 @@ public sealed class AudioSystem : IWorldSystem
     void IWorldSystem.Update(World world)
     {
         double now = myWorld.Time.TotalTime;
-        for (int i = 0; i < mySources.Count; i++)
+        for (int i = 0; i < mySources.SlotCount; i++)
         {
-            mySources[i].Refresh(Device, now);
+            mySources.SlotAt(i)?.Refresh(Device, now);
         }
         Device.Update(this);
     }
 
     internal int NewVoiceId() => ++myNextVoiceId;
 
-    internal void Add(AudioSource source)
-    {
-        if (!mySources.Contains(source))
-        {
-            mySources.Add(source);
-        }
-    }
+    internal void Add(AudioSource source) => mySources.Add(source);
 
     internal void Remove(AudioSource source) => mySources.Remove(source);
 }

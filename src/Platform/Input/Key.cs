@@ -48,4 +48,8 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    LeftShift,
+    RightShift,
+    LeftCtrl,
+    RightCtrl,
 }

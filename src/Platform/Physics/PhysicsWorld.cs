@@ -12,7 +12,7 @@ public sealed class PhysicsWorld
     public const int AllLayers = ~0;
 
     private readonly World myWorld;
-    private readonly List<BoxCollider> myColliders = [];
+    private readonly OrderedRegistry<BoxCollider> myColliders = new();
 
     internal PhysicsWorld(World world) => myWorld = world;
 
@@ -33,10 +33,9 @@ public sealed class PhysicsWorld
         hit = default;
         bool found = false;
         float best = maxDistance;
-        for (int i = 0; i < myColliders.Count; i++)
+        for (int i = 0; i < myColliders.SlotCount; i++)
         {
-            BoxCollider collider = myColliders[i];
-            if ((layerMask & (1 << collider.GameObject.Layer)) == 0)
+            if (myColliders.SlotAt(i) is not { } collider || (layerMask & (1 << collider.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -58,10 +57,10 @@ public sealed class PhysicsWorld
     public int RaycastAll(Ray ray, Span<RaycastHit> results, int layerMask = AllLayers, float maxDistance = float.PositiveInfinity)
     {
         int count = 0;
-        for (int i = 0; i < myColliders.Count; i++)
+        for (int i = 0; i < myColliders.SlotCount; i++)
         {
-            BoxCollider collider = myColliders[i];
-            if ((layerMask & (1 << collider.GameObject.Layer)) == 0
+            if (myColliders.SlotAt(i) is not { } collider
+                || (layerMask & (1 << collider.GameObject.Layer)) == 0
                 || !collider.IntersectRay(ray, out float distance, out Vector3 normal)
                 || distance > maxDistance)
             {
@@ -102,13 +101,7 @@ public sealed class PhysicsWorld
         return Raycast(camera.ScreenPointToRay(screenPoint), out hit, layerMask);
     }
 
-    internal void Add(BoxCollider collider)
-    {
-        if (!myColliders.Contains(collider))
-        {
-            myColliders.Add(collider);
-        }
-    }
+    internal void Add(BoxCollider collider) => myColliders.Add(collider);
 
     internal void Remove(BoxCollider collider) => myColliders.Remove(collider);
 }

@@ -13,15 +13,15 @@ public class PressurePlateRuleTests
     private static readonly Vector3 AroundTheSide = new(10, 0, -9);
 
     /// <summary>
-    /// Three ghosts on a plate at (10,-5). The way to (6,-5) crosses the plain tile (8,-5), which
+    /// Three ghosts on a plate at (10,-5), which starts on and needs the default two. The way to (6,-5) crosses the plain tile (8,-5), which
     /// also belongs to the group that (8,-7) pivots; the way to (10,-9) crosses neither.
     /// </summary>
     private static string Level(Vector3 aReference) => $$"""
         {
           "title": "Plate",
           "layout": [ { "origin": [10, 0, -5], "rows": [ "TtT", "tm.", "T.." ] } ],
-          "switches": [ { "at": [10, 0, -5], "kind": "PressurePlate", "references": [ [{{aReference.X}}, 0, {{aReference.Z}}] ] } ],
-          "groups": [ { "pivot": [8, 0, -7], "tiles": [ [8, 0, -5] ], "hasRotation": true } ],
+          "switches": [ { "at": [10, 0, -5], "kind": "PressurePlate", "active": true, "references": [ [{{aReference.X}}, 0, {{aReference.Z}}] ] } ],
+          "groups": [ { "pivot": [8, 0, -7], "tiles": [ [8, 0, -5] ], "hasMovement": true, "moveDirection": "Backward", "shouldMoveBack": true } ],
           "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
           "goal": [6, 0, -5]
         }
@@ -41,9 +41,7 @@ public class PressurePlateRuleTests
     public void Ghosts_may_not_step_off_a_plate_that_needs_them_across_a_tile_it_controls(string aCase, Vector3 aReference, int aCount, Vector3 aTarget, bool isRefused)
     {
         GhostScene scene = Start(Level(aReference));
-        var binding = scene.TileAt(Plate).myEventObjectInformation!;
-        Interactable loaded = binding.myInteractable!;
-        binding.myInteractable = new PressurePlate { myTileReferences = loaded.myTileReferences, myIsActive = loaded.myIsActive, GhostRequirement = 2 };
+        Assert.Equal(2, Assert.IsType<PressurePlate>(scene.TileAt(Plate).myEventObjectInformation!.GetInteractable).GhostRequirement);
 
         scene.Send(Plate, aTarget, aCount);
 

@@ -1,0 +1,233 @@
+using Ghostherd.Game.Foundation;
+using Ghostherd.Platform.Input;
+
+namespace Ghostherd.Content.Replay;
+
+/// <summary>
+/// Undo and redo of whole commands (the select-and-send pair). Undo reloads the level and replays
+/// the recorded moves before the last command, fast-forwarded within the frame, so the board is
+/// exactly as it was (a ghost that died in the undone command is back); redo replays them with
+/// that command put back. A new command after an undo forgets what could be redone.
+/// </summary>
+/// <remarks>
+/// It lives on an object kept across scene loads and records the moves of whichever level is
+/// playing, starting afresh when another level loads. Keys (Ctrl+Z or U to undo, Ctrl+Y or
+/// Shift+U to redo) and <see cref="RequestUndo"/>/<see cref="RequestRedo"/> (for a button) only
+/// ask; the host carries the request out between frames with <see cref="ApplyPending"/>, since a
+/// scene cannot be reloaded in the middle of its own frame. <see cref="Undo"/> and
+/// <see cref="Redo"/> act at once, for a host between frames.
+/// </remarks>
+public class UndoHistory : Component
+{
+    /// <summary>
+    /// Frames run after the moves are replayed, so ghosts that came back have finished appearing
+    /// and gliding into their slots: the board looks as it did, not as it does just after a load.
+    /// </summary>
+    public const int SettleFrames = 60;
+
+    private readonly List<List<SolutionStep>> myRedo = [];
+    private Func<int, LevelDefinition?> myLevelOf = static _ => null;
+    private MoveRecorder? myRecorder;
+    private int myCommandsAtRestore;
+    private bool myIsUndoRequested;
+    private bool myIsRedoRequested;
+    private bool myWasUndoKeyDown;
+    private bool myWasRedoKeyDown;
+    private bool myIsRestoring;
+
+    /// <summary>The record of the level playing; none before the first level loads.</summary>
+    public MoveRecorder? Recorder => myRecorder;
+
+    public bool CanUndo => myRecorder is { CommandStarts.Count: > 0 };
+
+    public bool CanRedo => myRedo.Count > 0;
+
+    /// <summary>Lines of the last fast-forward that did not play as recorded (a stall), for the log.</summary>
+    public string? LastProblem { get; private set; }
+
+    /// <summary>
+    /// Spawns the history on an object kept across scene loads. <paramref name="aLevelOf"/> gives
+    /// the level definition of a scene by build index (none for scenes that are no level).
+    /// </summary>
+    public static UndoHistory Create(World aWorld, Func<int, LevelDefinition?> aLevelOf)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        ArgumentNullException.ThrowIfNull(aLevelOf);
+        var holder = new GameObject("UndoHistory");
+        UndoHistory history = holder.AddComponent<UndoHistory>();
+        history.myLevelOf = aLevelOf;
+        aWorld.Spawn(holder);
+        aWorld.Scenes.KeepAlive(holder);
+        return history;
+    }
+
+    /// <summary>Asks for an undo at the next safe moment (a button's click).</summary>
+    public void RequestUndo() => myIsUndoRequested = true;
+
+    /// <summary>Asks for a redo at the next safe moment.</summary>
+    public void RequestRedo() => myIsRedoRequested = true;
+
+    /// <summary>Carries out a request; call between frames. True when the board was restored.</summary>
+    public bool ApplyPending()
+    {
+        bool isUndo = myIsUndoRequested;
+        bool isRedo = myIsRedoRequested;
+        myIsUndoRequested = myIsRedoRequested = false;
+        return (isUndo && Undo()) || (isRedo && Redo());
+    }
+
+    /// <summary>Takes back the last command now; false when there is none.</summary>
+    public bool Undo()
+    {
+        FollowScene();
+        if (myRecorder is not { CommandStarts.Count: > 0 } recorder)
+        {
+            return false;
+        }
+        int start = recorder.CommandStarts[^1];
+        int end = CommandEnd(recorder.Steps, start);
+        myRedo.Add([.. recorder.Steps.Skip(start).Take(end - start)]);
+        return Restore([.. recorder.Steps.Take(start)]);
+    }
+
+    /// <summary>Puts back the last command taken back; false when there is none.</summary>
+    public bool Redo()
+    {
+        FollowScene();
+        if (myRecorder is not { } recorder || myRedo.Count == 0)
+        {
+            return false;
+        }
+        List<SolutionStep> command = myRedo[^1];
+        myRedo.RemoveAt(myRedo.Count - 1);
+        int kept = recorder.CommandStarts.Count > 0 ? CommandEnd(recorder.Steps, recorder.CommandStarts[^1]) : 0;
+        return Restore([.. recorder.Steps.Take(kept), .. command]);
+    }
+
+    protected override void OnCreate() => FollowScene();
+
+    /// <summary>Reads the keys and notices a new command, which ends what could be redone.</summary>
+    protected override void OnFrame()
+    {
+        // The fast-forward's own taps are recorded too, and are no new command.
+        if (myIsRestoring)
+        {
+            return;
+        }
+        FollowScene();
+        Keyboard keys = World.Input.Keyboard;
+        bool isControl = keys.IsPressed(Key.LeftCtrl) || keys.IsPressed(Key.RightCtrl);
+        bool isShift = keys.IsPressed(Key.LeftShift) || keys.IsPressed(Key.RightShift);
+        bool isUndoDown = (isControl && keys.IsPressed(Key.Z)) || (!isControl && !isShift && keys.IsPressed(Key.U));
+        bool isRedoDown = (isControl && keys.IsPressed(Key.Y)) || (isShift && keys.IsPressed(Key.U));
+        if (isUndoDown && !myWasUndoKeyDown)
+        {
+            RequestUndo();
+        }
+        if (isRedoDown && !myWasRedoKeyDown)
+        {
+            RequestRedo();
+        }
+        myWasUndoKeyDown = isUndoDown;
+        myWasRedoKeyDown = isRedoDown;
+        if (myRecorder is { } recorder && recorder.CommandStarts.Count != myCommandsAtRestore)
+        {
+            myRedo.Clear();
+            myCommandsAtRestore = recorder.CommandStarts.Count;
+        }
+    }
+
+    protected override void OnDestroy() => myRecorder?.Dispose();
+
+    /// <summary>One past a command's sending tap: the first tap after its selecting tap.</summary>
+    private static int CommandEnd(IReadOnlyList<SolutionStep> someSteps, int aStart)
+    {
+        for (int i = aStart + 1; i < someSteps.Count; i++)
+        {
+            if (someSteps[i].Kind == SolutionStepKind.Tap)
+            {
+                return i + 1;
+            }
+        }
+        return someSteps.Count;
+    }
+
+    /// <summary>A recorder for the level playing, made afresh when another scene is active.</summary>
+    private void FollowScene()
+    {
+        if (myRecorder is { IsRecording: true } || World.Scenes.ActiveScene.BuildIndex < 0)
+        {
+            return;
+        }
+        myRecorder?.Dispose();
+        myRecorder = new MoveRecorder(World, World.Scenes.ActiveScene.Name);
+        myRedo.Clear();
+        myCommandsAtRestore = 0;
+    }
+
+    private bool Restore(List<SolutionStep> someSteps)
+    {
+        int scene = World.Scenes.ActiveScene.BuildIndex;
+        if (myLevelOf(scene) is not { } level || myRecorder is not { } recorder)
+        {
+            return false;
+        }
+        // Drawing a frame per replayed frame would be the whole cost; the picture comes with the next real frame.
+        var renderer = new DetachedRenderer(World);
+        LastProblem = null;
+        myIsRestoring = true;
+        GameSpeed? speed = World.FindFirst<GameSpeed>();
+        if (speed is not null)
+        {
+            speed.myIsSkippingAhead = true;
+        }
+        try
+        {
+            World.Scenes.LoadNow(scene);
+            var replay = new ReplayDriver(World, level, someSteps, line =>
+            {
+                if (line.EndsWith("stopping", StringComparison.Ordinal))
+                {
+                    LastProblem = line;
+                }
+            });
+            replay.RunToEnd(ReplayDriver.FrameTime);
+            for (int i = 0; i < SettleFrames; i++)
+            {
+                World.Frame(ReplayDriver.FrameTime);
+            }
+        }
+        finally
+        {
+            renderer.Restore();
+            myIsRestoring = false;
+            if (speed is not null)
+            {
+                speed.myIsSkippingAhead = false;
+            }
+        }
+        if (LastProblem is not null)
+        {
+            World.Log.Warning($"Undo could not replay the moves before: {LastProblem}", this);
+        }
+        recorder.Restart(someSteps);
+        myCommandsAtRestore = recorder.CommandStarts.Count;
+        return true;
+    }
+
+    /// <summary>Takes the renderer off the world for a fast-forward and puts it back after.</summary>
+    private readonly struct DetachedRenderer
+    {
+        private readonly World myWorld;
+        private readonly IFrameRenderer? myRenderer;
+
+        public DetachedRenderer(World aWorld)
+        {
+            myWorld = aWorld;
+            myRenderer = aWorld.Renderer;
+            aWorld.Renderer = null;
+        }
+
+        public void Restore() => myWorld.Renderer = myRenderer;
+    }
+}
