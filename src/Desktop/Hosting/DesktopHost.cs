@@ -170,7 +170,11 @@ internal static class DesktopHost
             // A whole frame runs from one frame's start to the next's: finishing and presenting
             // the picture (flush, multisample resolve, swap, the wait for the cap) included.
             long frameEnd = Stopwatch.GetTimestamp();
-            whole.Add(frameEnd - frameStart, 0);
+            // The screenshot's read-back and PNG encoding are not the game's cost: that frame is left out.
+            if (!(isLast && options.ScreenshotPath is not null))
+            {
+                whole.Add(frameEnd - frameStart, 0);
+            }
             if (multisampling.Watch?.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds) == true)
             {
                 multisampling.Settings.Multisampling = MultisamplingSetting.Off;
