@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Release builds a player can download and run without the .NET SDK: for each runtime, a
 # self-contained single-file Ghostherd (ReadyToRun, which starts faster) with the Raylib native
-# library beside it, the icon, a README for players and, on Linux, a .desktop file, packed as
-# artifacts/release/Ghostherd-VERSION-RID.tar.gz (Linux, macOS) or .zip (Windows).
+# library beside it, the icon, a README for players and, on Linux, a .desktop file (on macOS all
+# of it inside Ghostherd.app), packed as artifacts/release/Ghostherd-VERSION-RID.tar.gz (Linux,
+# macOS) or .zip (Windows).
 # Not trimmed: the engine finds components' callbacks and clones templates by reflection.
 # usage: scripts/publish.sh [RID...]   (default: linux-x64 win-x64 osx-arm64)
 set -euo pipefail
@@ -44,8 +45,13 @@ for rid in "${rids[@]}"; do
       (cd "$staging" && python3 -m zipfile -c "../release/$name.zip" "$name/")
       echo "$out/$name.zip"
       ;;
+    osx-*)
+      python3 scripts/release/macos_app.py "$dir" "$version" "$icon"
+      tar -czf "$out/$name.tar.gz" -C "$staging" "$name"
+      echo "$out/$name.tar.gz"
+      ;;
     *)
-      [ "${rid%%-*}" = linux ] && cp scripts/release/ghostherd.desktop "$dir/ghostherd.desktop"
+      cp scripts/release/ghostherd.desktop "$dir/ghostherd.desktop"
       chmod +x "$dir/Ghostherd"
       tar -czf "$out/$name.tar.gz" -C "$staging" "$name"
       echo "$out/$name.tar.gz"
