@@ -21,6 +21,15 @@ dotnet build src/Desktop -c Release --nologo -v quiet
 mkdir -p "$out" "$staging"
 icon="$staging/ghostherd.png"
 dotnet src/Desktop/bin/Release/net10.0/Ghostherd.dll --icon "$icon"
+# Windows shows a program's icon from its resources: an .ico holding the same PNG as it is.
+ico="$(pwd)/$staging/ghostherd.ico"
+python3 - "$icon" "$ico" <<'PY'
+import struct, sys
+png = open(sys.argv[1], "rb").read()
+size = struct.unpack(">II", png[16:24])
+header = struct.pack("<HHH", 0, 1, 1) + struct.pack("<BBBBHHII", size[0] % 256, size[1] % 256, 0, 0, 1, 32, len(png), 22)
+open(sys.argv[2], "wb").write(header + png)
+PY
 
 for rid in "${rids[@]}"; do
   case "$rid" in
@@ -31,8 +40,10 @@ for rid in "${rids[@]}"; do
   dir="$staging/$name"
   rm -rf "$dir"
   echo "== $name"
+  extra=()
+  [ "${rid%%-*}" = win ] && extra=(-p:ApplicationIcon="$ico")
   dotnet publish src/Desktop -c Release -r "$rid" --self-contained --nologo -v quiet \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -o "$dir"
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true "${extra[@]}" -o "$dir"
   # Symbols are for developers; the player's folder holds only what runs.
   rm -f "$dir"/*.pdb
   cp "$icon" "$dir/ghostherd.png"
