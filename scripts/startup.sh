@@ -34,4 +34,6 @@ for i in $(seq "$pairs"); do
 done
 sorted=($(printf '%s\n' "${diffs[@]}" | sort -n))
 echo "game minus bare window: ${sorted[0]}–${sorted[-1]} ms over $pairs pairs (median ${sorted[$(( pairs / 2 ))]} ms)"
-"${game[@]:0:${#game[@]}-4}" --level 1 --frames 1 --stats 2>/dev/null | head -n 1
+# Where the time went in one more start of each (the game's line has more steps).
+echo "bare window: $("${bare[@]}" --stats)"
+echo "game: $("${game[@]:0:${#game[@]}-4}" --level 1 --frames 1 --stats 2>/dev/null | head -n 1)"
