@@ -115,6 +115,7 @@ internal static class DesktopHost
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
+        MultisampleWatch? watch = multisampling.Watch;
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -175,11 +176,15 @@ internal static class DesktopHost
             {
                 whole.Add(frameEnd - frameStart, 0);
             }
-            if (multisampling.Watch?.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds) == true)
+            if (watch is not null)
             {
-                multisampling.Settings.Multisampling = MultisamplingSetting.Off;
-                multisampling.Settings.Save(message => world.Log.Warning(message));
-                world.Log.Warning(multisampling.Watch.Message(multisampling.Settings.FilePath));
+                if (watch.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds))
+                {
+                    multisampling.Settings.Multisampling = MultisamplingSetting.Off;
+                    multisampling.Settings.Save(message => world.Log.Warning(message));
+                    world.Log.Warning(watch.Message(multisampling.Settings.FilePath));
+                }
+                watch = watch.HasDecided ? null : watch;
             }
             frameStart = frameEnd;
             if (frame == 1)

@@ -26,7 +26,9 @@ internal sealed class MultisampleWatch
     private int myFrames;
     private double myTotal;
     private double myStartProcessorMilliseconds;
-    private bool myHasDecided;
+
+    /// <summary>Whether the watched stretch is over; nothing more is looked at after it.</summary>
+    public bool HasDecided { get; private set; }
 
     /// <summary>The watched frames' mean, once decided.</summary>
     public double MeanMilliseconds { get; private set; }
@@ -40,7 +42,7 @@ internal sealed class MultisampleWatch
     /// </summary>
     public bool IsTooCostlyAfter(double frameMilliseconds, double processorMilliseconds)
     {
-        if (myHasDecided)
+        if (HasDecided)
         {
             return false;
         }
@@ -55,7 +57,7 @@ internal sealed class MultisampleWatch
         {
             return false;
         }
-        myHasDecided = true;
+        HasDecided = true;
         MeanMilliseconds = myTotal / WatchedFrames;
         Cores = myTotal > 0 ? (processorMilliseconds - myStartProcessorMilliseconds) / myTotal : 0;
         return MeanMilliseconds > BudgetMilliseconds || Cores > CoreBudget;
