@@ -1,9 +1,13 @@
+using Ghostherd.Content.Screens;
+using Ghostherd.Content.UserData;
+
 namespace Ghostherd.Content;
 
 /// <summary>
 /// The game's list of scenes, in one place: the main menu at index 0, then Level1..LevelN from the
-/// shipped level files in play order, the last level last. Every level scene is complete on its
-/// own, so the game can start at any of them.
+/// shipped level files in play order, the last level last. Every scene brings the menus and the
+/// other services (the first scene's live on, later copies remove themselves), so the game can
+/// start at any of them.
 /// </summary>
 public static class GameBuildList
 {
@@ -18,33 +22,64 @@ public static class GameBuildList
     /// </summary>
     public static List<SceneDefinition> Create() => Create(ShippedLevels.LoadAll());
 
-    /// <summary>The scenes for these levels, in this order (a test's own list, or the shipped one).</summary>
-    public static List<SceneDefinition> Create(IReadOnlyList<LevelLoadResult> someLevels)
+    /// <summary>The scenes for these levels, in this order (a test's own list, or the shipped one), remembering wins in memory only.</summary>
+    public static List<SceneDefinition> Create(IReadOnlyList<LevelLoadResult> someLevels) => Create(someLevels, new WonLevelsRecord(), out _);
+
+    /// <summary>The scenes for these levels with this record of won levels; the catalog is what the menus list.</summary>
+    public static List<SceneDefinition> Create(IReadOnlyList<LevelLoadResult> someLevels, WonLevelsRecord aRecord, out GameCatalog aCatalog)
     {
         ArgumentNullException.ThrowIfNull(someLevels);
-        var scenes = new List<SceneDefinition> { new(MainMenuSceneName, BuildMainMenu) };
+        ArgumentNullException.ThrowIfNull(aRecord);
+        var entries = new List<LevelEntry>();
+        for (int i = 0; i < someLevels.Count; i++)
+        {
+            entries.Add(someLevels[i].Definition is { } level
+                ? new LevelEntry(i + 1, level.Title, i + 1)
+                : new LevelEntry(i + 1, "(does not load)", i + 1, IsPlayable: false));
+        }
+        GameCatalog catalog = new(entries, aRecord);
+        aCatalog = catalog;
+        var scenes = new List<SceneDefinition> { new(MainMenuSceneName, world => BuildMainMenu(world, catalog)) };
         for (int i = 0; i < someLevels.Count; i++)
         {
             string name = LevelSceneName(i + 1);
+            LevelEntry entry = entries[i];
             scenes.Add(someLevels[i] switch
             {
-                { Definition: { } level } => LevelSceneBuilder.CreateScene(name, level),
-                { Error: var error } => new SceneDefinition(name, world => BuildBroken(world, error!)),
+                { Definition: { } level } => CreateLevelScene(name, level, catalog, entry.Number),
+                { Error: var error } => new SceneDefinition(name, world => BuildBroken(world, catalog, error!)),
             });
         }
         return scenes;
     }
 
-    /// <summary>A placeholder until the menus exist: the camera and the sound.</summary>
-    private static void BuildMainMenu(World aWorld)
+    /// <summary>A level scene with the services, the HUD and the session's win record and lose check.</summary>
+    public static SceneDefinition CreateLevelScene(string aSceneName, LevelDefinition aLevel, GameCatalog aCatalog, int aNumber)
     {
+        ArgumentNullException.ThrowIfNull(aLevel);
+        ArgumentNullException.ThrowIfNull(aCatalog);
+        return new SceneDefinition(aSceneName, world =>
+        {
+            GameServices.Spawn(world, aCatalog, isMainMenu: false);
+            LevelSceneBuilder.Build(world, aLevel);
+            world.Spawn(LevelHud.Create(aNumber, aLevel.Title));
+            var session = new GameObject(LevelSession.ObjectName);
+            session.AddComponent(new LevelSession { myTitle = aLevel.Title, myRecord = aCatalog.Record });
+            world.Spawn(session);
+        });
+    }
+
+    private static void BuildMainMenu(World aWorld, GameCatalog aCatalog)
+    {
+        GameServices.Spawn(aWorld, aCatalog, isMainMenu: true);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         Templates.AudioObjects.Spawn(aWorld, isMainMenu: true);
     }
 
-    private static void BuildBroken(World aWorld, string anError)
+    private static void BuildBroken(World aWorld, GameCatalog aCatalog, string anError)
     {
         aWorld.Log.Error(anError);
+        GameServices.Spawn(aWorld, aCatalog, isMainMenu: false);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
     }

@@ -71,7 +71,12 @@ public static class LevelSceneBuilder
         }
 
         aWorld.Spawn(root);
-        aWorld.Spawn(Templates.GhostManagerObject.Create(aLevel));
+        GameObject managerObject = Templates.GhostManagerObject.Create(aLevel);
+        if (managerObject.GetComponent<WinStateUpdater>() is { } win && records.TryGetValue(aLevel.Goal, out Tile? goal))
+        {
+            win.myGoalPosition = goal.mySceneObject!.GetComponent<TileType>();
+        }
+        aWorld.Spawn(managerObject);
         aWorld.Spawn(FixedCamera.CreateCameraObject());
         aWorld.Spawn(Templates.LevelCanvas.Create());
         Templates.AudioObjects.Spawn(aWorld, isMainMenu: false);
@@ -189,16 +194,29 @@ public static class LevelSceneBuilder
         return door;
     }
 
+    /// <summary>
+    /// A collectable: its record and the box the pointer ray hits on the root, the picture (the
+    /// one its pick-up panel shows) floating on a child, with a glint over it.
+    /// </summary>
     private static GameObject CreateCollectable(CollectableDefinition aCollectable)
     {
         var collectableObject = new GameObject($"Collectable {aCollectable.Title}") { Layer = CollectableLayer };
         collectableObject.Transform.Position = aCollectable.Position;
+        Sprite picture = Art.CollectableArt.For(aCollectable.ImageName);
         collectableObject.AddComponent(new Collectable
         {
-            myCollectableObject = new CollectableObject { myTitle = aCollectable.Title, myDescription = aCollectable.Description },
+            myCollectableObject = new CollectableObject { myTitle = aCollectable.Title, myDescription = aCollectable.Description, myImage = picture },
         });
-        collectableObject.AddComponent(new BoxCollider { Size = new Vector3(0.8f) });
-        collectableObject.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Size = new Vector3(0.6f), Color = new Color(1f, 0.85f, 0.3f) });
+        collectableObject.AddComponent(new BoxCollider { Size = new Vector3(0.9f) });
+
+        var shown = new GameObject("Picture");
+        shown.Transform.SetParent(collectableObject.Transform, false);
+        shown.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = 5 });
+        var glint = new GameObject("Glint");
+        glint.Transform.SetParent(shown.Transform, false);
+        glint.Transform.LocalPosition = new Vector3(0.22f, 0.25f, 0f);
+        SpriteRenderer glintRenderer = glint.AddComponent(new SpriteRenderer { Sprite = Art.CollectableArt.Glint, SortingOrder = 6 });
+        collectableObject.AddComponent(new Templates.CollectableFloat { myPicture = shown.Transform, myGlint = glintRenderer });
         return collectableObject;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ghostherd.Content;
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 using Ghostherd.Game.Foundation;
@@ -11,7 +12,7 @@ namespace Ghostherd.Desktop.Tests;
 public class GameSessionTests
 {
     [Theory]
-    [InlineData(null, "Level1")]
+    [InlineData(null, "MainMenu")]
     [InlineData("1", "Level1")]
     [InlineData("level1", "Level1")]
     [InlineData("MainMenu", "MainMenu")]
@@ -20,7 +21,7 @@ public class GameSessionTests
     {
         GameStatics.Reset();
 
-        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = level }, null, out GameSession? session, out string error), error);
+        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = level }, null, new WonLevelsRecord(), out GameSession? session, out string error), error);
 
         Assert.Equal(scene, session!.World.Scenes.ActiveScene.Name);
     }
@@ -66,7 +67,7 @@ public class GameSessionTests
     }
 
     [Fact]
-    public void A_damaged_shipped_level_is_named_at_start_up_and_the_game_starts_at_the_next_one()
+    public void A_damaged_shipped_level_is_named_at_start_up_and_Play_starts_at_the_next_one()
     {
         GameStatics.Reset();
         string good = ShippedLevels.ReadText(ShippedLevels.Names[0]);
@@ -76,7 +77,8 @@ public class GameSessionTests
         bool started = GameSession.TryCreate(new LaunchOptions(), [damaged, LevelLoader.Load("levels/level02.json", good)], world => world.Log.AddSink(log), out GameSession? session, out string error);
 
         Assert.True(started, error);
-        Assert.Equal("Level2", session!.World.Scenes.ActiveScene.Name);
+        Assert.Equal("MainMenu", session!.World.Scenes.ActiveScene.Name);
+        Assert.Equal(2, session.Catalog.FirstToPlay()!.BuildIndex);
         LogEntry entry = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("A shipped level is left out: levels/level01.json: title: \"\\ud800\" holds half of a two-part character (a lone surrogate escape)", entry.Message);
     }
@@ -92,7 +94,7 @@ public class GameSessionTests
         Vector3 shippedGoal = LevelLoader.Load("shipped", shipped).Definition!.Goal;
         File.WriteAllText(file, shipped.Replace("\"goal\": [4, 0, -11]", "\"goal\": [10, 0, -11]", StringComparison.Ordinal));
 
-        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, out GameSession? session, out string error), error);
+        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, new WonLevelsRecord(), out GameSession? session, out string error), error);
 
         SceneManager scenes = session!.World.Scenes;
         Assert.Equal(("Level1", scenes.SceneCount - 1), (scenes.ActiveScene.Name, scenes.ActiveScene.BuildIndex));
@@ -110,7 +112,7 @@ public class GameSessionTests
     {
         GameStatics.Reset();
 
-        Assert.False(GameSession.TryCreate(new LaunchOptions { Level = level }, null, out GameSession? session, out string error));
+        Assert.False(GameSession.TryCreate(new LaunchOptions { Level = level }, null, new WonLevelsRecord(), out GameSession? session, out string error));
 
         Assert.Null(session);
         Assert.Contains(expected, error, StringComparison.Ordinal);
@@ -120,7 +122,7 @@ public class GameSessionTests
     public void A_faulty_component_is_logged_and_the_game_goes_on()
     {
         GameStatics.Reset();
-        Assert.True(GameSession.TryCreate(new LaunchOptions(), null, out GameSession? session, out string error), error);
+        Assert.True(GameSession.TryCreate(new LaunchOptions(), null, new WonLevelsRecord(), out GameSession? session, out string error), error);
         World world = session!.World;
         var log = new MemoryLogSink();
         world.Log.AddSink(log);

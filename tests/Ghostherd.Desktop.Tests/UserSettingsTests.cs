@@ -1,3 +1,4 @@
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Hosting;
 
 namespace Ghostherd.Desktop.Tests;

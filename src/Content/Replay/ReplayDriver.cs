@@ -61,8 +61,9 @@ public sealed class ReplayDriver
         mySteps = someSteps;
         myWrite = aWriteLine;
         GhostManager? manager = aWorld.FindFirst<GhostManager>();
-        myWinCheck = new ReplayWinCheck(manager, aLevel.Goal);
+        myWinCheck = new ReplayWinCheck(aWorld);
         myWatchers.Add(new GhostEventWatcher(manager));
+        myWatchers.Add(new ScreenWatcher());
         aWorld.Log.AddSink(myLogCapture);
     }
 
@@ -101,6 +102,11 @@ public sealed class ReplayDriver
 
     /// <summary>Writes an event line, marked with the frame it was seen on.</summary>
     public void Note(string anEvent) => myWrite($"  frame {Frame}: {anEvent}");
+
+    /// <summary>Which menu screens are up now ("none" while only the board shows): the line before the last.</summary>
+    public string ScreenLine() => World.FindFirst<WinStateUpdater>() is { Door: not null } win
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"screen at the end: {ScreenWatcher.ShownScreens(World)}; door turned {win.DoorAngle:0.###} degrees")
+        : $"screen at the end: {ScreenWatcher.ShownScreens(World)}";
 
     /// <summary>The last line: "won in N frames" or "not won after N frames", with the state hash.</summary>
     public string Summary()

@@ -1,33 +1,29 @@
-using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 
 namespace Ghostherd.Content.Replay;
 
-/// <summary>
-/// Whether the level has been won. Until the game keeps a win flag of its own this is the
-/// closest honest check, the rule the win itself follows: a command's group arriving on the goal
-/// tile. <see cref="HasWon"/> is the one place to switch to that flag.
-/// </summary>
+/// <summary>Whether the level has been won: the win flag of the scene's <see cref="WinStateUpdater"/>.</summary>
 public sealed class ReplayWinCheck
 {
-    private readonly Vector3 myGoal;
-    private bool myHasArrived;
+    private readonly World myWorld;
+    private WinStateUpdater? myWin;
 
-    public ReplayWinCheck(GhostManager? aManager, Vector3 aGoal)
+    public ReplayWinCheck(World aWorld)
     {
-        myGoal = aGoal;
-        if (aManager is not null)
-        {
-            aManager.OnGhostReachedDestination += OnArrived;
-        }
+        ArgumentNullException.ThrowIfNull(aWorld);
+        myWorld = aWorld;
     }
 
-    public bool HasWon => myHasArrived;
-
-    private void OnArrived(List<Ghost> someGhosts)
+    public bool HasWon
     {
-        if (someGhosts.Count > 0 && VectorMath.Approximately(someGhosts[0].DestinationPosition, myGoal))
+        get
         {
-            myHasArrived = true;
+            // Looked up again after a scene load (a retry in a window replay).
+            if (myWin is null || myWin.IsDestroyed)
+            {
+                myWin = myWorld.FindFirst<WinStateUpdater>();
+            }
+            return myWin is { IsWon: true };
         }
     }
 }

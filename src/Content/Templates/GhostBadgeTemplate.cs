@@ -39,7 +39,8 @@ public static class GhostBadgeTemplate
 
         var pin = new GameObject("Pin");
         pin.Transform.SetParent(root.Transform, false);
-        pin.AddComponent<UiRect>().Stretch();
+        UiRect pinRect = pin.AddComponent<UiRect>();
+        pinRect.Stretch();
         pin.AddComponent(new UiImage { Sprite = thePin.Value, PreserveAspect = true, RaycastTarget = false });
 
         var text = new GameObject(TextName);
@@ -49,6 +50,11 @@ public static class GhostBadgeTemplate
         // Centred on the pin's head, not on the whole picture with its tail.
         textRect.AnchoredPosition = new Vector2(0f, PlaceholderBadgeArt.HeadLift * Size / PlaceholderBadgeArt.Size);
         text.AddComponent(new UiText { Text = "0", FontSize = FontSize, Color = Color.White, RaycastTarget = false });
+        root.AddComponent(new GhostBadgeSeat
+        {
+            myParts = [pinRect, textRect],
+            myRestingPlaces = [pinRect.AnchoredPosition, textRect.AnchoredPosition],
+        });
         return canvas;
     }
 }

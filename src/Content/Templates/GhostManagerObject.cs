@@ -1,10 +1,11 @@
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Physics;
 
 namespace Ghostherd.Content.Templates;
 
 /// <summary>
-/// The object of a level scene that carries the ghost manager and its factory, at the origin,
+/// The object of a level scene that carries the ghost manager, its factory and the win check, at the origin,
 /// set up from the level file: spawn points, whether any tile may be a destination, and the
 /// layers of ghosts and switches.
 /// </summary>
@@ -32,6 +33,8 @@ public static class GhostManagerObject
             myInteractableLayer = PhysicsWorld.LayerBit(InteractableLayer),
             mySpawnpoints = [.. aLevel.SpawnPoints],
         });
+        // The scene assembly points it at the goal tile once that exists.
+        managerObject.AddComponent<WinStateUpdater>();
         return managerObject;
     }
 }

@@ -113,6 +113,7 @@ public static class GhostSliderWidget
             head = head,
             headHighlight = headHighlight,
         });
+        root.AddComponent<GhostSliderPlacement>();
         return root;
     }
 

@@ -21,6 +21,7 @@ public static class LevelCanvas
         root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         root.AddComponent(new GhostCounter { canvas = GhostBadgeTemplate.Create() });
         GhostSliderWidget.Create().Transform.SetParent(root.Transform, false);
+        Screens.RefusalNotice.Create().Transform.SetParent(root.Transform, false);
         return root;
     }
 }

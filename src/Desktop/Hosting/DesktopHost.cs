@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
@@ -18,6 +20,11 @@ namespace Ghostherd.Desktop.Hosting;
 internal static class DesktopHost
 {
     public const string Title = "Ghostherd";
+
+    /// <summary>The smallest window in which the whole board, the HUD and the menus' text still fit and read (37:18, as the board).</summary>
+    public const int MinimumWidth = 960;
+
+    public const int MinimumHeight = 468;
 
     public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
@@ -62,7 +69,7 @@ internal static class DesktopHost
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetOnWindow(content.Icon);
-        Raylib.SetWindowMinSize(370, 180);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.IsUncapped ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
 
@@ -90,7 +97,7 @@ internal static class DesktopHost
             }
             options = options with { Level = plan!.LevelArgument };
         }
-        if (!GameSession.TryCreate(options, content.Levels, Prepare, out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, content.Levels, Prepare, WonLevelsRecord.ForThisUser(), out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
@@ -104,7 +111,7 @@ internal static class DesktopHost
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
         MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
-            ? new MoveRecording(world, recorder, recordPath, RecordedLevelName(options, world), session.GoalOf(world.Scenes.ActiveScene))
+            ? new MoveRecording(world, recorder, recordPath, RecordedLevelName(options, world))
             : null;
 
         var simulation = new FrameStats();
@@ -117,7 +124,8 @@ internal static class DesktopHost
         int exitCode = 0;
         MultisampleWatch? watch = multisampling.Watch;
         long frameStart = Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        bool isFullScreen = false;
+        while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
             SyncScreen(world, fitters);
             float frameTime = Raylib.GetFrameTime();
@@ -128,6 +136,7 @@ internal static class DesktopHost
                 frameTime = HeadlessRunner.FrameTime;
                 if (replay.IsFinished)
                 {
+                    output.WriteLine(replay.ScreenLine());
                     output.WriteLine(replay.Summary());
                     replay = null;
                     input.ForgetFed();
@@ -141,11 +150,22 @@ internal static class DesktopHost
                     input.ForgetFed();
                 }
                 frameTime *= session.Speed.FrameTimeScale;
+                // The in-game menu pauses the board: frames still run for the menus, but no time passes.
+                if (world.FindFirst<MenuNavigator>() is { IsPausing: true })
+                {
+                    frameTime = 0f;
+                }
                 input.Feed(world);
                 if (input.WasFullscreenToggleRequested)
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    world.Screen.IsFullScreen = !world.Screen.IsFullScreen;
                 }
+            }
+            // The options' toggle and F11 both only say what the player wants; the window follows here.
+            if (world.Screen.IsFullScreen != isFullScreen)
+            {
+                isFullScreen = world.Screen.IsFullScreen;
+                Raylib.ToggleBorderlessWindowed();
             }
 
             Raylib.BeginDrawing();

@@ -1,6 +1,8 @@
 using Ghostherd.Content;
 using Ghostherd.Content.Replay;
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.Templates;
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
 using Ghostherd.Game.Audio;
@@ -17,9 +19,10 @@ internal sealed class GameSession
     private readonly Dictionary<int, Vector3> myGoals;
     private readonly Dictionary<int, LevelDefinition> myLevels;
 
-    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels)
+    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels, GameCatalog catalog)
     {
         World = world;
+        Catalog = catalog;
         myGoals = goals;
         myLevels = levels;
         History = UndoHistory.Create(world, LevelOf);
@@ -30,6 +33,9 @@ internal sealed class GameSession
     }
 
     public World World { get; }
+
+    /// <summary>The levels the menus list and the record of those won.</summary>
+    public GameCatalog Catalog { get; }
 
     /// <summary>Undo and redo of the player's commands, and the record of the moves made.</summary>
     public UndoHistory History { get; }
@@ -48,21 +54,32 @@ internal sealed class GameSession
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
     /// goes to the host's devices. The shipped levels are read here unless the host has them already.
     /// </summary>
+    /// <remarks>Wins are remembered for this run only; the window game passes the player's own record.</remarks>
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
-        TryCreate(options, ShippedLevels.LoadAll(), prepare, out session, out error);
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, new WonLevelsRecord(), out session, out error);
+
+    /// <summary>As above, remembering won levels in this record.</summary>
+    public static bool TryCreate(LaunchOptions options, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error) =>
+        TryCreate(options, ShippedLevels.LoadAll(), prepare, record, out session, out error);
 
     /// <summary>
     /// The same with the shipped levels given (tests hand in damaged ones). A shipped level that
-    /// failed its checks is named at start-up and passed over by a start without --level; it keeps
+    /// failed its checks is named at start-up and passed over by the main menu's Play; it keeps
     /// its place in the build list, so the others keep their numbers.
     /// </summary>
-    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error)
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error) =>
+        TryCreate(options, shipped, prepare, new WonLevelsRecord(), out session, out error);
+
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(record);
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
         world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
         world.Screen.Resize(options.Width, options.Height);
-        List<SceneDefinition> scenes = GameBuildList.Create(shipped);
+        record.Load(world.Log);
+        List<SceneDefinition> scenes = GameBuildList.Create(shipped, record, out GameCatalog catalog);
         Dictionary<int, Vector3> goals = GoalsOf(shipped);
         var levels = new Dictionary<int, LevelDefinition>();
         for (int i = 0; i < shipped.Count; i++)
@@ -88,7 +105,7 @@ internal sealed class GameSession
                 world.Log.Warning(warning);
             }
             string name = Path.GetFileNameWithoutExtension(level);
-            scenes.Add(LevelSceneBuilder.CreateScene(name, definition));
+            scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
             goals[start] = definition.Goal;
             levels[start] = definition;
@@ -101,7 +118,7 @@ internal sealed class GameSession
         }
         else
         {
-            start = ResolveStart(scenes, shipped, options.Level, out error);
+            start = ResolveStart(scenes, options.Level, out error);
             if (start < 0)
             {
                 return false;
@@ -123,7 +140,7 @@ internal sealed class GameSession
         {
             AudioManager.Instance?.SetMainMusicLevel(musicVolume);
         }
-        session = new GameSession(world, goals, levels);
+        session = new GameSession(world, goals, levels, catalog);
         error = "";
         return true;
     }
@@ -146,22 +163,12 @@ internal sealed class GameSession
         return goals;
     }
 
-    /// <summary>
-    /// The scene a name or number on the command line means. With none, the game starts at the
-    /// first level that loaded while the main menu has nothing to show.
-    /// </summary>
-    private static int ResolveStart(List<SceneDefinition> scenes, IReadOnlyList<LevelLoadResult> shipped, string? level, out string error)
+    /// <summary>The scene a name or number on the command line means. With none, the game starts at the main menu.</summary>
+    private static int ResolveStart(List<SceneDefinition> scenes, string? level, out string error)
     {
         error = "";
         if (level is null)
         {
-            for (int i = 0; i < shipped.Count; i++)
-            {
-                if (shipped[i].IsValid)
-                {
-                    return i + 1;
-                }
-            }
             return 0;
         }
         string name = int.TryParse(level, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)

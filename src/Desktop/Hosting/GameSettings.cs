@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Ghostherd.Content.UserData;
 
 namespace Ghostherd.Desktop.Hosting;
 

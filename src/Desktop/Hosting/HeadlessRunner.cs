@@ -24,7 +24,7 @@ internal static class HeadlessRunner
         var stats = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frames = options.Frames ?? 1;
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames && !world.IsQuitRequested; i++)
         {
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, FrameTime);
             stats.Add(ticks, bytes);

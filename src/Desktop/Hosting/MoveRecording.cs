@@ -1,5 +1,4 @@
 using Ghostherd.Content.Replay;
-using Ghostherd.Game.Ghosts;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -17,12 +16,12 @@ internal sealed class MoveRecording
     private readonly ReplayWinCheck myWinCheck;
     private bool myHasWrittenWin;
 
-    public MoveRecording(World aWorld, MoveRecorder aRecorder, string aPath, string aLevel, Vector3? aGoal)
+    public MoveRecording(World aWorld, MoveRecorder aRecorder, string aPath, string aLevel)
     {
         myPath = aPath;
         myRecorder = aRecorder;
         myLevel = aLevel;
-        myWinCheck = new ReplayWinCheck(aWorld.FindFirst<GhostManager>(), aGoal ?? new Vector3(float.NaN));
+        myWinCheck = new ReplayWinCheck(aWorld);
     }
 
     public void AfterFrame(TextWriter errors)

@@ -42,6 +42,7 @@ internal static class ReplayRunner
             stats.Add(ticks, bytes);
             replay.AfterFrame();
         }
+        output.WriteLine(replay.ScreenLine());
         output.WriteLine(replay.Summary());
         if (options.PrintStats)
         {

@@ -10,14 +10,19 @@ namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
 /// Feedback on the board that the rules leave to the presentation: a pulsing rim round the tile
-/// whose ghosts are selected, and a soft wash over the tile under the pointer where a tap would
-/// do something (a tile holding ghosts, or a destination while ghosts are selected). It only
-/// reads the ghost manager and casts one ray a frame; it changes nothing.
+/// whose ghosts are selected, a faint wash over every destination the selected group can walk to,
+/// and a soft wash over the tile under the pointer where a tap would do something (a tile holding
+/// ghosts, or a destination while ghosts are selected). It only reads the ghost manager and the
+/// tile map and casts one ray a frame; it changes nothing.
 /// </summary>
 internal sealed class BoardMarks
 {
     private readonly TextureCache myTextures;
     private readonly TileArt myArt;
+
+    // The walk over walkable neighbours from the selected tile, kept between frames so it allocates nothing.
+    private readonly HashSet<Vector3> myReached = [];
+    private readonly Queue<Tile> myFrontier = new();
 
     public BoardMarks(TextureCache textures, TileArt art)
     {
@@ -40,6 +45,7 @@ internal sealed class BoardMarks
         {
             float pulse = 0.75f + (0.25f * MathF.Sin(time * 5f));
             DrawMark(selected.Transform, myArt.SelectionMark, PColor.White.WithAlpha(pulse));
+            DrawReachable(manager, level, time);
         }
         if (isOverWidget || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
         {
@@ -55,6 +61,41 @@ internal sealed class BoardMarks
         {
             DrawMark(shown.Transform, myArt.HoverMark, PColor.White);
             IsPointerOverAction = true;
+        }
+    }
+
+    /// <summary>
+    /// Marks every destination reachable from the selected tile over walkable tiles, the way a
+    /// route may go (the path finder's own rules have the last word when the command runs).
+    /// </summary>
+    private void DrawReachable(GhostManager aManager, LevelManager aLevel, float aTime)
+    {
+        myReached.Clear();
+        myFrontier.Clear();
+        if (aLevel.GetTile(aManager.mySelectedPosition) is not { } start)
+        {
+            return;
+        }
+        myReached.Add(start.myPosition);
+        myFrontier.Enqueue(start);
+        var tint = new PColor(0.7f, 1f, 0.85f, 0.7f + (0.2f * MathF.Sin(aTime * 3f)));
+        while (myFrontier.TryDequeue(out Tile? tile))
+        {
+            if (tile != start && (tile.myIsInteractableTile || aManager.myCanWalkOnNonInteractables) && tile.mySceneObject is { } shown)
+            {
+                DrawMark(shown.Transform, myArt.HoverMark, tint);
+            }
+            if (tile.myAdjacentTilePosition is not { } neighbours)
+            {
+                continue;
+            }
+            for (int i = 0; i < neighbours.Count; i++)
+            {
+                if (aLevel.GetTile(neighbours[i]) is { myIsWalkable: true } next && myReached.Add(next.myPosition))
+                {
+                    myFrontier.Enqueue(next);
+                }
+            }
         }
     }
 

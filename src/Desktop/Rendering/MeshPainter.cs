@@ -15,6 +15,10 @@ namespace Ghostherd.Desktop.Rendering;
 internal sealed class MeshPainter
 {
     private const int RingSegments = 20;
+
+    /// <summary>How far above a tile's top the destination mark lies where a plate or a trap covers the top (the tallest plate is 0.11).</summary>
+    private const float CoverHeight = 0.125f;
+
     private static readonly Vector3[] theRing = MakeRing();
 
     private readonly TextureCache myTextures;
@@ -161,7 +165,7 @@ internal sealed class MeshPainter
         }
         if (look.Surface == TileSurface.Stair && look.StairRise != Vector3.Zero)
         {
-            DrawSteps(world, rotation, center, h, top, look.StairRise, side, surface);
+            DrawSteps(world, rotation, center, h, top, look.StairRise, side, surface, look.IsDestination && !look.IsTopCovered ? myTileArt.DestinationMark : null);
         }
         else
         {
@@ -178,6 +182,11 @@ internal sealed class MeshPainter
         if (look.IsInGroup)
         {
             DrawTop(world, center, h, top + 0.008f, myTileArt.GroupMark, topLight);
+        }
+        if (look.IsDestination && look.IsTopCovered && look.Surface != TileSurface.Goal)
+        {
+            // Over the plate or the trap's grate, which would hide the mark on the stone.
+            DrawTop(world, center, h, top + CoverHeight, myTileArt.DestinationMark, topLight);
         }
 
         if (look.IsGoal)
@@ -204,8 +213,9 @@ internal sealed class MeshPainter
     /// Four steps climbing one unit toward the neighbour above, standing on the tile's top; each
     /// tread shows a strip of the surface and each riser is lit like a side.
     /// </summary>
-    private void DrawSteps(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top, Vector3 rise, PColor side, Sprite surface)
+    private void DrawSteps(Matrix4x4 world, Quaternion rotation, Vector3 center, Vector3 h, float top, Vector3 rise, PColor side, Sprite surface, Sprite? overlay)
     {
+        Texture2D? overlayTexture = overlay is null ? null : myTextures.Get(overlay.Image);
         const int steps = 4;
         const float climb = 1f;
         Vector3 forward = Vector3.Normalize(new Vector3(rise.X, 0f, rise.Z));
@@ -246,6 +256,22 @@ internal sealed class MeshPainter
                 1f,
                 v1,
                 Gfx.Shade(PColor.White, treadLight * (0.9f + (0.1f * i / steps))));
+            if (overlayTexture is { } mark)
+            {
+                // The destination ring, sliced across the treads like the stone, so it lies on the flight.
+                Vector3 lift = new(0f, y1 + 0.004f, 0f);
+                Gfx.TexturedQuad(
+                    mark.Id,
+                    Point(world, a - (across * width) + lift),
+                    Point(world, b - (across * width) + lift),
+                    Point(world, b + (across * width) + lift),
+                    Point(world, a + (across * width) + lift),
+                    0f,
+                    v0,
+                    1f,
+                    v1,
+                    Gfx.Shade(PColor.White, treadLight));
+            }
             // The step's cheeks, so the flight reads as solid from the side.
             for (float s = -1f; s <= 1f; s += 2f)
             {

@@ -18,6 +18,9 @@ internal readonly record struct TileLook(bool IsTile, TileSurface Surface, bool 
     /// <summary>The tile belongs to a moving group (its pivot included).</summary>
     public bool IsInGroup { get; init; }
 
+    /// <summary>A plate or a trap stands on the tile and hides most of its top.</summary>
+    public bool IsTopCovered { get; init; }
+
     /// <summary>The tile is the pivot of a group that turns.</summary>
     public bool TurnsGroup { get; init; }
 }

@@ -1,4 +1,5 @@
 using Ghostherd.Content.Art;
+using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
 using Ghostherd.Game.MovingTiles;
 using Ghostherd.Platform.Rendering;
@@ -70,10 +71,16 @@ internal sealed class TileLookResolver
         TileMove? pivotOf = tileTransform.GameObject.GetComponent<TileMove>();
         return new TileLook(true, surface, tile.myIsInteractableTile, rise, isGoal)
         {
+            IsTopCovered = CoversTop(tile),
             IsInGroup = pivotOf is not null || IsGroupMember(tileTransform.GameObject),
             TurnsGroup = pivotOf is { myHasRotation: true },
         };
     }
+
+    /// <summary>Whether what stands on the tile hides most of its top: a pressure plate or a trap.</summary>
+    private static bool CoversTop(Tile aTile) =>
+        aTile.myEventObjectInformation is { } info
+        && (info.GetTrap is not null || info.GetInteractable is { GetInteractableType: eInteractableType.PressurePlate });
 
     /// <summary>Whether some group lists this tile object among its tiles (the group's records share the tiles' objects).</summary>
     private static bool IsGroupMember(GameObject aTile)

@@ -16,6 +16,9 @@ internal sealed class UiPainter
     private readonly UiFont myFont;
     private readonly List<UiWidget> myWidgets = [];
 
+    // Wrapped texts are broken into lines only when their text, width or size changes.
+    private readonly Dictionary<UiText, WrappedText> myWrapped = [];
+
     public UiPainter(TextureCache textures, UiFont font)
     {
         myTextures = textures;
@@ -76,6 +79,11 @@ internal sealed class UiPainter
         }
         Rectangle box = ToRaylib(text.ScreenRect, screenHeight);
         (float size, float spacing) = myFont.Metrics(text.ScaledFontSize);
+        if (text.WrapsLines && WrappedLines(text, box.Width, size, spacing) is { Count: > 1 } lines)
+        {
+            DrawLines(text, lines, box, size, spacing);
+            return;
+        }
         Vector2 measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
         float x = text.Alignment switch
         {
@@ -94,6 +102,67 @@ internal sealed class UiPainter
         Raylib.DrawTextEx(myFont.Font, text.Text, position + new Vector2(0f, shadow), size, spacing, new RlColor((byte)8, (byte)10, (byte)24, (byte)(text.Color.A * 150f)));
         Raylib.DrawTextEx(myFont.Font, text.Text, position, size, spacing, Gfx.ToRl(text.Color));
     }
+
+    /// <summary>The text broken at spaces into lines no wider than the box (a word wider than the box gets a line of its own).</summary>
+    private List<string> WrappedLines(UiText text, float width, float size, float spacing)
+    {
+        if (myWrapped.TryGetValue(text, out WrappedText? cached) && cached.Text == text.Text && cached.Width == width && cached.Size == size)
+        {
+            return cached.Lines;
+        }
+        if (myWrapped.Count > 64)
+        {
+            // Texts of scenes long gone: start afresh rather than keep them.
+            myWrapped.Clear();
+        }
+        var lines = new List<string>();
+        string line = "";
+        foreach (string word in text.Text.Split(' '))
+        {
+            string candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureTextEx(myFont.Font, candidate, size, spacing).X > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else
+            {
+                line = candidate;
+            }
+        }
+        lines.Add(line);
+        myWrapped[text] = new WrappedText(text.Text, width, size, lines);
+        return lines;
+    }
+
+    /// <summary>Lines stacked in the box, the block placed by the text's alignment like a single line.</summary>
+    private void DrawLines(UiText text, List<string> lines, Rectangle box, float size, float spacing)
+    {
+        float lineHeight = size * 1.2f;
+        float blockHeight = lineHeight * lines.Count;
+        float top = text.Alignment switch
+        {
+            UiTextAlignment.TopLeft or UiTextAlignment.Top or UiTextAlignment.TopRight => box.Y,
+            UiTextAlignment.BottomLeft or UiTextAlignment.Bottom or UiTextAlignment.BottomRight => box.Y + box.Height - blockHeight,
+            _ => box.Y + ((box.Height - blockHeight) * 0.5f),
+        };
+        float shadow = MathF.Max(1f, MathF.Round(size / 18f));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float width = Raylib.MeasureTextEx(myFont.Font, lines[i], size, spacing).X;
+            float x = text.Alignment switch
+            {
+                UiTextAlignment.TopLeft or UiTextAlignment.Left or UiTextAlignment.BottomLeft => box.X,
+                UiTextAlignment.TopRight or UiTextAlignment.Right or UiTextAlignment.BottomRight => box.X + box.Width - width,
+                _ => box.X + ((box.Width - width) * 0.5f),
+            };
+            var position = new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight)));
+            Raylib.DrawTextEx(myFont.Font, lines[i], position + new Vector2(0f, shadow), size, spacing, new RlColor((byte)8, (byte)10, (byte)24, (byte)(text.Color.A * 150f)));
+            Raylib.DrawTextEx(myFont.Font, lines[i], position, size, spacing, Gfx.ToRl(text.Color));
+        }
+    }
+
+    private sealed record WrappedText(string Text, float Width, float Size, List<string> Lines);
 
     private static Rectangle ToRaylib(ScreenRect rect, int screenHeight) =>
         new(rect.X, screenHeight - (rect.Y + rect.Height), rect.Width, rect.Height);

@@ -30,5 +30,8 @@ public sealed class CustomEvent
         }
     }
 
+    /// <summary>How many listeners are added (the built-in no-op not counted).</summary>
+    public int ListenerCount => myListeners.Length - 1;
+
     internal void Clear() => myListeners = [theNoOp];
 }

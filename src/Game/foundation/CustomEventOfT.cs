@@ -29,5 +29,8 @@ public sealed class CustomEvent<T>
         }
     }
 
+    /// <summary>How many listeners are added (the built-in no-op not counted).</summary>
+    public int ListenerCount => myListeners.Length - 1;
+
     internal void Clear() => myListeners = [theNoOp];
 }

@@ -7,6 +7,12 @@ public sealed class Screen
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>The orientation the game asked for; a host that can turn its picture honours it.</summary>
+    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>Whether the game wants to fill the whole display; the host applies it and sets it back when the player changes it another way.</summary>
+    public bool IsFullScreen { get; set; }
+
     /// <summary>Width over height.</summary>
     public float Aspect => (float)Width / Height;
 

@@ -11,5 +11,8 @@ public sealed class UiText : UiWidget
 
     public UiTextAlignment Alignment { get; set; } = UiTextAlignment.Center;
 
+    /// <summary>When true a text wider than its rectangle is broken into lines at spaces (a renderer's task); when false it stays on one line.</summary>
+    public bool WrapsLines { get; set; }
+
     public float ScaledFontSize => FontSize * ScaleFactor;
 }

@@ -1,0 +1,122 @@
+#!/usr/bin/env bash
+# The whole game the way a person meets it, under a virtual display: started with no arguments it
+# shows the main menu; a click on Play starts Level1; the level is played to the goal with clicks,
+# the door swings and the win screen comes up. Then, started again, Level select and its first
+# entry start Level1 too. Screenshots on the way; exits 0 only if the game's log says the level was
+# won and each start reached Level1. Needs xvfb-run, xdotool, python3 and ImageMagick's import.
+# usage: scripts/menu_flow.sh [output folder]   (default artifacts/menu)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-artifacts/menu}"
+config="${CONFIGURATION:-Release}"
+game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+
+if [ "${1:-}" != "--inside" ]; then
+  for tool in xvfb-run xdotool python3 import; do
+    command -v "$tool" >/dev/null || { echo "menu_flow: needs $tool" >&2; exit 2; }
+  done
+  mkdir -p "$out"
+  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
+fi
+
+out="$2"
+rm -f "$out"/*.png "$out"/*.txt
+width=1480
+height=720
+# The won-levels record goes to a folder of this run's own, never the user's.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+
+start_game() {
+  dotnet "$game" --log --state --frames "$1" --size "${width}x${height}" >"$out/$2-out.txt" 2>"$out/$2-log.txt" &
+  pid=$!
+  window=""
+  for _ in $(seq 1 100); do
+    window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
+    [ -n "$window" ] && break
+    sleep 0.2
+  done
+  if [ -z "$window" ]; then
+    echo "menu_flow: the game window did not appear" >&2
+    cat "$out/$2-log.txt" >&2
+    kill "$pid" 2>/dev/null || true
+    exit 1
+  fi
+}
+
+shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
+
+# A press and a release in different frames: raylib polls, so a quicker click is lost.
+press_at() {
+  xdotool mousemove --window "$window" "$1" "$2"
+  sleep 0.15
+  xdotool mousedown 1
+  sleep 0.1
+  xdotool mouseup 1
+  sleep 0.4
+}
+
+# Interface points are given in the 1480x720 layout, from the top left.
+click_ui() { press_at "$1" "$2"; echo "clicked $3 at ($1, $2)"; }
+
+click_tile() {
+  local x y
+  read -r x y < <(python3 scripts/screen_point.py "$width" "$height" "$1" "$2" "$3")
+  press_at "$x" "$y"
+  echo "clicked tile ($1, $2, $3) at ($x, $y)"
+}
+
+finish() {
+  set +e
+  wait "$pid"
+  local code=$?
+  set -e
+  if [ "$code" -ne 0 ]; then
+    echo "menu_flow: the game exited with $code" >&2
+    cat "$out/$1-log.txt" >&2
+    exit 1
+  fi
+}
+
+echo "== no arguments: the main menu, Play, Level1 to the win screen"
+start_game 1500 play
+sleep 2
+shot 1-main-menu
+click_ui 740 280 "Play"
+sleep 2.5
+shot 2-level1
+click_tile 10 0 -5
+click_tile 4 0 -11
+sleep 4.5
+shot 3-win-screen
+finish play
+grep -q "You win!" "$out/play-log.txt" || { echo "menu_flow: Level1 was not won" >&2; exit 1; }
+cat "$out/play-out.txt"
+
+echo "== no arguments: Level select, its first entry starts Level1"
+start_game 420 select
+sleep 2
+click_ui 740 350 "Level select"
+sleep 0.5
+shot 4-level-select
+count="$(dotnet "$game" check | grep -c '^levels/')"
+read -r x y < <(python3 - "$count" <<'PY'
+import sys
+# The first entry of the level select's grid: three columns of 420x54 entries 16 and 10 apart,
+# centred, its first row at most 220 above the middle (see MenuScreens.LevelSelect).
+count = int(sys.argv[1])
+rows = max(1, (count + 2) // 3)
+top = min(220.0, (rows - 1) * 64 / 2)
+print(740 - 436, int(360 - top))
+PY
+)
+click_ui "$x" "$y" "Level 1"
+sleep 1.5
+shot 5-level1-from-select
+finish select
+cat "$out/select-out.txt"
+# The main menu has no ghosts: ghosts on the board mean a level was started.
+grep -q "^ghosts: 3 on the board" "$out/select-out.txt" || { echo "menu_flow: the level select did not start Level1" >&2; exit 1; }
+echo "menu_flow: all good"

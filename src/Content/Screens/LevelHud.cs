@@ -1,0 +1,128 @@
+using System.Globalization;
+using Ghostherd.Content.Replay;
+using Ghostherd.Game.Interface;
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// The play screen's own small interface: the level's number and title, large in the middle for
+/// a moment when the level starts, then small in the top left corner; and at the top right a row
+/// of buttons: undo (it takes back the last command, as Ctrl+Z does; dimmed while there is none)
+/// and, last, the pause button, which opens the in-game menu. More buttons go in front of them.
+/// </summary>
+public sealed class LevelHud : Component
+{
+    public const string ObjectName = "Hud";
+    public const string ButtonRowName = "Buttons";
+    public const string PauseButtonName = "Pause";
+    public const string UndoButtonName = "Undo";
+    public const int SortOrder = 20;
+
+    /// <summary>Seconds the title stays large after the level starts.</summary>
+    public const float TitleSeconds = 2.5f;
+
+    public const float HudButtonSize = 56f;
+
+    public UiText? myTitle;
+
+    public UiButton? myUndoButton;
+
+    private float myElapsed;
+    private bool myIsSmall;
+
+    public bool IsTitleSmall => myIsSmall;
+
+    /// <summary>The HUD object for a level, detached.</summary>
+    public static GameObject Create(int aNumber, string aTitle)
+    {
+        var root = new GameObject(ObjectName);
+        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
+        title.Color = UiKit.TextColor;
+
+        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 4f, HudButtonSize));
+        row.GetComponent<UiRect>()!.Pivot = Vector2.One;
+        UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () => MenuController.Instance?.ActivateInGameMenu(), new Vector2(HudButtonSize, HudButtonSize));
+        AlignRight(pause, 0f);
+        // The undo history lives with the window game; headless scenes have none, and the button does nothing there.
+        UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));
+        AlignRight(undo, -(HudButtonSize + 10f));
+
+        UiText hint = UiKit.Label("Keys", root.Transform, "Esc: menu    R: restart", 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
+        hint.Color = UiKit.DimTextColor.WithAlpha(0.8f);
+        UiRect hintRect = hint.GetComponent<UiRect>()!;
+        hintRect.AnchorMin = Vector2.Zero;
+        hintRect.AnchorMax = Vector2.Zero;
+        hintRect.Pivot = Vector2.Zero;
+        hintRect.AnchoredPosition = new Vector2(18f, 12f);
+
+        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo });
+        return root;
+    }
+
+    private static void AlignRight(UiButton aButton, float anOffset)
+    {
+        UiRect rect = aButton.GetComponent<UiRect>()!;
+        rect.AnchorMin = new Vector2(1f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(anOffset, 0f);
+    }
+
+    public static string Caption(int aNumber, string aTitle) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {aNumber}: {aTitle}");
+
+    protected override void OnStart() => Place(isSmall: false);
+
+    protected override void OnFrame()
+    {
+        if (myUndoButton is { } undo)
+        {
+            bool canUndo = World.FindFirst<UndoHistory>() is { CanUndo: true };
+            if (undo.Interactable != canUndo)
+            {
+                undo.Interactable = canUndo;
+                undo.GetComponent<ButtonLook>()!.myColor = canUndo ? UiKit.ButtonColor : UiKit.ButtonColor.WithAlpha(0.35f);
+            }
+        }
+        if (myIsSmall)
+        {
+            return;
+        }
+        myElapsed += World.Time.FrameTime;
+        if (myElapsed >= TitleSeconds)
+        {
+            Place(isSmall: true);
+        }
+    }
+
+    private void Place(bool isSmall)
+    {
+        myIsSmall = isSmall;
+        if (myTitle?.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        if (isSmall)
+        {
+            rect.AnchorMin = new Vector2(0f, 1f);
+            rect.AnchorMax = new Vector2(0f, 1f);
+            rect.Pivot = new Vector2(0f, 1f);
+            rect.AnchoredPosition = new Vector2(20f, -18f);
+            rect.SizeDelta = new Vector2(800f, 40f);
+            myTitle.FontSize = 26f;
+            myTitle.Alignment = UiTextAlignment.Left;
+        }
+        else
+        {
+            rect.AnchorMin = new Vector2(0.5f, 1f);
+            rect.AnchorMax = new Vector2(0.5f, 1f);
+            rect.Pivot = new Vector2(0.5f, 1f);
+            rect.AnchoredPosition = new Vector2(0f, -90f);
+            rect.SizeDelta = new Vector2(1300f, 90f);
+            myTitle.FontSize = 60f;
+            myTitle.Alignment = UiTextAlignment.Center;
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Ghostherd.Content.UserData;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// What a level scene adds to the rules for the player: a win goes into the record of won levels,
+/// and when no ghost is left on the board and the board has been at rest for
+/// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
+/// ghosts out), the lose screen is shown, once.
+/// </summary>
+public sealed class LevelSession : Component
+{
+    public const string ObjectName = "LevelSession";
+
+    public const float LoseDelay = 2.5f;
+
+    public string myTitle = "";
+
+    public WonLevelsRecord? myRecord;
+
+    private WinStateUpdater? myWin;
+    private Action? myWonListener;
+    private float myEmptyFor;
+
+    public bool HasShownLoseScreen { get; private set; }
+
+    protected override void OnCreate() => myWonListener = () => myRecord?.MarkWon(myTitle);
+
+    protected override void OnEnable()
+    {
+        myWin = World.FindFirst<WinStateUpdater>();
+        if (myWin is not null)
+        {
+            myWin.Won += myWonListener;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (myWin is not null)
+        {
+            myWin.Won -= myWonListener;
+            myWin = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (HasShownLoseScreen || myWin is { IsWon: true } || GhostManager.Instance is not { } manager)
+        {
+            return;
+        }
+        // Anything still busy (a dying ghost, a cage letting ghosts out, a group moving) may change it.
+        if (CountGhosts(manager) > 0 || manager.myTileMoveCounter > 0 || !BoardState.IsAtRest(World))
+        {
+            myEmptyFor = 0f;
+            return;
+        }
+        myEmptyFor += World.Time.FrameTime;
+        if (myEmptyFor >= LoseDelay && MenuController.Instance is { } menus)
+        {
+            HasShownLoseScreen = true;
+            menus.ActivateLoseScreen();
+        }
+    }
+
+    private static int CountGhosts(GhostManager aManager)
+    {
+        int count = 0;
+        foreach (List<Ghost> ghosts in aManager.myGhostsAtPositions.Values)
+        {
+            count += ghosts.Count;
+        }
+        return count;
+    }
+}

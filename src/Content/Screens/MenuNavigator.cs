@@ -1,0 +1,282 @@
+using Ghostherd.Game.Interface;
+using Ghostherd.Platform.Input;
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// The keyboard on the menus, kept alive with them: arrow keys or Tab move a mark between the
+/// controls of the screen on top, Enter chooses (a toggle flips), Left and Right move a slider,
+/// Esc goes back. While a level is played, Esc opens the in-game menu and R restarts the level.
+/// The mark shows only once a key was used and goes with the next pointer press.
+/// </summary>
+public sealed class MenuNavigator : Component
+{
+    public MenuController? myController;
+
+    public UiImage? myFocusMark;
+
+    private const float thePadding = 6f;
+    private const int theSliderSteps = 10;
+
+    private static readonly string theConfiguration =
+        InputActionAsset.ReadEmbeddedText(typeof(MenuNavigator).Assembly, "Ghostherd.Content.Screens.MenuInputActions.inputactions.json");
+
+    private readonly List<UiWidget> myControls = [];
+    private InputActionAsset? myActions;
+    private InputActionMap? myMap;
+    private GameObject? myFocusScreen;
+    private int myFocus;
+    private bool myIsShowingFocus;
+    private Action<Vector2>? myPointerListener;
+    private GameObject?[]? myScreensOnTopFirst;
+
+    /// <summary>The control the mark is on, or none.</summary>
+    public UiWidget? Focused => myIsShowingFocus && myFocus < myControls.Count ? myControls[myFocus] : null;
+
+    /// <summary>
+    /// Whether the board should stand still: in a level, with the in-game menu, its options or the
+    /// pick-up panel on top. The window host runs such frames with no time passing.
+    /// </summary>
+    public bool IsPausing
+    {
+        get
+        {
+            if (myController is not { } c || !IsInLevel)
+            {
+                return false;
+            }
+            GameObject? top = TopScreen();
+            return top is not null && (top == c.myInGameMenu || top == c.myInGameMenuOptions || top == c.myPickUp);
+        }
+    }
+
+    /// <summary>The screen drawn on top of the others, or none while the board is in view.</summary>
+    public GameObject? TopScreen()
+    {
+        if (myController is not { } c)
+        {
+            return null;
+        }
+        // Looked at every frame: the order is made once.
+        myScreensOnTopFirst ??= [c.myPickUp, c.myInGameMenuOptions, c.myInGameMenu, c.myWinWinScreen, c.myWinScreen, c.myLoseScreen, c.myCredits, c.myOptions, c.myLevelSelect, c.myMainMenu];
+        foreach (GameObject? screen in myScreensOnTopFirst)
+        {
+            if (screen is { ActiveSelf: true })
+            {
+                return screen;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What Esc does on the screen on top.</summary>
+    public void Back()
+    {
+        if (myController is not { } c)
+        {
+            return;
+        }
+        GameObject? top = TopScreen();
+        if (top is null)
+        {
+            if (IsInLevel)
+            {
+                c.ActivateInGameMenu();
+            }
+        }
+        else if (top == c.myPickUp)
+        {
+            MenuScreens.ContinueAfterPickUp(c);
+        }
+        else if (top == c.myInGameMenuOptions)
+        {
+            c.DeactivateInGameOptions();
+        }
+        else if (top == c.myInGameMenu)
+        {
+            MenuScreens.Resume(c);
+        }
+        else if (top == c.myOptions || top == c.myCredits)
+        {
+            c.ActivateMainMenu();
+        }
+        else if (top == c.myLevelSelect)
+        {
+            MenuScreens.BackFromLevelSelect(c);
+        }
+    }
+
+    /// <summary>R: restart the level while it is played, also from the in-game menu and the end screens.</summary>
+    public void Retry()
+    {
+        if (myController is not { } c || !IsInLevel)
+        {
+            return;
+        }
+        GameObject? top = TopScreen();
+        if (top is null || top == c.myInGameMenu || top == c.myWinScreen || top == c.myWinWinScreen || top == c.myLoseScreen)
+        {
+            MenuScreens.RetryWhilePlaying(c);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        myActions = InputActionAsset.FromJson(theConfiguration, World.Input);
+        myMap = myActions.GetMap("Menus");
+        Bind("Up", () => Move(-1));
+        Bind("Down", () => Move(1));
+        Bind("Next", () => Move(1));
+        Bind("Left", () => Nudge(-1));
+        Bind("Right", () => Nudge(1));
+        Bind("Choose", Choose);
+        Bind("Back", Back);
+        Bind("Retry", Retry);
+        myPointerListener = _ => HideFocus();
+    }
+
+    protected override void OnEnable()
+    {
+        myMap?.Enable();
+        World.Input.PointerPressed += myPointerListener;
+    }
+
+    protected override void OnDisable()
+    {
+        myMap?.Disable();
+        World.Input.PointerPressed -= myPointerListener;
+    }
+
+    protected override void OnDestroy() => myActions?.Disable();
+
+    protected override void OnLateFrame()
+    {
+        if (myFocusMark is not { } mark)
+        {
+            return;
+        }
+        GameObject? top = TopScreen();
+        if (top != myFocusScreen)
+        {
+            // A new screen on top: its first control gets the mark.
+            myFocusScreen = top;
+            myFocus = 0;
+            Gather();
+        }
+        UiWidget? focused = Focused;
+        bool isShown = focused is { IsActiveAndEnabled: true } && focused.GameObject.ActiveInHierarchy;
+        if (mark.GameObject.ActiveSelf != isShown)
+        {
+            mark.GameObject.SetActive(isShown);
+        }
+        if (!isShown || mark.GameObject.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        float scale = Math.Max(0.0001f, mark.ScaleFactor);
+        ScreenRect at = focused!.ScreenRect;
+        rect.AnchoredPosition = new Vector2((at.X / scale) - thePadding, (at.Y / scale) - thePadding);
+        rect.SizeDelta = new Vector2((at.Width / scale) + (2f * thePadding), (at.Height / scale) + (2f * thePadding));
+    }
+
+    private bool IsInLevel => World.Scenes.ActiveScene.BuildIndex > 0;
+
+    private void Bind(string anAction, Action aHandler) => myMap!.GetAction(anAction).Started += _ => aHandler();
+
+    private void Move(int aDirection)
+    {
+        // The first key only brings the mark up where it starts.
+        if (!EnsureFocus(out bool wasShowing) || !wasShowing)
+        {
+            return;
+        }
+        myFocus = (myFocus + aDirection + myControls.Count) % myControls.Count;
+    }
+
+    private void Nudge(int aDirection)
+    {
+        if (!EnsureFocus(out bool wasShowing) || !wasShowing)
+        {
+            return;
+        }
+        if (myControls[myFocus] is UiSlider slider)
+        {
+            float step = (slider.MaxValue - slider.MinValue) / theSliderSteps;
+            slider.Value += aDirection * step;
+        }
+        else
+        {
+            Move(aDirection);
+        }
+    }
+
+    private void Choose()
+    {
+        if (!EnsureFocus(out _))
+        {
+            return;
+        }
+        switch (myControls[myFocus])
+        {
+            case UiButton button:
+                button.Click();
+                break;
+            case UiToggle { Interactable: true } toggle:
+                toggle.IsOn = !toggle.IsOn;
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>Makes the mark show on the screen on top; false when there is nothing to focus.</summary>
+    private bool EnsureFocus(out bool wasShowing)
+    {
+        wasShowing = myIsShowingFocus;
+        GameObject? top = TopScreen();
+        if (top != myFocusScreen || myControls.Count == 0)
+        {
+            myFocusScreen = top;
+            myFocus = 0;
+            Gather();
+        }
+        if (myControls.Count == 0)
+        {
+            return false;
+        }
+        myIsShowingFocus = true;
+        return true;
+    }
+
+    private void HideFocus() => myIsShowingFocus = false;
+
+    private void Gather()
+    {
+        myControls.Clear();
+        if (myFocusScreen is { } screen)
+        {
+            Collect(screen.Transform);
+        }
+        myFocus = Math.Clamp(myFocus, 0, Math.Max(0, myControls.Count - 1));
+    }
+
+    private void Collect(Transform aTransform)
+    {
+        if (!aTransform.GameObject.ActiveSelf)
+        {
+            return;
+        }
+        foreach (Component component in aTransform.GameObject.Components)
+        {
+            if (component is UiButton or UiSlider or UiToggle)
+            {
+                myControls.Add((UiWidget)component);
+            }
+        }
+        foreach (Transform child in aTransform.Children)
+        {
+            Collect(child);
+        }
+    }
+}

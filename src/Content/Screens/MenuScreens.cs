@@ -1,0 +1,319 @@
+using System.Globalization;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Interface;
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// The menu object every scene brings (the first one made lives on, later copies remove
+/// themselves): a screen canvas with the <see cref="MenuController"/>, its ten screens and the
+/// keyboard navigation. Every control calls the controller's operations (several in a row where
+/// one alone would leave a screen up) or the scene handler's; none loads a scene itself.
+/// </summary>
+/// <remarks>
+/// The screens are children in drawing order, so a screen shown over another (the in-game menu's
+/// options over the in-game menu, the pick-up panel over everything) comes later.
+/// </remarks>
+public static class MenuScreens
+{
+    public const string ObjectName = "Menus";
+    public const int SortOrder = 100;
+
+    // The option widgets by name, for the sound settings to find them.
+    public const string MainMenuMasterSliderName = "MainMenuMasterSlider";
+    public const string MainMenuMusicSliderName = "MainMenuMusicSlider";
+    public const string InGameMasterSliderName = "InGameMasterSlider";
+    public const string InGameMusicSliderName = "InGameMusicSlider";
+    public const string MainMenuDistortedToggleName = "MainMenuDistortedSoundToggle";
+    public const string InGameDistortedToggleName = "InGameDistortedSoundToggle";
+    public const string MainMenuFullscreenToggleName = "MainMenuFullscreenToggle";
+    public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
+    public const string FastForwardToggleName = "FastForwardToggle";
+
+    public const string FinalWinTitle = "Every ghost is home!";
+
+    /// <summary>The menu object, detached; the main menu is shown when the game starts there, nothing otherwise.</summary>
+    public static GameObject Create(GameCatalog aCatalog, bool isStartingAtMainMenu)
+    {
+        ArgumentNullException.ThrowIfNull(aCatalog);
+        var root = new GameObject(ObjectName);
+        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        MenuController controller = root.AddComponent<MenuController>();
+        Transform t = root.Transform;
+
+        controller.myMainMenu = MainMenu(t, controller, aCatalog);
+        controller.myLevelSelect = LevelSelect(t, controller, aCatalog);
+        controller.myOptions = Options(t, "Options", MainMenuMasterSliderName, MainMenuMusicSliderName, MainMenuDistortedToggleName, MainMenuFullscreenToggleName, controller.ActivateMainMenu);
+        controller.myCredits = Credits(t, controller);
+        controller.myLoseScreen = LoseScreen(t, controller);
+        controller.myWinScreen = WinScreen(t, controller, aCatalog);
+        controller.myWinWinScreen = FinalWinScreen(t, controller, aCatalog);
+        controller.myInGameMenu = InGameMenu(t, controller, aCatalog);
+        controller.myInGameMenuOptions = Options(t, "InGameOptions", InGameMasterSliderName, InGameMusicSliderName, InGameDistortedToggleName, InGameFullscreenToggleName, controller.DeactivateInGameOptions);
+        controller.myPickUp = PickUpPanel(t, controller);
+
+        root.AddComponent(new MenuNavigator { myController = controller, myFocusMark = FocusMark(t) });
+        root.AddComponent(new SoundSettingsHookup
+        {
+            myMainMenuMasterSlider = SliderIn(controller.myOptions, MainMenuMasterSliderName),
+            myMainMenuMusicSlider = SliderIn(controller.myOptions, MainMenuMusicSliderName),
+            myInGameMasterSlider = SliderIn(controller.myInGameMenuOptions, InGameMasterSliderName),
+            myInGameMusicSlider = SliderIn(controller.myInGameMenuOptions, InGameMusicSliderName),
+            myDistortedToggles = [ToggleIn(controller.myOptions, MainMenuDistortedToggleName)!, ToggleIn(controller.myInGameMenuOptions, InGameDistortedToggleName)!],
+        });
+        controller.myMainMenu.SetActive(isStartingAtMainMenu);
+        return root;
+    }
+
+    /// <summary>Play starts the first level not won yet: the menus go, then the level loads.</summary>
+    public static void StartLevel(MenuController aController, int aBuildIndex)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        // Only these three hide the main menu and the level select together without leaving another screen up.
+        aController.ActivateLevelSelect();
+        aController.ActivateInGameMenu();
+        aController.DeactivateLoseScreen();
+        aController.LoadLevel(aBuildIndex);
+    }
+
+    /// <summary>Back out of the level select: to the main menu in the menu scene, to the in-game menu in a level.</summary>
+    public static void BackFromLevelSelect(MenuController aController)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        if (aController.World.Scenes.ActiveScene.BuildIndex <= 0)
+        {
+            aController.ActivateMainMenu();
+        }
+        else
+        {
+            aController.ActivateInGameMenu();
+        }
+    }
+
+    /// <summary>Closes the in-game menu and its options (and the win screen, never up at the same time); the lose screen stays.</summary>
+    public static void Resume(MenuController aController) => aController.DeactivateLoseScreen();
+
+    /// <summary>Closes the pick-up panel. Its operation brings the in-game menu back, which goes again unless the win screen is up.</summary>
+    public static void ContinueAfterPickUp(MenuController aController)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        aController.DeactivatePickUp();
+        if (aController.myWinScreen is not { ActiveSelf: true })
+        {
+            aController.DeactivateLoseScreen();
+        }
+    }
+
+    /// <summary>Restart while playing (the in-game menu's Retry, the R key): the in-game menu goes, the level loads again.</summary>
+    public static void RetryWhilePlaying(MenuController aController)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        aController.DeactivateLoseScreen();
+        aController.RetryLevel();
+    }
+
+    private static GameObject MainMenu(Transform aParent, MenuController aController, GameCatalog aCatalog)
+    {
+        GameObject screen = UiKit.Screen("MainMenu", aParent);
+        UiKit.Label("Title", screen.Transform, "Ghostherd", 84f, new Vector2(0f, 230f), new Vector2(900f, 110f)).Color = UiKit.AccentColor;
+        UiKit.Label("Tagline", screen.Transform, "Lead the flock home.", 26f, new Vector2(0f, 160f), new Vector2(900f, 40f)).Color = UiKit.DimTextColor;
+        Transform t = screen.Transform;
+        float y = 80f;
+        UiKit.Button("Play", t, "Play", new Vector2(0f, y), () =>
+        {
+            if (aCatalog.FirstToPlay() is { } level)
+            {
+                StartLevel(aController, level.BuildIndex);
+            }
+        });
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, y), aController.ActivateLevelSelect);
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateOptions);
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("Credits", t, "Credits", new Vector2(0f, y), aController.ActivateCredits);
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("Quit", t, "Quit", new Vector2(0f, y), aController.Quit);
+        return screen;
+    }
+
+    private static GameObject LevelSelect(Transform aParent, MenuController aController, GameCatalog aCatalog)
+    {
+        GameObject screen = UiKit.Screen("LevelSelect", aParent);
+        UiKit.Label("Title", screen.Transform, "Choose a level", 48f, new Vector2(0f, 300f), new Vector2(900f, 70f));
+        const int columns = 3;
+        const float width = 420f;
+        const float height = 54f;
+        int rows = Math.Max(1, (aCatalog.Levels.Count + columns - 1) / columns);
+        float top = Math.Min(220f, ((rows - 1) * (height + 10f)) / 2f);
+        var marks = new List<UiWidget>();
+        for (int i = 0; i < aCatalog.Levels.Count; i++)
+        {
+            LevelEntry level = aCatalog.Levels[i];
+            int column = i % columns;
+            int row = i / columns;
+            var at = new Vector2((column - 1) * (width + 16f), top - (row * (height + 10f)));
+            string caption = string.Create(CultureInfo.InvariantCulture, $"{level.Number}. {level.Title}");
+            UiButton entry = UiKit.Button($"Level{level.Number}", screen.Transform, caption, at, () => StartLevel(aController, level.BuildIndex), new Vector2(width, height));
+            if (!level.IsPlayable)
+            {
+                // It keeps its place so the others keep their numbers, but cannot be played.
+                entry.Interactable = false;
+                entry.GetComponent<ButtonLook>()!.myColor = UiKit.ButtonColor.WithAlpha(0.35f);
+            }
+            GameObject mark = UiKit.Child("Won", entry.Transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(18f, 18f));
+            UiImage markImage = mark.AddComponent(new UiImage { Color = UiKit.AccentColor });
+            markImage.RaycastTarget = false;
+            mark.SetActive(false);
+            marks.Add(markImage);
+        }
+        UiKit.Label("Legend", screen.Transform, "A green mark: won.", 20f, new Vector2(0f, -240f), new Vector2(600f, 30f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
+        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks });
+        return screen;
+    }
+
+    private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
+    {
+        GameObject screen = UiKit.Screen(aName, aParent);
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 600f));
+        Transform t = panel.Transform;
+        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 240f), new Vector2(600f, 60f));
+        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
+        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
+        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
+        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -60f));
+        fullscreen.ValueChanged += isOn => fullscreen.World.Screen.IsFullScreen = isOn;
+        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -130f));
+        fastForward.ValueChanged += isOn =>
+        {
+            if (fastForward.World.FindFirst<GameSpeed>() is { } speed)
+            {
+                speed.myIsFastForwardOn = isOn;
+            }
+        };
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -230f), aBack);
+        screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
+        screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
+        return screen;
+    }
+
+    private static GameObject Credits(Transform aParent, MenuController aController)
+    {
+        GameObject screen = UiKit.Screen("Credits", aParent);
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(960f, 520f));
+        Transform t = panel.Transform;
+        UiKit.Label("Title", t, "Credits", 44f, new Vector2(0f, 200f), new Vector2(600f, 60f));
+        UiKit.Label("Game", t, "Ghostherd: design, code, pictures and sounds by the Ghostherd team.", 24f, new Vector2(0f, 100f), new Vector2(760f, 40f));
+        UiKit.Label("Made", t, "Every picture and sound is made by the game's own code as it starts.", 22f, new Vector2(0f, 50f), new Vector2(760f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Label("Engine", t, "Window, drawing and sound through raylib and Raylib-cs.", 22f, new Vector2(0f, 0f), new Vector2(760f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Label("Thanks", t, "Thank you for playing.", 26f, new Vector2(0f, -80f), new Vector2(760f, 40f)).Color = UiKit.AccentColor;
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -200f), aController.ActivateMainMenu);
+        return screen;
+    }
+
+    private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
+    {
+        GameObject screen = UiKit.Screen("WinScreen", aParent);
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 420f));
+        Transform t = panel.Transform;
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 145f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 85f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 5f), () =>
+        {
+            aController.DeactivateWinScreen();
+            SceneHandler.Instance?.LoadNextLevel();
+        });
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -65f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -135f), aController.ActivateLevelSelect);
+        return screen;
+    }
+
+    private static GameObject LoseScreen(Transform aParent, MenuController aController)
+    {
+        GameObject screen = UiKit.Screen("LoseScreen", aParent);
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 400f));
+        Transform t = panel.Transform;
+        UiKit.Label("Title", t, "The flock is lost", 46f, new Vector2(0f, 135f), new Vector2(600f, 70f));
+        UiKit.Label("Reason", t, "No ghost is left to reach the goal.", 24f, new Vector2(0f, 75f), new Vector2(600f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -10f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -80f), aController.ActivateLevelSelect);
+        return screen;
+    }
+
+    private static GameObject FinalWinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
+    {
+        GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
+        Transform t = screen.Transform;
+        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 200f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
+        string summary = aCatalog.Levels.Count == 1
+            ? "You led the flock through the whole game."
+            : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
+        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 120f), new Vector2(1200f, 50f));
+        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 70f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
+        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 25f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -70f), aController.RetryLevel);
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -140f), () =>
+        {
+            // The main menu's own operation leaves this screen as it is.
+            aController.DeactivateWinScreen();
+            aController.ActivateMainMenu();
+            aController.LoadLevel(0);
+        });
+        return screen;
+    }
+
+    private static GameObject InGameMenu(Transform aParent, MenuController aController, GameCatalog aCatalog)
+    {
+        GameObject screen = UiKit.Screen("InGameMenu", aParent);
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(560f, 520f));
+        Transform t = panel.Transform;
+        UiKit.Label("Title", t, "Paused", 46f, new Vector2(0f, 205f), new Vector2(500f, 60f));
+        UiKit.Label("Level", t, "", 22f, new Vector2(0f, 155f), new Vector2(520f, 36f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        float y = 85f;
+        UiKit.Button("Resume", t, "Resume", new Vector2(0f, y), () => Resume(aController));
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, y), () => RetryWhilePlaying(aController));
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateInGameOptions);
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, y), aController.ActivateLevelSelect);
+        y -= UiKit.ButtonHeight + UiKit.RowGap;
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, y), () =>
+        {
+            aController.ActivateMainMenu();
+            aController.LoadLevel(0);
+        });
+        return screen;
+    }
+
+    private static GameObject PickUpPanel(Transform aParent, MenuController aController)
+    {
+        GameObject screen = UiKit.Screen("PickUp", aParent);
+        GameObject container = UiKit.Panel(MenuController.PickUpContainerName, screen.Transform, new Vector2(760f, 480f));
+        Transform t = container.Transform;
+        UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 185f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
+        GameObject sprite = UiKit.Child(MenuController.PickUpSpriteName, t, new Vector2(0.5f), new Vector2(-210f, 10f), new Vector2(220f, 220f));
+        sprite.AddComponent(new UiImage { PreserveAspect = true }).RaycastTarget = false;
+        UiKit.Label(MenuController.PickUpDescriptionName, t, "", 24f, new Vector2(120f, 10f), new Vector2(440f, 220f), UiTextAlignment.Left).WrapsLines = true;
+        UiKit.Button("Continue", t, "Continue", new Vector2(0f, -175f), () => ContinueAfterPickUp(aController));
+        return screen;
+    }
+
+    private static UiSlider? SliderIn(GameObject aScreen, string aName) =>
+        aScreen.GetComponentsInChildren<UiSlider>(includeInactive: true).FirstOrDefault(s => s.GameObject.Name == aName);
+
+    private static UiToggle? ToggleIn(GameObject aScreen, string aName) =>
+        aScreen.GetComponentsInChildren<UiToggle>(includeInactive: true).FirstOrDefault(s => s.GameObject.Name == aName);
+
+    private static UiImage FocusMark(Transform aParent)
+    {
+        GameObject mark = UiKit.Child("KeyboardFocus", aParent, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        mark.GetComponent<UiRect>()!.Pivot = Vector2.Zero;
+        UiImage image = mark.AddComponent(new UiImage { Color = UiKit.AccentColor.WithAlpha(0.35f) });
+        image.RaycastTarget = false;
+        mark.SetActive(false);
+        return image;
+    }
+}

@@ -1,0 +1,79 @@
+using Ghostherd.Platform.UI;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// Says briefly, where the player tapped, why a command was refused (no way there, too many
+/// ghosts for the tile, the pressure plate needs its ghosts) instead of leaving it to the log. It
+/// reads the ghost manager's own log lines and changes nothing.
+/// </summary>
+public sealed class RefusalNotice : Component, ILogSink
+{
+    public const string ObjectName = "RefusalNotice";
+
+    public const float ShownSeconds = 1.8f;
+
+    // The ghost manager's refusal lines, each with what the player reads instead.
+    private static readonly (string Logged, string Shown)[] theReasons =
+    [
+        ("A* Path was null! No path available or invalid in-data?", "No way there"),
+        ("Can't move this many ghosts to that tile!", "Too many ghosts for that tile (5 at most)"),
+        ("Has connected moving tile and should not be able to move", "The pressure plate must keep its ghosts"),
+    ];
+
+    public UiText? myText;
+
+    private float myShownFor = -1f;
+
+    /// <summary>The reason shown now, or none.</summary>
+    public string? Shown => myText is { IsActiveAndEnabled: true } text && text.GameObject.ActiveInHierarchy ? text.Text : null;
+
+    /// <summary>The notice label under a canvas, hidden; its pivot goes where the player tapped.</summary>
+    public static GameObject Create()
+    {
+        var notice = new GameObject(ObjectName);
+        notice.AddComponent(new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = new Vector2(0.5f, 0f), SizeDelta = new Vector2(520f, 40f) });
+        UiText text = notice.AddComponent(new UiText { FontSize = 24f, Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f) });
+        text.RaycastTarget = false;
+        text.Enabled = false;
+        notice.AddComponent(new RefusalNotice { myText = text });
+        return notice;
+    }
+
+    public void Write(in LogEntry entry)
+    {
+        if (myText is null)
+        {
+            return;
+        }
+        foreach ((string logged, string shown) in theReasons)
+        {
+            if (entry.Message == logged)
+            {
+                myText.Text = shown;
+                myText.Enabled = true;
+                GetComponent<UiRect>()?.SetScreenPosition(World.Input.PointerPosition + new Vector2(0f, 30f));
+                myShownFor = 0f;
+                return;
+            }
+        }
+    }
+
+    protected override void OnEnable() => World.Log.AddSink(this);
+
+    protected override void OnDisable() => World.Log.RemoveSink(this);
+
+    protected override void OnFrame()
+    {
+        if (myShownFor < 0f || myText is null)
+        {
+            return;
+        }
+        myShownFor += World.Time.FrameTime;
+        if (myShownFor >= ShownSeconds)
+        {
+            myText.Enabled = false;
+            myShownFor = -1f;
+        }
+    }
+}
