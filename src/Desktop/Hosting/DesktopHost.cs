@@ -123,6 +123,9 @@ internal static class DesktopHost
         int? lastFrame = options.Frames;
         int exitCode = 0;
         MultisampleWatch? watch = multisampling.Watch;
+        // The options screen's wish, for the next start; the window keeps what it opened with.
+        world.Screen.IsMultisampled = multisampling.IsOn;
+        bool multisampleWish = multisampling.IsOn;
         long frameStart = Stopwatch.GetTimestamp();
         bool isFullScreen = false;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
@@ -196,6 +199,15 @@ internal static class DesktopHost
             {
                 whole.Add(frameEnd - frameStart, 0);
             }
+            if (world.Screen.IsMultisampled != multisampleWish)
+            {
+                // The player chose: that stands, and the game no longer decides for them.
+                multisampleWish = world.Screen.IsMultisampled;
+                multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
+                multisampling.Settings.Save(message => world.Log.Warning(message));
+                world.Log.Info($"Multisampling is {(multisampleWish ? "on" : "off")} from the next start.");
+                watch = null;
+            }
             if (watch is not null)
             {
                 if (watch.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds))
@@ -203,6 +215,7 @@ internal static class DesktopHost
                     multisampling.Settings.Multisampling = MultisamplingSetting.Off;
                     multisampling.Settings.Save(message => world.Log.Warning(message));
                     world.Log.Warning(watch.Message(multisampling.Settings.FilePath));
+                    world.Screen.IsMultisampled = multisampleWish = false;
                 }
                 watch = watch.HasDecided ? null : watch;
             }
