@@ -32,6 +32,12 @@ public static class MenuScreens
     public const string FastForwardToggleName = "FastForwardToggle";
     public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
 
+    /// <summary>The win screens' line with the moves used and the level's par.</summary>
+    public const string MovesLabelName = "Moves";
+
+    /// <summary>The level select entries' line with the fewest moves a win took.</summary>
+    public const string BestMovesLabelName = "Best";
+
     public const string FinalWinTitle = "Every ghost is home!";
 
     /// <summary>The menu object, detached; the main menu is shown when the game starts there, nothing otherwise.</summary>
@@ -152,6 +158,7 @@ public static class MenuScreens
         int rows = Math.Max(1, (aCatalog.Levels.Count + columns - 1) / columns);
         float top = Math.Min(220f, ((rows - 1) * (height + 10f)) / 2f);
         var marks = new List<UiWidget>();
+        var bests = new List<UiText>();
         for (int i = 0; i < aCatalog.Levels.Count; i++)
         {
             LevelEntry level = aCatalog.Levels[i];
@@ -171,10 +178,20 @@ public static class MenuScreens
             markImage.RaycastTarget = false;
             mark.SetActive(false);
             marks.Add(markImage);
+            // At the left end, where even the longest centred title leaves room; the won mark is at the right.
+            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 16f, Vector2.Zero, new Vector2(80f, 24f), UiTextAlignment.Left);
+            best.Color = UiKit.DimTextColor;
+            best.RaycastTarget = false;
+            UiRect bestRect = best.GetComponent<UiRect>()!;
+            bestRect.AnchorMin = new Vector2(0f, 0.5f);
+            bestRect.AnchorMax = new Vector2(0f, 0.5f);
+            bestRect.Pivot = new Vector2(0f, 0.5f);
+            bestRect.AnchoredPosition = new Vector2(14f, 0f);
+            bests.Add(best);
         }
-        UiKit.Label("Legend", screen.Transform, "A green mark: won.", 20f, new Vector2(0f, -240f), new Vector2(600f, 30f)).Color = UiKit.DimTextColor;
+        UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took.", 20f, new Vector2(0f, -240f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
-        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks });
+        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks, myBestMoves = bests });
         return screen;
     }
 
@@ -223,17 +240,18 @@ public static class MenuScreens
     private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("WinScreen", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 420f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 470f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 145f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
-        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 85f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 5f), () =>
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 175f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 115f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 72f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, -5f), () =>
         {
             aController.DeactivateWinScreen();
             SceneHandler.Instance?.LoadNextLevel();
         });
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -65f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -135f), aController.ActivateLevelSelect);
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -75f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -145f), aController.ActivateLevelSelect);
         return screen;
     }
 
@@ -260,6 +278,7 @@ public static class MenuScreens
         UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 120f), new Vector2(1200f, 50f));
         UiKit.Label("Level", t, "", 24f, new Vector2(0f, 70f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
         UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 25f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, -14f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
         UiKit.Button("Retry", t, "Retry", new Vector2(0f, -70f), aController.RetryLevel);
         UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -140f), () =>
         {
