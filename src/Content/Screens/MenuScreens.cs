@@ -30,6 +30,7 @@ public static class MenuScreens
     public const string MainMenuFullscreenToggleName = "MainMenuFullscreenToggle";
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
+    public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
 
     /// <summary>The win screens' line with the moves used and the level's par.</summary>
     public const string MovesLabelName = "Moves";
@@ -124,6 +125,9 @@ public static class MenuScreens
         GameObject screen = UiKit.Screen("MainMenu", aParent);
         UiKit.Label("Title", screen.Transform, "Ghostherd", 84f, new Vector2(0f, 230f), new Vector2(900f, 110f)).Color = UiKit.AccentColor;
         UiKit.Label("Tagline", screen.Transform, "Lead the flock home.", 26f, new Vector2(0f, 160f), new Vector2(900f, 40f)).Color = UiKit.DimTextColor;
+        GameObject version = UiKit.Child("Version", screen.Transform, new Vector2(1f, 0f), new Vector2(-110f, 28f), new Vector2(200f, 30f));
+        UiText versionText = version.AddComponent(new UiText { Text = $"Version {GameVersion.Text}", FontSize = 18f, Color = UiKit.DimTextColor, Alignment = UiTextAlignment.Right });
+        versionText.RaycastTarget = false;
         Transform t = screen.Transform;
         float y = 80f;
         UiKit.Button("Play", t, "Play", new Vector2(0f, y), () =>
@@ -194,9 +198,9 @@ public static class MenuScreens
     private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
     {
         GameObject screen = UiKit.Screen(aName, aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 600f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 680f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 240f), new Vector2(600f, 60f));
+        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 270f), new Vector2(600f, 60f));
         UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
         UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
         UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
@@ -210,8 +214,11 @@ public static class MenuScreens
                 speed.myIsFastForwardOn = isOn;
             }
         };
-        UiKit.Button("Back", t, "Back", new Vector2(0f, -230f), aBack);
+        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(0f, -200f));
+        smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
+        screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
         return screen;
     }

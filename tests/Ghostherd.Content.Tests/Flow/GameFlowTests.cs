@@ -179,6 +179,25 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void The_main_menu_shows_the_version_and_the_smooth_edges_toggle_carries_the_wish_both_ways()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square);
+        Assert.Equal($"Version {GameVersion.Text}", game.Host.World.Find("Version")!.GetComponent<UiText>()!.Text);
+        game.Click("Options");
+        UiToggle smooth = game.Host.World.Find("Options" + MenuScreens.SmoothEdgesToggleName)!.GetComponent<UiToggle>()!;
+        Assert.True(smooth.IsOn);
+
+        game.Driver.TapScreen(smooth.ScreenRect.Center);
+        game.Host.Step();
+        Assert.False(game.Host.World.Screen.IsMultisampled);
+
+        // The window may change it too (the game giving it up on a slow renderer): the toggle follows.
+        game.Host.World.Screen.IsMultisampled = true;
+        game.Host.Step();
+        Assert.True(smooth.IsOn);
+    }
+
+    [Fact]
     public void The_HUD_undo_button_is_dimmed_until_there_is_a_command_and_then_takes_it_back()
     {
         GameScene game = GameScene.Begin(1, GameScene.Square);
