@@ -31,8 +31,9 @@ public class UndoHistory : Component
     private int myCommandsAtRestore;
     private bool myIsUndoRequested;
     private bool myIsRedoRequested;
-    private bool myWasUndoKeyDown;
-    private bool myWasRedoKeyDown;
+    private bool myWasUDown;
+    private bool myWasZDown;
+    private bool myWasYDown;
     private bool myIsRestoring;
 
     /// <summary>The record of the level playing; none before the first level loads.</summary>
@@ -118,18 +119,19 @@ public class UndoHistory : Component
         Keyboard keys = World.Input.Keyboard;
         bool isControl = keys.IsPressed(Key.LeftCtrl) || keys.IsPressed(Key.RightCtrl);
         bool isShift = keys.IsPressed(Key.LeftShift) || keys.IsPressed(Key.RightShift);
-        bool isUndoDown = (isControl && keys.IsPressed(Key.Z)) || (!isControl && !isShift && keys.IsPressed(Key.U));
-        bool isRedoDown = (isControl && keys.IsPressed(Key.Y)) || (isShift && keys.IsPressed(Key.U));
-        if (isUndoDown && !myWasUndoKeyDown)
+        // Only the letter going down acts, with the modifiers held at that moment: letting go of
+        // Shift before U must not read as a plain U and take back a second command.
+        bool isUPressed = WentDown(keys, Key.U, ref myWasUDown);
+        bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown);
+        bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown);
+        if ((isControl && isZPressed) || (!isControl && !isShift && isUPressed))
         {
             RequestUndo();
         }
-        if (isRedoDown && !myWasRedoKeyDown)
+        if ((isControl && isYPressed) || (!isControl && isShift && isUPressed))
         {
             RequestRedo();
         }
-        myWasUndoKeyDown = isUndoDown;
-        myWasRedoKeyDown = isRedoDown;
         if (myRecorder is { } recorder && recorder.CommandStarts.Count != myCommandsAtRestore)
         {
             myRedo.Clear();
@@ -138,6 +140,14 @@ public class UndoHistory : Component
     }
 
     protected override void OnDestroy() => myRecorder?.Dispose();
+
+    private static bool WentDown(Keyboard someKeys, Key aKey, ref bool wasDown)
+    {
+        bool isDown = someKeys.IsPressed(aKey);
+        bool wentDown = isDown && !wasDown;
+        wasDown = isDown;
+        return wentDown;
+    }
 
     /// <summary>One past a command's sending tap: the first tap after its selecting tap.</summary>
     private static int CommandEnd(IReadOnlyList<SolutionStep> someSteps, int aStart)

@@ -92,6 +92,30 @@ public class UndoHistoryTests
     }
 
     [Fact]
+    public void Letting_go_of_shift_before_u_redoes_once_and_takes_nothing_back()
+    {
+        LevelDefinition level = Fixtures.LoadText(GhostScene.Meadow);
+        (HeadlessHost host, UndoHistory history) = Start(level);
+        IReadOnlyList<SolutionStep> steps = StepsOf(theMeadowMoves);
+        new ReplayDriver(host.World, level, [.. steps.Take(5)], _ => { }).RunToEnd(ReplayDriver.FrameTime);
+        int played = history.Recorder!.Steps.Count;
+        Press(host, Key.U);
+        Assert.True(history.ApplyPending());
+
+        // The way fingers leave the keys: Shift down, U down, Shift up while U is still held, U up.
+        Keyboard keyboard = host.World.Input.Keyboard;
+        foreach ((Key key, bool isDown) in new[] { (Key.LeftShift, true), (Key.U, true), (Key.LeftShift, false), (Key.U, false) })
+        {
+            keyboard.SetKey(key, isDown);
+            host.Step();
+            history.ApplyPending();
+        }
+
+        Assert.False(history.CanRedo);
+        Assert.Equal(played, history.Recorder!.Steps.Count);
+    }
+
+    [Fact]
     public void Undoing_the_command_a_ghost_died_in_brings_the_ghost_back()
     {
         LevelDefinition level = Fixtures.LoadText(GhostScene.Meadow);
