@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
@@ -27,6 +28,8 @@ public sealed class MenuNavigator : Component
     private InputActionMap? myMap;
     private GameObject? myFocusScreen;
     private int myFocus;
+    private GameObject? myReturnScreen;
+    private int myReturnFocus;
     private bool myIsShowingFocus;
     private Action<Vector2>? myPointerListener;
     private GameObject?[]? myScreensOnTopFirst;
@@ -73,37 +76,11 @@ public sealed class MenuNavigator : Component
     /// <summary>What Esc does on the screen on top.</summary>
     public void Back()
     {
-        if (myController is not { } c)
+        if (BackAction() is { } back)
         {
-            return;
-        }
-        GameObject? top = TopScreen();
-        if (top is null)
-        {
-            if (IsInLevel)
-            {
-                c.ActivateInGameMenu();
-            }
-        }
-        else if (top == c.myPickUp)
-        {
-            MenuScreens.ContinueAfterPickUp(c);
-        }
-        else if (top == c.myInGameMenuOptions)
-        {
-            c.DeactivateInGameOptions();
-        }
-        else if (top == c.myInGameMenu)
-        {
-            MenuScreens.Resume(c);
-        }
-        else if (top == c.myOptions || top == c.myCredits)
-        {
-            c.ActivateMainMenu();
-        }
-        else if (top == c.myLevelSelect)
-        {
-            MenuScreens.BackFromLevelSelect(c);
+            // Esc stands for a button (pause, Back, Resume, Continue), so it sounds like one.
+            PlayClick();
+            back();
         }
     }
 
@@ -117,6 +94,7 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top is null || top == c.myInGameMenu || top == c.myWinScreen || top == c.myWinWinScreen || top == c.myLoseScreen)
         {
+            PlayClick();
             MenuScreens.RetryWhilePlaying(c);
         }
     }
@@ -159,10 +137,7 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top != myFocusScreen)
         {
-            // A new screen on top: its first control gets the mark.
-            myFocusScreen = top;
-            myFocus = 0;
-            Gather();
+            FocusScreen(top);
         }
         UiWidget? focused = Focused;
         bool isShown = focused is { IsActiveAndEnabled: true } && focused.GameObject.ActiveInHierarchy;
@@ -179,6 +154,38 @@ public sealed class MenuNavigator : Component
         rect.AnchoredPosition = new Vector2((at.X / scale) - thePadding, (at.Y / scale) - thePadding);
         rect.SizeDelta = new Vector2((at.Width / scale) + (2f * thePadding), (at.Height / scale) + (2f * thePadding));
     }
+
+    private Action? BackAction()
+    {
+        if (myController is not { } c)
+        {
+            return null;
+        }
+        GameObject? top = TopScreen();
+        if (top is null)
+        {
+            return IsInLevel ? c.ActivateInGameMenu : null;
+        }
+        if (top == c.myPickUp)
+        {
+            return () => MenuScreens.ContinueAfterPickUp(c);
+        }
+        if (top == c.myInGameMenuOptions)
+        {
+            return c.DeactivateInGameOptions;
+        }
+        if (top == c.myInGameMenu)
+        {
+            return () => MenuScreens.Resume(c);
+        }
+        if (top == c.myOptions || top == c.myCredits)
+        {
+            return c.ActivateMainMenu;
+        }
+        return top == c.myLevelSelect ? () => MenuScreens.BackFromLevelSelect(c) : null;
+    }
+
+    private static void PlayClick() => CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
 
     private bool IsInLevel => World.Scenes.ActiveScene.BuildIndex > 0;
 
@@ -235,10 +242,12 @@ public sealed class MenuNavigator : Component
     {
         wasShowing = myIsShowingFocus;
         GameObject? top = TopScreen();
-        if (top != myFocusScreen || myControls.Count == 0)
+        if (top != myFocusScreen)
         {
-            myFocusScreen = top;
-            myFocus = 0;
+            FocusScreen(top);
+        }
+        else if (myControls.Count == 0)
+        {
             Gather();
         }
         if (myControls.Count == 0)
@@ -250,6 +259,21 @@ public sealed class MenuNavigator : Component
     }
 
     private void HideFocus() => myIsShowingFocus = false;
+
+    /// <summary>
+    /// A new screen on top gets the mark on its first control; back on the screen a sub-screen was
+    /// opened from (options, credits, the level select), the mark returns to the control that opened it.
+    /// </summary>
+    private void FocusScreen(GameObject? aTop)
+    {
+        bool isReturning = aTop is not null && myFocusScreen is not null && aTop == myReturnScreen;
+        int focus = isReturning ? myReturnFocus : 0;
+        myReturnScreen = myFocusScreen;
+        myReturnFocus = myFocus;
+        myFocusScreen = aTop;
+        myFocus = focus;
+        Gather();
+    }
 
     private void Gather()
     {

@@ -237,15 +237,16 @@ public static class MenuScreens
         Transform t = panel.Transform;
         UiKit.Label("Title", t, "The flock is lost", 46f, new Vector2(0f, 135f), new Vector2(600f, 70f));
         UiKit.Label("Reason", t, "No ghost is left to reach the goal.", 24f, new Vector2(0f, 75f), new Vector2(600f, 40f)).Color = UiKit.DimTextColor;
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -10f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -80f), aController.ActivateLevelSelect);
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -40f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -110f), aController.ActivateLevelSelect);
         return screen;
     }
 
     private static GameObject FinalWinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
-        Transform t = screen.Transform;
+        // On a panel like the other screens: bare, its lines ran over the board's ghosts and count pins.
+        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 470f), new Vector2(0f, 40f)).Transform;
         UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 200f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
         string summary = aCatalog.Levels.Count == 1
             ? "You led the flock through the whole game."

@@ -14,7 +14,7 @@ namespace Ghostherd.Content.Screens;
 public static class UiKit
 {
     public static readonly Color Shade = new(0.03f, 0.04f, 0.09f, 0.72f);
-    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f);
     public static readonly Color ButtonColor = new(0.27f, 0.31f, 0.52f);
     public static readonly Color TextColor = new(0.95f, 0.96f, 1f);
     public static readonly Color DimTextColor = new(0.72f, 0.76f, 0.9f);

@@ -115,13 +115,43 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Key(Key.UpArrow);
         game.Key(Key.Enter);
         Assert.Equal("LevelSelect", game.Shown());
+        // A screen that comes up puts the mark on its first control.
+        Assert.Equal("Level1", navigator.Focused?.GameObject.Name);
         game.Key(Key.Escape);
         Assert.Equal("MainMenu", game.Shown());
-        // A screen that comes up puts the mark on its first control.
-        Assert.Equal("Play", navigator.Focused?.GameObject.Name);
+        // Back where it came from, the mark is on the control that led away.
+        Assert.Equal("LevelSelect", navigator.Focused?.GameObject.Name);
+        game.Key(Key.UpArrow);
         game.Key(Key.Enter);
 
         Assert.Equal(("Level1", ""), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void Back_from_a_screen_opened_from_the_in_game_menu_the_mark_is_on_the_control_that_opened_it_and_Esc_clicks()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        var navigator = game.Menu.GetComponent<MenuNavigator>()!;
+
+        game.Key(Key.Escape);
+        Assert.Single(game.Cues, CustomEvents.eAudioType.Click);
+        foreach (string opener in new[] { "Options", "LevelSelect" })
+        {
+            while (navigator.Focused?.GameObject.Name != opener)
+            {
+                game.Key(Key.DownArrow);
+            }
+            game.Key(Key.Enter);
+            Assert.NotEqual("InGameMenu", game.Shown());
+            game.Key(Key.Escape);
+            Assert.Equal(("InGameMenu", opener), (game.Shown(), navigator.Focused?.GameObject.Name));
+        }
+
+        // Resumed and paused again, the menu comes up fresh, on its first control.
+        game.Key(Key.Escape);
+        game.Key(Key.Escape);
+        Assert.Equal(("InGameMenu", "Resume"), (game.Shown(), navigator.Focused?.GameObject.Name));
+        Assert.Equal(7, game.Cues.Count(c => c == CustomEvents.eAudioType.Click));
     }
 
     [Fact]
