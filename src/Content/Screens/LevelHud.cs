@@ -91,7 +91,9 @@ public sealed class LevelHud : Component
             return;
         }
         myElapsed += World.Time.FrameTime;
-        if (myElapsed >= TitleSeconds)
+        // A menu opened over the start (no time passes under it) ends the large title: it would stick out around the panel.
+        bool isUnderMenu = MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+        if (myElapsed >= TitleSeconds || isUnderMenu)
         {
             Place(isSmall: true);
         }

@@ -246,8 +246,8 @@ public static class MenuScreens
     {
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
         // On a panel like the other screens: bare, its lines ran over the board's ghosts and count pins.
-        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 470f), new Vector2(0f, 40f)).Transform;
-        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 200f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
+        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 500f), new Vector2(0f, 45f)).Transform;
+        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 190f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
         string summary = aCatalog.Levels.Count == 1
             ? "You led the flock through the whole game."
             : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");

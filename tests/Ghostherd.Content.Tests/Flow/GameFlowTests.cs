@@ -221,6 +221,22 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void The_large_level_title_gives_way_to_the_small_one_after_a_while_or_as_soon_as_a_menu_opens()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        LevelHud hud = game.Host.World.FindFirst<LevelHud>()!;
+        Assert.False(hud.IsTitleSmall);
+        game.Host.Step((int)(LevelHud.TitleSeconds * 60f) + 2);
+        Assert.True(hud.IsTitleSmall);
+
+        game.Key(Key.R);
+        hud = game.Host.World.FindFirst<LevelHud>()!;
+        Assert.False(hud.IsTitleSmall);
+        game.Key(Key.Escape);
+        Assert.True(hud.IsTitleSmall);
+    }
+
+    [Fact]
     public void R_restarts_the_level_at_any_time_while_playing()
     {
         GameScene game = GameScene.Begin(1, GameScene.Square);
