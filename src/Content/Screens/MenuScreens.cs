@@ -246,16 +246,16 @@ public static class MenuScreens
     {
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
         // On a panel like the other screens: bare, its lines ran over the board's ghosts and count pins.
-        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 500f), new Vector2(0f, 45f)).Transform;
-        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 190f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
+        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 500f)).Transform;
+        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 170f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
         string summary = aCatalog.Levels.Count == 1
             ? "You led the flock through the whole game."
             : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
-        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 120f), new Vector2(1200f, 50f));
-        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 70f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
-        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 25f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -70f), aController.RetryLevel);
-        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -140f), () =>
+        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 95f), new Vector2(1200f, 50f));
+        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 45f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
+        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 0f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -95f), aController.RetryLevel);
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -165f), () =>
         {
             // The main menu's own operation leaves this screen as it is.
             aController.DeactivateWinScreen();
