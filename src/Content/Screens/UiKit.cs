@@ -59,7 +59,7 @@ public static class UiKit
         GameObject buttonObject = Child(aName, aParent, new Vector2(0.5f), anOffset, aSize ?? new Vector2(ButtonWidth, ButtonHeight));
         UiImage face = buttonObject.AddComponent(new UiImage { Color = ButtonColor });
         UiButton button = buttonObject.AddComponent<UiButton>();
-        buttonObject.AddComponent(new ButtonLook { myFace = face, myButton = button });
+        buttonObject.AddComponent(new ButtonLook { myFace = face, myControl = button });
         button.Clicked += () =>
         {
             CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
@@ -113,8 +113,9 @@ public static class UiKit
         caption.AddComponent(new UiText { Text = aCaption, FontSize = 24f, Color = TextColor, Alignment = UiTextAlignment.Left }).RaycastTarget = false;
 
         GameObject box = Child(aName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(44f, 44f));
-        box.AddComponent(new UiImage { Color = ButtonColor });
+        UiImage face = box.AddComponent(new UiImage { Color = ButtonColor });
         UiToggle toggle = box.AddComponent<UiToggle>();
+        box.AddComponent(new ButtonLook { myFace = face, myControl = toggle });
         GameObject mark = Child("Checkmark", box.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(26f, 26f));
         UiImage markImage = mark.AddComponent(new UiImage { Color = AccentColor });
         markImage.RaycastTarget = false;

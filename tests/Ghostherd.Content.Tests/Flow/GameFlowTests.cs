@@ -237,6 +237,29 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void A_live_button_or_toggle_lights_up_under_the_pointer_and_a_dimmed_one_does_not()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        UiImage Face(string aName) => game.Host.World.FindAll<ButtonLook>().Single(l => l.GameObject.Name == aName && l.GameObject.ActiveInHierarchy).myFace!;
+        void PointAt(string aName)
+        {
+            game.Host.World.Input.Mouse.SetPosition(Face(aName).ScreenRect.Center);
+            game.Host.Step();
+        }
+
+        PointAt(LevelHud.PauseButtonName);
+        Assert.NotEqual(UiKit.ButtonColor, Face(LevelHud.PauseButtonName).Color);
+        PointAt(LevelHud.UndoButtonName);
+        Assert.Equal(UiKit.ButtonColor.WithAlpha(0.35f), Face(LevelHud.UndoButtonName).Color);
+        Assert.Equal(UiKit.ButtonColor, Face(LevelHud.PauseButtonName).Color);
+
+        game.Key(Key.Escape);
+        game.Click("Options");
+        PointAt(MenuScreens.InGameFullscreenToggleName);
+        Assert.NotEqual(UiKit.ButtonColor, Face(MenuScreens.InGameFullscreenToggleName).Color);
+    }
+
+    [Fact]
     public void R_restarts_the_level_at_any_time_while_playing()
     {
         GameScene game = GameScene.Begin(1, GameScene.Square);
