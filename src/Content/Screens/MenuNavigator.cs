@@ -103,8 +103,8 @@ public sealed class MenuNavigator : Component
     {
         myActions = InputActionAsset.FromJson(theConfiguration, World.Input);
         myMap = myActions.GetMap("Menus");
-        Bind("Up", () => Move(-1));
-        Bind("Down", () => Move(1));
+        Bind("Up", () => MoveVertically(-1));
+        Bind("Down", () => MoveVertically(1));
         Bind("Next", () => Move(1));
         Bind("Left", () => Nudge(-1));
         Bind("Right", () => Nudge(1));
@@ -199,6 +199,50 @@ public sealed class MenuNavigator : Component
             return;
         }
         myFocus = (myFocus + aDirection + myControls.Count) % myControls.Count;
+    }
+
+    private void MoveVertically(int aDirection)
+    {
+        if (!EnsureFocus(out bool wasShowing) || !wasShowing)
+        {
+            return;
+        }
+        myFocus = NearestVertically(aDirection);
+    }
+
+    /// <summary>
+    /// Down (or Up) goes to the next row of controls below (above), to the one closest sideways, so
+    /// a grid such as the level select is walked by rows and columns as it is seen; past the last
+    /// row it comes round to the first. In a single column this is the next or the previous control.
+    /// </summary>
+    private int NearestVertically(int aDirection)
+    {
+        const float sameRow = 1f;
+        Vector2 at = myControls[myFocus].ScreenRect.Center;
+        int best = myFocus;
+        bool isBestAhead = false;
+        float bestRise = 0f;
+        float bestSide = 0f;
+        for (int i = 0; i < myControls.Count; i++)
+        {
+            if (i == myFocus)
+            {
+                continue;
+            }
+            Vector2 centre = myControls[i].ScreenRect.Center;
+            // Screen y grows upwards: for Down, the rows below have a positive rise.
+            float rise = (at.Y - centre.Y) * aDirection;
+            float side = Math.Abs(centre.X - at.X);
+            bool isAhead = rise > sameRow;
+            bool isBetter = best == myFocus
+                || (isAhead && !isBestAhead)
+                || (isAhead == isBestAhead && (rise < bestRise - sameRow || (Math.Abs(rise - bestRise) <= sameRow && side < bestSide)));
+            if (isBetter)
+            {
+                (best, isBestAhead, bestRise, bestSide) = (i, isAhead, rise, side);
+            }
+        }
+        return best;
     }
 
     private void Nudge(int aDirection)

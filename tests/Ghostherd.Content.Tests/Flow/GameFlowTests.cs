@@ -155,6 +155,27 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void On_the_level_select_grid_Down_and_Up_go_by_rows_to_the_nearest_entry_and_come_round()
+    {
+        string[] levels = [.. Enumerable.Range(1, 4).Select(i => GameScene.Square.Replace("\"Square\"", $"\"Square {i}\"", StringComparison.Ordinal))];
+        GameScene game = GameScene.Begin(0, levels);
+        var navigator = game.Menu.GetComponent<MenuNavigator>()!;
+        game.Click("LevelSelect");
+        game.Key(Key.DownArrow);
+        Assert.Equal("Level1", navigator.Focused?.GameObject.Name);
+
+        // Three entries in the top row, the fourth alone below the first, then Back in the middle.
+        var seen = new List<string?>();
+        foreach (Key key in new[] { Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.UpArrow })
+        {
+            game.Key(key);
+            seen.Add(navigator.Focused?.GameObject.Name);
+        }
+
+        Assert.Equal(["Level4", "Back", "Level2", "Back", "Level4", "Level1"], seen);
+    }
+
+    [Fact]
     public void On_the_options_screen_the_keyboard_moves_a_volume_slider_and_flips_the_fullscreen_toggle()
     {
         GameScene game = GameScene.Begin(0, GameScene.Square);
