@@ -332,6 +332,27 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.Equal("Too many ghosts for that tile (5 at most)", game.Host.World.FindFirst<RefusalNotice>()!.Shown);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(959f, 467f)]
+    [InlineData(2f, 300f)]
+    [InlineData(480f, 234f)]
+    public void A_refusal_after_a_tap_near_an_edge_of_the_smallest_window_is_shown_whole(float anX, float aY)
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        game.Host.World.Screen.Resize(960, 468);
+        game.Host.World.Input.Mouse.SetPosition(new Vector2(anX, aY));
+        game.Host.Step();
+
+        game.Host.World.Log.Info("A* Path was null! No path available or invalid in-data?");
+        game.Host.Step();
+
+        RefusalNotice notice = game.Host.World.FindFirst<RefusalNotice>()!;
+        Assert.Equal("No way there", notice.Shown);
+        ScreenRect at = notice.myText!.ScreenRect;
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.X + at.Width <= 960f && at.Y + at.Height <= 468f, $"the notice lies at {at}");
+    }
+
     [Fact]
     public void A_thousand_scene_loads_leave_the_channels_listeners_and_managed_memory_flat()
     {
