@@ -1,4 +1,6 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Replay;
@@ -120,11 +122,13 @@ public class UndoHistory : Component
         bool isShift = keys.IsPressed(Key.LeftShift) || keys.IsPressed(Key.RightShift);
         bool isUndoDown = (isControl && keys.IsPressed(Key.Z)) || (!isControl && !isShift && keys.IsPressed(Key.U));
         bool isRedoDown = (isControl && keys.IsPressed(Key.Y)) || (isShift && keys.IsPressed(Key.U));
-        if (isUndoDown && !myWasUndoKeyDown)
+        // Under the pause menu or an end screen the board is out of play: a take-back would change it behind a screen that stays up.
+        bool isUnderScreen = MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+        if (isUndoDown && !myWasUndoKeyDown && !isUnderScreen)
         {
             RequestUndo();
         }
-        if (isRedoDown && !myWasRedoKeyDown)
+        if (isRedoDown && !myWasRedoKeyDown && !isUnderScreen)
         {
             RequestRedo();
         }

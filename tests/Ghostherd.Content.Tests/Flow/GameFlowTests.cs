@@ -218,6 +218,42 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.False(game.FindButton(LevelHud.UndoButtonName)!.Interactable);
     }
 
+    [Theory]
+    [InlineData("won")]
+    [InlineData("paused")]
+    public void Undo_and_redo_keys_do_nothing_under_the_win_screen_or_the_pause_menu(string aState)
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square, Second);
+        LevelDefinition square = LevelLoader.Load("square.json", GameScene.Square).Definition!;
+        var history = Ghostherd.Content.Replay.UndoHistory.Create(game.Host.World, index => index == 1 ? square : null);
+        game.Host.Step(2);
+        if (aState == "won")
+        {
+            game.Send(GameScene.Start, GameScene.Goal);
+            game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+        }
+        else
+        {
+            game.Send(GameScene.Start, GameScene.Corner);
+            game.Key(Key.Escape);
+        }
+        string shown = game.Shown();
+
+        foreach (Key key in new[] { Key.U, Key.Z })
+        {
+            game.Host.World.Input.Keyboard.SetKey(Key.LeftCtrl, key == Key.Z);
+            game.Host.World.Input.Keyboard.SetKey(key, true);
+            game.Host.Step();
+            game.Host.World.Input.Keyboard.SetKey(key, false);
+            game.Host.World.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+            game.Host.Step();
+            Assert.False(history.ApplyPending());
+        }
+
+        Assert.Equal(shown, game.Shown());
+        Assert.True(game.Manager.GetGhostsAtTile(GameScene.Start) is null or { Count: 0 });
+    }
+
     [Fact]
     public void The_volume_sliders_and_the_distorted_sound_toggles_work_the_sound_and_keep_each_other_in_step()
     {
