@@ -6,9 +6,11 @@ using Ghostherd.Game.Tests.Level;
 namespace Ghostherd.Bench;
 
 /// <summary>
-/// The game's path search against the literal one on square boards of 100, 1 000 and 10 000 tiles:
-/// open grids with a scatter of sunk tiles, and mazes whose walls are sunk tiles. Each search runs
-/// from one corner to the opposite one.
+/// The game's path search against the literal one and an ordinary heap-based one on square boards
+/// of 100, 1 000 and 10 000 tiles: open grids with a scatter of sunk tiles, and mazes whose walls
+/// are sunk tiles. Each search runs from one corner to the opposite one. The game's search is
+/// measured warm (the map unchanged since the last search, the usual case) and cold (the first
+/// search after an edit of the map, which retakes its picture of the map).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
@@ -17,6 +19,7 @@ public class PathFinderBenchmarks
     private World myWorld = null!;
     private Tile myStart = null!;
     private Tile myEnd = null!;
+    private TileMap myMap = null!;
 
     [Params(100, 1_000, 10_000)]
     public int TileCount { get; set; }
@@ -43,11 +46,14 @@ public class PathFinderBenchmarks
         myStart = tiles[0];
         myEnd = tiles.Last(t => t.myIsWalkable);
 
-        List<Tile>? game = Game();
+        myMap = LevelManager.Instance!.TileMap;
+
         List<Tile>? literal = Literal();
-        if (game is null || literal is null || !game.SequenceEqual(literal))
+        if (literal is null || Game() is not { } game || !game.SequenceEqual(literal)
+            || GameAfterMapEdit() is not { } cold || !cold.SequenceEqual(literal)
+            || Heap() is not { } heap || !heap.SequenceEqual(literal))
         {
-            throw new InvalidOperationException("The board has no route, or the two searches disagree on it.");
+            throw new InvalidOperationException("The board has no route, or the searches disagree on it.");
         }
     }
 
@@ -56,6 +62,22 @@ public class PathFinderBenchmarks
     {
         myWorld.MakeCurrent();
         return AStar.PathFindingAstar(myStart, myEnd);
+    }
+
+    [Benchmark]
+    public List<Tile>? GameAfterMapEdit()
+    {
+        myWorld.MakeCurrent();
+        // Putting a tile back under its own key counts as an edit: the next search starts cold.
+        myMap[myStart.myPosition] = myStart;
+        return AStar.PathFindingAstar(myStart, myEnd);
+    }
+
+    [Benchmark]
+    public List<Tile>? Heap()
+    {
+        myWorld.MakeCurrent();
+        return HeapAStar.PathFindingAstar(myStart, myEnd);
     }
 
     [Benchmark(Baseline = true)]

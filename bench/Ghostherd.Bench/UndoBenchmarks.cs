@@ -16,7 +16,7 @@ public class UndoBenchmarks
 {
     private UndoHistory myHistory = null!;
 
-    /// <summary>The level measured: the one whose solution has the most steps.</summary>
+    /// <summary>The level measured: the one whose solution takes the most frames to play.</summary>
     public string Level { get; private set; } = "";
 
     [GlobalSetup]
@@ -24,10 +24,22 @@ public class UndoBenchmarks
     {
         List<LevelLoadResult> levels = ShippedLevels.LoadAll();
         int longest = 0;
-        for (int i = 1; i < levels.Count; i++)
+        int mostFrames = -1;
+        for (int i = 0; i < levels.Count; i++)
         {
-            if ((levels[i].Definition?.Solution.Count ?? 0) > (levels[longest].Definition?.Solution.Count ?? 0))
+            if (levels[i].Definition is not { } candidate)
             {
+                continue;
+            }
+            GameStatics.Reset();
+            var trial = new HeadlessHost([LevelSceneBuilder.CreateScene("Trial", candidate)]);
+            trial.LoadScene(0);
+            trial.Step();
+            var play = new ReplayDriver(trial.World, candidate, candidate.Solution, _ => { });
+            play.RunToEnd(ReplayDriver.FrameTime);
+            if (play.Frame > mostFrames)
+            {
+                mostFrames = play.Frame;
                 longest = i;
             }
         }
@@ -39,6 +51,7 @@ public class UndoBenchmarks
         myHistory = UndoHistory.Create(host.World, index => index == longest + 1 ? level : null);
         host.Step();
         new ReplayDriver(host.World, level, level.Solution, _ => { }).RunToEnd(ReplayDriver.FrameTime);
+        Console.WriteLine($"// UndoBenchmarks: {Level} ({level.Title}), {mostFrames} frames, {level.Solution.Count} steps");
         if (!myHistory.CanUndo)
         {
             throw new InvalidOperationException($"{Level}'s solution left nothing to undo.");

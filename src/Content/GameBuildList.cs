@@ -64,7 +64,7 @@ public static class GameBuildList
             LevelSceneBuilder.Build(world, aLevel);
             world.Spawn(LevelHud.Create(aNumber, aLevel.Title));
             var session = new GameObject(LevelSession.ObjectName);
-            session.AddComponent(new LevelSession { myTitle = aLevel.Title, myRecord = aCatalog.Record });
+            session.AddComponent(new LevelSession { myTitle = aLevel.Title, myPar = aLevel.Par, myRecord = aCatalog.Record });
             world.Spawn(session);
         });
     }

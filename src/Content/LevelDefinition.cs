@@ -46,6 +46,9 @@ public sealed class LevelDefinition
     /// <summary>Taps and slider settings that win the level, for replays.</summary>
     public IReadOnlyList<SolutionStep> Solution => SolutionList;
 
+    /// <summary>The moves the solution makes, each a selecting tap and a sending one: the level's par.</summary>
+    public int Par => SolutionList.Count(step => step.Kind == SolutionStepKind.Tap) / 2;
+
     internal List<TileDefinition> TileList { get; } = [];
 
     internal List<SwitchDefinition> SwitchList { get; } = [];

@@ -17,14 +17,14 @@ public static class LevelLoader
     private static readonly UTF8Encoding theStrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Loads a level from its text; the source name is what messages call the file.</summary>
-    public static LevelLoadResult Load(string aSource, string aText)
+    public static LevelLoadResult Load(string aSource, string aText, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aSource);
         ArgumentNullException.ThrowIfNull(aText);
         try
         {
             LevelDefinition level = LevelReader.Read(aSource, aText);
-            List<string> warnings = LevelValidator.Validate(level);
+            List<string> warnings = LevelValidator.Validate(level, allowsOffScreen);
             return new LevelLoadResult(level, null, warnings);
         }
         catch (LevelFormatException exception)
@@ -43,7 +43,7 @@ public static class LevelLoader
     /// Loads a level file from disk; a file that cannot be read is an error like any other, and so
     /// is one too large or not UTF-8 text (a byte-order mark is allowed).
     /// </summary>
-    public static LevelLoadResult LoadFile(string aPath)
+    public static LevelLoadResult LoadFile(string aPath, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aPath);
         if (Directory.Exists(aPath))
@@ -65,11 +65,11 @@ public static class LevelLoader
         {
             return Failed(aPath, $"cannot read the file ({LevelText.Readable(exception.Message)})");
         }
-        return LoadUtf8(aPath, bytes);
+        return LoadUtf8(aPath, bytes, allowsOffScreen);
     }
 
     /// <summary>Loads a level from the bytes of a file (UTF-8, a byte-order mark allowed); the source name is what messages call the file.</summary>
-    public static LevelLoadResult LoadUtf8(string aSource, ReadOnlySpan<byte> someBytes)
+    public static LevelLoadResult LoadUtf8(string aSource, ReadOnlySpan<byte> someBytes, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aSource);
         if (someBytes.Length > LevelLimits.MaxFileSize)
@@ -80,7 +80,7 @@ public static class LevelLoader
         {
             return Failed(aSource, problem);
         }
-        return Load(aSource, text);
+        return Load(aSource, text, allowsOffScreen);
     }
 
     /// <summary>The bytes as text (a byte-order mark dropped); none, or where they stop being UTF-8.</summary>

@@ -44,6 +44,7 @@ public static class LevelSceneBuilder
         aWorld.Spawn(Templates.EventObjectStorageObject.Create());
         var root = new GameObject(LevelRootName);
         var levelManager = root.AddComponent<LevelManager>();
+        root.AddComponent<Screens.MoveCounter>();
         if (aLevel.SpawnPoints.Count > 0)
         {
             levelManager.SetSpawnpoint(aLevel.SpawnPoints[0]);

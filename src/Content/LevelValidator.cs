@@ -15,12 +15,23 @@ internal static class LevelValidator
     /// <summary>Most ghosts one tile holds; spawn points beyond it on a tile make no ghost.</summary>
     private const int theMaxGhostsOnTile = 5;
 
-    public static List<string> Validate(LevelDefinition aLevel)
+    /// <summary>
+    /// Checks the level; a board larger than the screen passes only when allowed (measuring the
+    /// renderer on big generated boards), never for the game's own levels.
+    /// </summary>
+    public static List<string> Validate(LevelDefinition aLevel, bool allowsOffScreen = false)
     {
         var warnings = new List<string>();
         CheckAuthoredAdjacency(aLevel);
         AdjacencyRule.Derive(aLevel);
-        CheckOnScreen(aLevel);
+        if (allowsOffScreen)
+        {
+            warnings.Add("tiles are not checked to be on screen (--allow-offscreen)");
+        }
+        else
+        {
+            CheckOnScreen(aLevel);
+        }
         CheckTraps(aLevel);
         CheckGroups(aLevel);
         CheckSwitches(aLevel, warnings);

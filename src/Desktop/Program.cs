@@ -9,6 +9,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTimeline();
+        startup.Mark("main");
+        WindowsConsole.AttachToParent();
         ParseResult parsed = CommandLine.Parse(args);
         if (!parsed.IsSuccess)
         {
@@ -22,6 +25,11 @@ public static class Program
             case LaunchMode.Help:
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
+            case LaunchMode.Version:
+                Console.WriteLine($"Ghostherd {GameVersion.Text}");
+                return 0;
+            case LaunchMode.Icon:
+                return IconFile.Write(options.IconPath!, Console.Error);
             case LaunchMode.Check:
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
             case LaunchMode.Replay:
@@ -29,12 +37,13 @@ public static class Program
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:
+                var content = new StartupContent();
                 if (!DisplayCheck.TryFindDisplay(Environment.GetEnvironmentVariable, out string reason))
                 {
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));
                     return CommandLine.UsageExitCode;
                 }
-                return DesktopHost.Run(options, Console.Out, Console.Error);
+                return DesktopHost.Run(options, startup, content, Console.Out, Console.Error);
         }
     }
 }

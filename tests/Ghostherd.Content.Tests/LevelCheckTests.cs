@@ -59,6 +59,19 @@ public class LevelCheckTests
     }
 
     [Fact]
+    public void A_board_larger_than_the_screen_loads_only_when_allowed_and_says_so()
+    {
+        string path = Fixtures.PathOf("broken/tile-off-screen.json");
+
+        LevelLoadResult allowed = LevelLoader.LoadFile(path, allowsOffScreen: true);
+
+        Assert.NotNull(allowed.Definition);
+        Assert.Contains(allowed.Warnings, warning => warning.Contains("not checked to be on screen", StringComparison.Ordinal));
+        // Everything else is still checked.
+        Assert.Null(LevelLoader.LoadFile(Fixtures.PathOf("broken/goal-off-the-board.json"), allowsOffScreen: true).Definition);
+    }
+
+    [Fact]
     public void Every_broken_fixture_is_in_the_table_above_with_a_message_of_its_own()
     {
         string[] broken = Fixtures.Broken();

@@ -1,3 +1,5 @@
+using Ghostherd.Content.Replay;
+using Ghostherd.Content.Tests.Replay;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Level;
 
@@ -40,5 +42,44 @@ public class ShippedLevelTests
         // Straight across would be four tiles; the hole makes it seven.
         Assert.Equal(7, route!.Count);
         Assert.Equal(3, level.Solution.Count);
+    }
+
+    /// <summary>Every level but the first, which teaches the tap, select and send.</summary>
+    public static TheoryData<string> PuzzleNames() => [.. ShippedLevels.Names.Skip(1)];
+
+    [Theory]
+    [MemberData(nameof(ShippedNames))]
+    public void A_shipped_solution_wins_and_the_same_solution_cut_one_command_short_does_not(string aName)
+    {
+        LevelDefinition level = LevelLoader.Load(aName, ShippedLevels.ReadText(aName)).Definition!;
+        List<int> ends = SolutionCommands.Ends(level.Solution);
+        Assert.Equal(level.Solution.Count, ends[^1]);
+        int shorter = ends.Count > 1 ? ends[^2] : 0;
+
+        Assert.NotNull(Play(level, level.Solution).WonOnFrame);
+        Assert.Null(Play(level, [.. level.Solution.Take(shorter)]).WonOnFrame);
+    }
+
+    [Theory]
+    [MemberData(nameof(PuzzleNames))]
+    public void Sending_the_whole_flock_straight_to_the_goal_does_not_win(string aName)
+    {
+        LevelDefinition level = LevelLoader.Load(aName, ShippedLevels.ReadText(aName)).Definition!;
+
+        ReplayDriver driver = Play(level, [SolutionStep.Tap(level.SpawnPoints[0]), SolutionStep.Tap(level.Goal)]);
+
+        Assert.Null(driver.WonOnFrame);
+    }
+
+    /// <summary>Plays steps with the pointer and the real slider, from the level's start, until the board rests.</summary>
+    private static ReplayDriver Play(LevelDefinition aLevel, IReadOnlyList<SolutionStep> someSteps)
+    {
+        GameStatics.Reset();
+        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", aLevel)]);
+        host.LoadScene(0);
+        host.Step();
+        var driver = new ReplayDriver(host.World, aLevel, someSteps, _ => { });
+        driver.RunToEnd(ReplayDriver.FrameTime);
+        return driver;
     }
 }

@@ -74,6 +74,21 @@ public class ArtTests
         }
     }
 
+    [Fact]
+    public void The_icon_is_an_opaque_rounded_square_with_the_ghost_on_it()
+    {
+        Image icon = IconArt.Create();
+
+        Assert.Equal((IconArt.Size, IconArt.Size), (icon.Width, icon.Height));
+        // A launcher shows its own backdrop through the cut corners; nothing inside may let it through.
+        Assert.Equal(0f, icon.GetPixel(0, 0).A);
+        Assert.Equal(0f, icon.GetPixel(IconArt.Size - 1, IconArt.Size - 1).A);
+        Assert.Equal(1f, icon.GetPixel(IconArt.Size / 2, IconArt.Size / 2).A);
+        Assert.Equal(1f, icon.GetPixel(8, IconArt.Size / 2).A);
+        Color body = icon.GetPixel(IconArt.Size / 2, IconArt.Size / 3);
+        Assert.True(body.R > 0.7f && body.G > 0.7f && body.B > 0.7f, $"the ghost's pale body should sit in the middle, not {body}");
+    }
+
     private static int OpaquePixels(Sprite sprite)
     {
         int count = 0;

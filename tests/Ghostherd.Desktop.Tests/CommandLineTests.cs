@@ -73,6 +73,10 @@ public class CommandLineTests
     [InlineData("--music-volume needs", "--music-volume", "NaN")]
     [InlineData("--music-volume needs", "--music-volume")]
     [InlineData("'check' must come first", "--log", "check")]
+    [InlineData("--msaa needs 0 (off) or 4", "--msaa")]
+    [InlineData("--msaa needs 0 (off) or 4", "--msaa", "8")]
+    [InlineData("--icon needs", "--icon", "icon.bmp")]
+    [InlineData("--allow-offscreen is for a level file", "--allow-offscreen", "--level", "3")]
     [InlineData("replay needs a level", "replay")]
     [InlineData("'replay' must come first", "--log", "replay")]
     [InlineData("replay runs without a window", "replay", "1", "--screenshot", "a.png")]
@@ -86,6 +90,26 @@ public class CommandLineTests
 
         Assert.False(result.IsSuccess);
         Assert.Contains(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, "--level", "1")]
+    [InlineData(0, "--msaa", "0")]
+    [InlineData(4, "--msaa", "4", "--uncapped")]
+    public void Multisampling_follows_the_setting_unless_the_command_line_names_it(int? samples, params string[] args)
+    {
+        LaunchOptions options = CommandLine.Parse(args).Options!;
+
+        Assert.Equal(samples, options.MsaaSamples);
+        Assert.Equal(args.Contains("--uncapped"), options.IsUncapped);
+    }
+
+    [Theory]
+    [InlineData(LaunchMode.Version, "--level", "2", "--version")]
+    [InlineData(LaunchMode.Icon, "--icon", "out/icon.png", "--headless")]
+    public void Version_and_icon_run_instead_of_the_game(LaunchMode mode, params string[] args)
+    {
+        Assert.Equal(mode, CommandLine.Parse(args).Options!.Mode);
     }
 
     [Theory]

@@ -30,6 +30,29 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Whole_frames_give_the_rate_and_the_worst_frame_after_the_slow_first_one()
+    {
+        var whole = new FrameStats();
+        var recording = new FrameStats();
+        long millisecond = Stopwatch.Frequency / 1000;
+        // The first frame uploads textures and compiles code; the 51 ms one later is a hitch.
+        long[] frames = [300, 4, 4, 51, 4, 4, 4, 4, 4, 4];
+        foreach (long ms in frames)
+        {
+            whole.Add(ms * millisecond, 0);
+            recording.Add(millisecond / 2, 0);
+        }
+
+        FrameStatsSummary s = whole.Summarize();
+        string line = FrameStats.FormatWholeFrames(s, recording.Summarize());
+
+        Assert.Equal(51.0, s.MaxAfterFirstMilliseconds, 3);
+        Assert.Contains("mean 38.300", line, StringComparison.Ordinal);
+        Assert.Contains("max after the first 51.000; 26.1 frames per second", line, StringComparison.Ordinal);
+        Assert.Contains("recording draw calls: mean 0.500", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_empty_run_summarizes_to_zeros()
     {
         Assert.Equal(0, new FrameStats().Summarize().Frames);

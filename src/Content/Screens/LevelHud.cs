@@ -7,7 +7,8 @@ namespace Ghostherd.Content.Screens;
 
 /// <summary>
 /// The play screen's own small interface: the level's number and title, large in the middle for
-/// a moment when the level starts, then small in the top left corner; and at the top right a row
+/// a moment when the level starts, then small in the top left corner, with the moves made so far
+/// under it (<see cref="MoveCounter"/>); and at the top right a row
 /// of buttons: undo (it takes back the last command, as Ctrl+Z does; dimmed while there is none)
 /// and, last, the pause button, which opens the in-game menu. More buttons go in front of them.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class LevelHud : Component
     public const string ButtonRowName = "Buttons";
     public const string PauseButtonName = "Pause";
     public const string UndoButtonName = "Undo";
+    public const string MovesName = "Moves";
     public const int SortOrder = 20;
 
     /// <summary>Seconds the title stays large after the level starts.</summary>
@@ -27,6 +29,11 @@ public sealed class LevelHud : Component
     public UiText? myTitle;
 
     public UiButton? myUndoButton;
+
+    public UiText? myMoves;
+
+    private MoveCounter? myCounter;
+    private int myShownMoves = -1;
 
     private float myElapsed;
     private bool myIsSmall;
@@ -57,7 +64,15 @@ public sealed class LevelHud : Component
         hintRect.Pivot = Vector2.Zero;
         hintRect.AnchoredPosition = new Vector2(18f, 12f);
 
-        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo });
+        UiText moves = UiKit.Label(MovesName, root.Transform, "", 22f, Vector2.Zero, new Vector2(300f, 30f), UiTextAlignment.Left);
+        moves.Color = UiKit.DimTextColor;
+        UiRect movesRect = moves.GetComponent<UiRect>()!;
+        movesRect.AnchorMin = new Vector2(0f, 1f);
+        movesRect.AnchorMax = new Vector2(0f, 1f);
+        movesRect.Pivot = new Vector2(0f, 1f);
+        movesRect.AnchoredPosition = new Vector2(20f, -60f);
+
+        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves });
         return root;
     }
 
@@ -77,6 +92,7 @@ public sealed class LevelHud : Component
 
     protected override void OnFrame()
     {
+        ShowMoves();
         if (myUndoButton is { } undo)
         {
             bool canUndo = World.FindFirst<UndoHistory>() is { CanUndo: true };
@@ -98,6 +114,21 @@ public sealed class LevelHud : Component
             Place(isSmall: true);
         }
     }
+
+    /// <summary>Writes the count only when it changed, so the frames between moves make no text.</summary>
+    private void ShowMoves()
+    {
+        myCounter ??= World.FindFirst<MoveCounter>();
+        int moves = myCounter?.Moves ?? 0;
+        if (myMoves is not null && moves != myShownMoves)
+        {
+            myShownMoves = moves;
+            myMoves.Text = MovesCaption(moves);
+        }
+    }
+
+    public static string MovesCaption(int someMoves) =>
+        string.Create(CultureInfo.InvariantCulture, $"Moves: {someMoves}");
 
     private void Place(bool isSmall)
     {

@@ -7,7 +7,7 @@ namespace Ghostherd.Content.Screens;
 
 /// <summary>
 /// What a level scene adds to the rules for the player: a win goes into the record of won levels,
-/// and when no ghost is left on the board and the board has been at rest for
+/// with the moves it took (<see cref="MoveCounter"/>), and when no ghost is left on the board and the board has been at rest for
 /// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
 /// ghosts out), the lose screen is shown, once.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class LevelSession : Component
 
     public string myTitle = "";
 
+    /// <summary>The moves the level's own solution makes, which the win screen shows as par.</summary>
+    public int myPar;
+
     public WonLevelsRecord? myRecord;
 
     private WinStateUpdater? myWin;
@@ -27,7 +30,7 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
-    protected override void OnCreate() => myWonListener = () => myRecord?.MarkWon(myTitle);
+    protected override void OnCreate() => myWonListener = () => myRecord?.MarkWon(myTitle, World.FindFirst<MoveCounter>()?.Moves);
 
     protected override void OnEnable()
     {

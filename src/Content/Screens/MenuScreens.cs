@@ -30,6 +30,13 @@ public static class MenuScreens
     public const string MainMenuFullscreenToggleName = "MainMenuFullscreenToggle";
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
+    public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
+
+    /// <summary>The win screens' line with the moves used and the level's par.</summary>
+    public const string MovesLabelName = "Moves";
+
+    /// <summary>The level select entries' line with the fewest moves a win took.</summary>
+    public const string BestMovesLabelName = "Best";
 
     public const string FinalWinTitle = "Every ghost is home!";
 
@@ -118,6 +125,9 @@ public static class MenuScreens
         GameObject screen = UiKit.Screen("MainMenu", aParent);
         UiKit.Label("Title", screen.Transform, "Ghostherd", 84f, new Vector2(0f, 230f), new Vector2(900f, 110f)).Color = UiKit.AccentColor;
         UiKit.Label("Tagline", screen.Transform, "Lead the flock home.", 26f, new Vector2(0f, 160f), new Vector2(900f, 40f)).Color = UiKit.DimTextColor;
+        GameObject version = UiKit.Child("Version", screen.Transform, new Vector2(1f, 0f), new Vector2(-110f, 28f), new Vector2(200f, 30f));
+        UiText versionText = version.AddComponent(new UiText { Text = $"Version {GameVersion.Text}", FontSize = 18f, Color = UiKit.DimTextColor, Alignment = UiTextAlignment.Right });
+        versionText.RaycastTarget = false;
         Transform t = screen.Transform;
         float y = 80f;
         UiKit.Button("Play", t, "Play", new Vector2(0f, y), () =>
@@ -148,6 +158,7 @@ public static class MenuScreens
         int rows = Math.Max(1, (aCatalog.Levels.Count + columns - 1) / columns);
         float top = Math.Min(220f, ((rows - 1) * (height + 10f)) / 2f);
         var marks = new List<UiWidget>();
+        var bests = new List<UiText>();
         for (int i = 0; i < aCatalog.Levels.Count; i++)
         {
             LevelEntry level = aCatalog.Levels[i];
@@ -167,19 +178,29 @@ public static class MenuScreens
             markImage.RaycastTarget = false;
             mark.SetActive(false);
             marks.Add(markImage);
+            // At the left end, where even the longest centred title leaves room; the won mark is at the right.
+            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 16f, Vector2.Zero, new Vector2(80f, 24f), UiTextAlignment.Left);
+            best.Color = UiKit.DimTextColor;
+            best.RaycastTarget = false;
+            UiRect bestRect = best.GetComponent<UiRect>()!;
+            bestRect.AnchorMin = new Vector2(0f, 0.5f);
+            bestRect.AnchorMax = new Vector2(0f, 0.5f);
+            bestRect.Pivot = new Vector2(0f, 0.5f);
+            bestRect.AnchoredPosition = new Vector2(14f, 0f);
+            bests.Add(best);
         }
-        UiKit.Label("Legend", screen.Transform, "A green mark: won.", 20f, new Vector2(0f, -240f), new Vector2(600f, 30f)).Color = UiKit.DimTextColor;
+        UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took.", 20f, new Vector2(0f, -240f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
-        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks });
+        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks, myBestMoves = bests });
         return screen;
     }
 
     private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
     {
         GameObject screen = UiKit.Screen(aName, aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 600f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 680f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 240f), new Vector2(600f, 60f));
+        UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 270f), new Vector2(600f, 60f));
         UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
         UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
         UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
@@ -193,8 +214,11 @@ public static class MenuScreens
                 speed.myIsFastForwardOn = isOn;
             }
         };
-        UiKit.Button("Back", t, "Back", new Vector2(0f, -230f), aBack);
+        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(0f, -200f));
+        smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
+        screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
         return screen;
     }
@@ -216,17 +240,18 @@ public static class MenuScreens
     private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("WinScreen", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 420f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 470f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 145f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
-        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 85f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 5f), () =>
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 175f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 115f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 72f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, -5f), () =>
         {
             aController.DeactivateWinScreen();
             SceneHandler.Instance?.LoadNextLevel();
         });
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -65f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -135f), aController.ActivateLevelSelect);
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -75f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -145f), aController.ActivateLevelSelect);
         return screen;
     }
 
@@ -253,9 +278,10 @@ public static class MenuScreens
             : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
         UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 95f), new Vector2(1200f, 50f));
         UiKit.Label("Level", t, "", 24f, new Vector2(0f, 45f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
-        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 0f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -95f), aController.RetryLevel);
-        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -165f), () =>
+        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 5f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, -32f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -105f), aController.RetryLevel);
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -175f), () =>
         {
             // The main menu's own operation leaves this screen as it is.
             aController.DeactivateWinScreen();

@@ -26,6 +26,9 @@ public static class GhostBadgeTemplate
 
     private static readonly Lazy<Sprite> thePin = new(PlaceholderBadgeArt.CreatePin);
 
+    /// <summary>The badge's picture, painted on first use.</summary>
+    public static Sprite Pin => thePin.Value;
+
     /// <summary>The badge template, detached; its canvas is what the counter's template field holds.</summary>
     public static UiCanvas Create()
     {

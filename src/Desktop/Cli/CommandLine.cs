@@ -20,12 +20,16 @@ public static class CommandLine
           --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
                                "Level3"), or at a level file (a path ending in .json)
           --level gallery      every kind of tile and every ghost animation, to look at
+          --allow-offscreen    let a level file hold tiles off screen (for measuring big boards)
           --headless           no window: run the same loop with a frame time of 1/60 s
                                (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (default 120 frames)
           --size WxH           window size at start-up (default 1480x720)
-          --stats              at exit, print simulation time and managed allocation per frame
+          --stats              at exit, print where start-up time went, whole-frame time and
+                               frames per second, simulation time and managed allocation per frame
+          --uncapped           no frame cap and no vsync (to measure how fast frames can be made)
+          --msaa 0|4           multisampling off or 4x for this run (default: the saved setting, on)
           --state              at exit, print how many ghosts there are and how many moved,
                                and the state hash of the board
           --replay             in the window, play the level's solution (or --steps FILE) to watch
@@ -36,6 +40,8 @@ public static class CommandLine
           --seed N             seed of the game's random numbers (default 0)
           --distorted          start with the distorted ("deep fried") sound switched on
           --music-volume V     start with the music volume at V, from 0 (silent) to 1
+          --icon FILE.png      write the game's icon as a PNG and exit
+          --version            print the version and exit
           --help               show this text
 
         replay LEVEL: plays LEVEL's solution (N, NAME or FILE.json) headless, one line per step,
@@ -77,11 +83,33 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Help });
+                case "--version":
+                    return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Version });
                 case "--headless":
                     headless = true;
                     break;
                 case "--stats":
                     options = options with { PrintStats = true };
+                    break;
+                case "--allow-offscreen":
+                    options = options with { AllowsOffScreen = true };
+                    break;
+                case "--uncapped":
+                    options = options with { IsUncapped = true };
+                    break;
+                case "--msaa":
+                    if (!TryValue(args, ref i, out string? samples) || samples is not ("0" or "4"))
+                    {
+                        return ParseResult.Failure("--msaa needs 0 (off) or 4 (four samples a pixel).");
+                    }
+                    options = options with { MsaaSamples = samples == "4" ? 4 : 0 };
+                    break;
+                case "--icon":
+                    if (!TryValue(args, ref i, out string? iconPath) || !iconPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return ParseResult.Failure("--icon needs the path of the PNG file to write.");
+                    }
+                    options = options with { IconPath = iconPath };
                     break;
                 case "--log":
                     options = options with { PrintLog = true };
@@ -166,6 +194,14 @@ public static class CommandLine
             }
         }
 
+        if (options.IconPath is not null)
+        {
+            return ParseResult.Success(options with { Mode = LaunchMode.Icon });
+        }
+        if (options.AllowsOffScreen && options.Level?.EndsWith(".json", StringComparison.OrdinalIgnoreCase) != true)
+        {
+            return ParseResult.Failure("--allow-offscreen is for a level file (--level FILE.json); the game's own levels always fit the screen.");
+        }
         if (isReplay)
         {
             return FinishReplay(options, headless);

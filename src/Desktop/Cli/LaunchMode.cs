@@ -17,4 +17,10 @@ public enum LaunchMode
 
     /// <summary>Print the usage text.</summary>
     Help,
+
+    /// <summary>Print the game's version.</summary>
+    Version,
+
+    /// <summary>Write the game's icon as a PNG (for packaging).</summary>
+    Icon,
 }

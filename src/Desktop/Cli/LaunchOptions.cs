@@ -23,6 +23,18 @@ public sealed record LaunchOptions
     /// <summary>Print where the ghosts stand at exit (for scripts).</summary>
     public bool PrintState { get; init; }
 
+    /// <summary>No frame cap and no vsync: frames come as fast as they can be made, for measuring.</summary>
+    public bool IsUncapped { get; init; }
+
+    /// <summary>Multisampling asked for on the command line (0 or 4 samples); none to follow the saved setting.</summary>
+    public int? MsaaSamples { get; init; }
+
+    /// <summary>Where --icon writes the icon.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>Let a level file from disk hold tiles off screen (for measuring on boards larger than the screen).</summary>
+    public bool AllowsOffScreen { get; init; }
+
     /// <summary>Start with the distorted sound mode on, as if the player had switched it on.</summary>
     public bool IsDistorted { get; init; }
 

@@ -1,7 +1,7 @@
+using System.Diagnostics;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
-using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
@@ -26,14 +26,30 @@ internal static class DesktopHost
 
     public const int MinimumHeight = 468;
 
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
         // The sounds are made on worker threads while the window opens; a clip asked for before
         // it is ready is made on the spot, and music waits in silence for its samples.
         _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var log = new StartupLog();
+        GameSettings settings = GameSettings.ForThisUser();
+        settings.Load(log.Warning);
+        // The window's samples are fixed when it opens: the command line wins for this run, else the setting.
+        bool isMultisampled = options.MsaaSamples is { } samples ? samples > 0 : settings.Multisampling != MultisamplingSetting.Off;
+        MultisampleWatch? watch = isMultisampled && options.MsaaSamples is null && settings.Multisampling == MultisamplingSetting.Auto ? new MultisampleWatch() : null;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (isMultisampled)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        if (!options.IsUncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
+        startup.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Ghostherd: the window could not be opened (see the messages above).");
@@ -41,7 +57,7 @@ internal static class DesktopHost
         }
         try
         {
-            return RunWindow(options, output, errors);
+            return RunWindow(options, startup, content, log, (settings, watch, isMultisampled), output, errors);
         }
         finally
         {
@@ -49,20 +65,24 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(LaunchOptions options, TextWriter output, TextWriter errors)
+    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, StartupLog log, (GameSettings Settings, MultisampleWatch? Watch, bool IsOn) multisampling, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon(GhostTemplate.Art.IdleRight[0].Image);
+        IconFile.SetOnWindow(content.Icon);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        Raylib.SetTargetFPS(options.IsUncapped ? 0 : refresh is >= 30 and <= 360 ? refresh : 60);
 
-        var log = new StartupLog();
-        using UiFont font = UiFont.Load(log);
-        using var renderer = new RaylibRenderer(ArtSet.Create(), font);
+        startup.Mark("icon");
+        using UiFont font = UiFont.Load(content.FontFile, log);
+        startup.Mark("font");
+        using var renderer = new RaylibRenderer(content.Art, font);
+        startup.Mark("art");
         using RaylibAudioDevice? audio = RaylibAudioDevice.Open();
+        startup.Mark("audio");
         void Prepare(World world)
         {
+            startup.Mark("levels");
             log.ReplayInto(world.Log);
             world.Renderer = renderer;
             world.Audio.UseDevice(audio);
@@ -77,12 +97,14 @@ internal static class DesktopHost
             }
             options = options with { Level = plan!.LevelArgument };
         }
-        if (!GameSession.TryCreate(options, Prepare, WonLevelsRecord.ForThisUser(), out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, content.Levels, Prepare, WonLevelsRecord.ForThisUser(), out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
+        startup.Mark("content ready");
         World world = session!.World;
+        MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
         var fitters = new List<CameraAdaptiveAspectRatio>();
@@ -93,12 +115,18 @@ internal static class DesktopHost
             : null;
 
         var simulation = new FrameStats();
-        var drawing = new FrameStats();
+        var drawCalls = new FrameStats();
+        var whole = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
+        MultisampleWatch? watch = multisampling.Watch;
+        // The options screen's wish, for the next start; the window keeps what it opened with.
+        world.Screen.IsMultisampled = multisampling.IsOn;
+        bool multisampleWish = multisampling.IsOn;
+        long frameStart = Stopwatch.GetTimestamp();
         bool isFullScreen = false;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
@@ -148,7 +176,7 @@ internal static class DesktopHost
             replay?.AfterFrame();
             recording?.AfterFrame(errors);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
-            drawing.Add(renderer.LastRenderTicks, 0);
+            drawCalls.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
             if (renderer.IsPointerOverAction != pointing)
@@ -163,6 +191,39 @@ internal static class DesktopHost
                 exitCode = 1;
             }
             Raylib.EndDrawing();
+            // A whole frame runs from one frame's start to the next's: finishing and presenting
+            // the picture (flush, multisample resolve, swap, the wait for the cap) included.
+            long frameEnd = Stopwatch.GetTimestamp();
+            // The screenshot's read-back and PNG encoding are not the game's cost: that frame is left out.
+            if (!(isLast && options.ScreenshotPath is not null))
+            {
+                whole.Add(frameEnd - frameStart, 0);
+            }
+            if (world.Screen.IsMultisampled != multisampleWish)
+            {
+                // The player chose: that stands, and the game no longer decides for them.
+                multisampleWish = world.Screen.IsMultisampled;
+                multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
+                multisampling.Settings.Save(message => world.Log.Warning(message));
+                world.Log.Info($"Multisampling is {(multisampleWish ? "on" : "off")} from the next start.");
+                watch = null;
+            }
+            if (watch is not null)
+            {
+                if (watch.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds))
+                {
+                    multisampling.Settings.Multisampling = MultisamplingSetting.Off;
+                    multisampling.Settings.Save(message => world.Log.Warning(message));
+                    world.Log.Warning(watch.Message(multisampling.Settings.FilePath));
+                    world.Screen.IsMultisampled = multisampleWish = false;
+                }
+                watch = watch.HasDecided ? null : watch;
+            }
+            frameStart = frameEnd;
+            if (frame == 1)
+            {
+                startup.Mark("first frame");
+            }
             if (isLast)
             {
                 break;
@@ -183,9 +244,11 @@ internal static class DesktopHost
         }
         if (options.PrintStats)
         {
+            output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
-            FrameStatsSummary draw = drawing.Summarize();
-            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"drawing ms per frame: mean {draw.MeanMilliseconds:F4}, p99 {draw.P99Milliseconds:F4}"));
+            output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
+            string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
+            output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
         }
         state?.Print(output);
         return exitCode;
@@ -196,15 +259,6 @@ internal static class DesktopHost
         options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? Path.GetFullPath(level)
             : world.Scenes.ActiveScene.Name;
-
-    /// <summary>The window's icon: the ghost itself. The window layer copies the pixels.</summary>
-    private static unsafe void SetIcon(Ghostherd.Platform.Rendering.Image picture)
-    {
-        fixed (byte* pixels = picture.Pixels)
-        {
-            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
-    }
 
     private static void SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
     {

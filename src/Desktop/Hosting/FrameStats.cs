@@ -39,7 +39,7 @@ public sealed class FrameStats
         int count = myMilliseconds.Count;
         if (count == 0)
         {
-            return new FrameStatsSummary(0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+            return new FrameStatsSummary(0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
         }
         double[] sorted = [.. myMilliseconds];
         Array.Sort(sorted);
@@ -57,6 +57,11 @@ public sealed class FrameStats
             steadyAllocating += myBytes[i] > 0 ? 1 : 0;
         }
         int steadyCount = count - warmUp;
+        double maxAfterFirst = 0;
+        for (int i = 1; i < count; i++)
+        {
+            maxAfterFirst = Math.Max(maxAfterFirst, myMilliseconds[i]);
+        }
         return new FrameStatsSummary(
             count,
             mean,
@@ -67,7 +72,23 @@ public sealed class FrameStats
             steadyCount == 0 ? 0 : steadyTotal / (double)steadyCount,
             steadyMax,
             steadyAllocating,
-            slowest);
+            slowest,
+            maxAfterFirst);
+    }
+
+    /// <summary>
+    /// The window's drawing line: whole frames (start to next start) with their rate, the worst
+    /// frame after the first (start-up must not leave a hitch behind), and how little of it was
+    /// the recording of draw calls.
+    /// </summary>
+    public static string FormatWholeFrames(FrameStatsSummary whole, FrameStatsSummary recording)
+    {
+        var c = CultureInfo.InvariantCulture;
+        double fps = whole.MeanMilliseconds > 0 ? 1000.0 / whole.MeanMilliseconds : 0;
+        return string.Create(c, $"""
+            drawing ms per whole frame (presenting included): mean {whole.MeanMilliseconds:F3}, p99 {whole.P99Milliseconds:F3}, max after the first {whole.MaxAfterFirstMilliseconds:F3}; {fps:F1} frames per second
+            of which recording draw calls: mean {recording.MeanMilliseconds:F3}, p99 {recording.P99Milliseconds:F3}
+            """);
     }
 
     public static string Format(FrameStatsSummary s, string timeLabel)

@@ -11,4 +11,5 @@ public readonly record struct FrameStatsSummary(
     double SteadyMeanBytes,
     long SteadyMaxBytes,
     int SteadyAllocatingFrames,
-    int SlowestFrame);
+    int SlowestFrame,
+    double MaxAfterFirstMilliseconds);

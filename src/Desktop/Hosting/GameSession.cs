@@ -52,7 +52,7 @@ internal sealed class GameSession
     /// <summary>
     /// Makes the world and loads the start scene; false with a sentence for the player when it
     /// cannot. Prepare runs before the load, so what the first scene starts (its music) already
-    /// goes to the host's devices.
+    /// goes to the host's devices. The shipped levels are read here unless the host has them already.
     /// </summary>
     /// <remarks>Wins are remembered for this run only; the window game passes the player's own record.</remarks>
     public static bool TryCreate(LaunchOptions options, Action<World>? prepare, out GameSession? session, out string error) =>
@@ -94,7 +94,7 @@ internal sealed class GameSession
         if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
             // A level file from disk plays as an extra scene after the shipped ones.
-            LevelLoadResult loaded = LevelLoader.LoadFile(level);
+            LevelLoadResult loaded = LevelLoader.LoadFile(level, options.AllowsOffScreen);
             if (loaded.Definition is not { } definition)
             {
                 error = loaded.Error ?? $"'{level}' could not be loaded.";

@@ -24,15 +24,16 @@ internal sealed class MeshPainter
     private readonly TextureCache myTextures;
     private readonly TileArt myTileArt;
     private readonly EffectArt myEffects;
-    private readonly Sprite myDoor = DoorArt.Create();
+    private readonly Sprite myDoor;
     private readonly List<Vector3> myHalos = [];
     private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
 
-    public MeshPainter(TextureCache textures, TileArt tileArt, EffectArt effects)
+    public MeshPainter(TextureCache textures, TileArt tileArt, EffectArt effects, Sprite door)
     {
         myTextures = textures;
         myTileArt = tileArt;
         myEffects = effects;
+        myDoor = door;
     }
 
     public void Draw(MeshRenderer renderer, in TileLook look)

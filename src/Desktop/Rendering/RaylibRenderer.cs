@@ -29,7 +29,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public RaylibRenderer(ArtSet art, UiFont font)
     {
         myBackground = art.Background;
-        myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects);
+        myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects, art.Door);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);

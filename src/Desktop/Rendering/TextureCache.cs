@@ -10,7 +10,8 @@ namespace Ghostherd.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<PImage, Entry> myEntries = new(ReferenceEqualityComparer.Instance);
+    // Room for every picture a level shows (each ghost frame is one), so the cache never grows mid-game.
+    private readonly Dictionary<PImage, Entry> myEntries = new(512, ReferenceEqualityComparer.Instance);
 
     public Texture2D Get(PImage image)
     {

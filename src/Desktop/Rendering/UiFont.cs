@@ -23,9 +23,9 @@ internal sealed class UiFont : IDisposable
 
     public bool IsTrueType { get; }
 
-    public static UiFont Load(StartupLog log)
+    /// <summary>Loads the font file found by <see cref="FindFontFile"/> (none: the built-in font); needs the window.</summary>
+    public static UiFont Load(string? path, StartupLog log)
     {
-        string? path = FindFontFile();
         if (path is not null)
         {
             int[] codepoints = Codepoints();
@@ -40,7 +40,7 @@ internal sealed class UiFont : IDisposable
         }
         else
         {
-            log.Warning("No font found through fontconfig (fc-match); text uses the built-in font.");
+            log.Warning("No font found (through fontconfig's fc-match, nor among the system's usual fonts); text uses the built-in font.");
         }
         return new UiFont(Raylib.GetFontDefault(), false);
     }
@@ -65,7 +65,27 @@ internal sealed class UiFont : IDisposable
         }
     }
 
-    private static string? FindFontFile()
+    /// <summary>
+    /// A bold sans-serif TrueType file: what fontconfig names, else one of the fonts Windows and
+    /// macOS ship with (they have no fc-match). Needs no window, so it runs beside the window's opening.
+    /// </summary>
+    public static string? FindFontFile() => FindThroughFontconfig() ?? KnownFontFiles().FirstOrDefault(File.Exists);
+
+    private static IEnumerable<string> KnownFontFiles()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            return [Path.Combine(fonts, "segoeuib.ttf"), Path.Combine(fonts, "arialbd.ttf"), Path.Combine(fonts, "segoeui.ttf"), Path.Combine(fonts, "arial.ttf")];
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return ["/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf"];
+        }
+        return ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf"];
+    }
+
+    private static string? FindThroughFontconfig()
     {
         foreach (string pattern in new[] { "sans:bold", "sans" })
         {

@@ -13,6 +13,12 @@ public sealed class Screen
     /// <summary>Whether the game wants to fill the whole display; the host applies it and sets it back when the player changes it another way.</summary>
     public bool IsFullScreen { get; set; }
 
+    /// <summary>
+    /// Whether the player wants the board's edges smoothed (four samples a pixel). A window's
+    /// samples are fixed when it opens, so the host keeps the wish for its next start.
+    /// </summary>
+    public bool IsMultisampled { get; set; } = true;
+
     /// <summary>Width over height.</summary>
     public float Aspect => (float)Width / Height;
 

@@ -51,6 +51,37 @@ public class GameFlowTests(ITestOutputHelper anOutput)
     }
 
     [Fact]
+    public void The_HUD_counts_the_moves_the_win_screen_shows_them_against_par_and_the_level_select_keeps_the_fewest()
+    {
+        string squareWithPar = GameScene.Square.Replace("\"goal\": [4, 0, -11],", "\"goal\": [4, 0, -11], \"solution\": [{ \"tap\": [10, 0, -5] }, { \"tap\": [4, 0, -11] }],", StringComparison.Ordinal);
+        var record = new WonLevelsRecord();
+        GameScene game = GameScene.Begin(1, record, squareWithPar, Second);
+        UiText hudMoves = game.Host.World.Find(LevelHud.ObjectName)!.Transform.Find(LevelHud.MovesName)!.GameObject.GetComponent<UiText>()!;
+        Assert.Equal("Moves: 0", hudMoves.Text);
+
+        game.Send(GameScene.Start, GameScene.Corner);
+        game.Host.Step();
+        Assert.Equal("Moves: 1", hudMoves.Text);
+        game.Send(GameScene.Corner, GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+
+        Assert.Equal("Moves: 2   Par: 1", MovesShown(game.Menu.myWinScreen!));
+        Assert.Equal(2, record.BestMoves("Square"));
+
+        game.Click("Retry");
+        game.Send(GameScene.Start, GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+        Assert.Equal("Moves: 1   Par: 1", MovesShown(game.Menu.myWinScreen!));
+        game.Click("LevelSelect");
+
+        UiText[] bests = [.. game.Host.World.FindAll<UiText>().Where(text => text.GameObject.Name == MenuScreens.BestMovesLabelName)];
+        Assert.Equal(["best 1", ""], bests.Select(text => text.Text));
+    }
+
+    private static string MovesShown(GameObject aScreen) =>
+        aScreen.GetComponentsInChildren<UiText>().Single(text => text.GameObject.Name == MenuScreens.MovesLabelName).Text;
+
+    [Fact]
     public void Play_from_the_main_menu_starts_the_first_level_not_won_yet()
     {
         var record = new WonLevelsRecord();
@@ -196,6 +227,25 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.True(game.Host.World.Screen.IsFullScreen);
         game.Key(Key.Escape);
         Assert.Equal("MainMenu", game.Shown());
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_version_and_the_smooth_edges_toggle_carries_the_wish_both_ways()
+    {
+        GameScene game = GameScene.Begin(0, GameScene.Square);
+        Assert.Equal($"Version {GameVersion.Text}", game.Host.World.Find("Version")!.GetComponent<UiText>()!.Text);
+        game.Click("Options");
+        UiToggle smooth = game.Host.World.Find("Options" + MenuScreens.SmoothEdgesToggleName)!.GetComponent<UiToggle>()!;
+        Assert.True(smooth.IsOn);
+
+        game.Driver.TapScreen(smooth.ScreenRect.Center);
+        game.Host.Step();
+        Assert.False(game.Host.World.Screen.IsMultisampled);
+
+        // The window may change it too (the game giving it up on a slow renderer): the toggle follows.
+        game.Host.World.Screen.IsMultisampled = true;
+        game.Host.Step();
+        Assert.True(smooth.IsOn);
     }
 
     [Fact]

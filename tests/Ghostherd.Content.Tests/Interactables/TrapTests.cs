@@ -222,23 +222,29 @@ public class TrapTests
         }
     }
 
-    /// <summary>The trap levels' claim: the way round costs nothing on Hot Floor and one ghost to the fire on Storm Tile.</summary>
-    [Theory]
-    [InlineData("levels/level05.json", 3)]
-    [InlineData("levels/level08.json", 2)]
-    public void The_way_round_a_trap_levels_straight_path_reaches_the_goal_with_the_ghosts_it_promises(string aLevel, int anArriving)
+    /// <summary>
+    /// The trap levels' claims, the whole flock sent twice: on Hot Floor the lone ghost that stops
+    /// on the button at the end of the side path then crosses the put-out grate; on Storm Tile a
+    /// flock that leaves the plate all together wakes the lightning it walks into.
+    /// </summary>
+    public static TheoryData<string, Vector3, Vector3, Vector3, int> TwoMoves() => new()
     {
-        var home = new Vector3(6, 0, -5);
-        var turn = new Vector3(10, 0, -9);
-        var goal = new Vector3(6, 0, -11);
+        { "levels/level05.json", new Vector3(8, 0, -3), new Vector3(4, 0, -7), new Vector3(8, 0, -11), 1 },
+        { "levels/level08.json", new Vector3(8, 0, -3), new Vector3(6, 0, -5), new Vector3(8, 0, -11), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoMoves))]
+    public void A_trap_levels_flock_sent_on_by_way_of_its_switch_reaches_the_goal_with_the_ghosts_it_promises(string aLevel, Vector3 aHome, Vector3 aTurn, Vector3 aGoal, int anArriving)
+    {
         GhostScene scene = GhostScene.Start(ShippedLevels.ReadText(aLevel));
 
-        scene.Send(home, turn);
+        scene.Send(aHome, aTurn);
         scene.WaitUntilStill();
-        scene.Send(turn, goal);
+        scene.Send(aTurn, aGoal);
         scene.WaitUntilStill();
 
-        Assert.Equal(anArriving, scene.At(goal).Count(ghost => !ghost.IsDead));
+        Assert.Equal(anArriving, scene.At(aGoal).Count(ghost => !ghost.IsDead));
     }
 
     [Fact]

@@ -15,11 +15,17 @@ public class UndoHistoryTests
           { "tap": [10, 0, -9] }, { "slider": 1 }, { "tap": [8, 0, -5] } ]
         """;
 
-    public static TheoryData<string, string?> Plays() => new()
+    /// <summary>Every shipped level's own solution, and a play on a fixture that splits and rejoins the flock.</summary>
+    public static TheoryData<string, string?> Plays()
     {
-        { "level01", null },
-        { GhostScene.Meadow, theMeadowMoves },
-    };
+        var plays = new TheoryData<string, string?>();
+        foreach (string name in ShippedLevels.Names)
+        {
+            plays.Add(name, null);
+        }
+        plays.Add(GhostScene.Meadow, theMeadowMoves);
+        return plays;
+    }
 
     /// <summary>
     /// After each command: undo gives the board of the moves before it, played afresh; redo gives
@@ -29,9 +35,9 @@ public class UndoHistoryTests
     [MemberData(nameof(Plays))]
     public void Undo_and_redo_after_each_command_give_the_boards_of_the_shorter_and_the_full_play(string aLevel, string? someMoves)
     {
-        LevelDefinition level = aLevel == "level01" ? ShippedLevels.LoadAll()[0].Definition! : Fixtures.LoadText(aLevel);
+        LevelDefinition level = ShippedLevels.Names.Contains(aLevel) ? LevelLoader.Load(aLevel, ShippedLevels.ReadText(aLevel)).Definition! : Fixtures.LoadText(aLevel);
         IReadOnlyList<SolutionStep> steps = someMoves is null ? level.Solution : StepsOf(someMoves);
-        List<int> ends = CommandEnds(steps);
+        List<int> ends = SolutionCommands.Ends(steps);
         var expected = new List<string>();
         foreach (int end in ends.Prepend(0))
         {
@@ -111,6 +117,27 @@ public class UndoHistoryTests
         Assert.Equal(before, host.World.FindAll<Ghost>().Count);
     }
 
+    [Fact]
+    public void Undoing_the_walk_over_a_vacuum_brings_back_the_ghost_it_swallowed()
+    {
+        LevelDefinition level = ShippedLevels.LoadAll().Select(result => result.Definition!).Single(definition => definition.Title == "A Toll");
+        (HeadlessHost host, UndoHistory history) = Start(level);
+        Vector3 home = level.SpawnPoints[0];
+        // The whole flock walks to the plate; the vacuum on the way takes one of the four.
+        new ReplayDriver(host.World, level, [.. level.Solution.Take(SolutionCommands.Ends(level.Solution)[0])], _ => { }).RunToEnd(ReplayDriver.FrameTime);
+        Assert.Equal(3, AliveCount(host));
+
+        Assert.True(history.Undo());
+
+        Assert.Equal(4, AliveCount(host));
+        Assert.DoesNotContain(host.World.FindAll<Ghost>(), ghost => ghost.IsDead);
+        Assert.Equal(4, GhostManager.Instance!.GetGhostsAtTile(home)!.Count);
+        Assert.True(history.Redo());
+        Assert.Equal(3, AliveCount(host));
+    }
+
+    private static int AliveCount(HeadlessHost aHost) => aHost.World.FindAll<Ghost>().Count(ghost => !ghost.IsDead);
+
     private static (HeadlessHost Host, UndoHistory History) Start(LevelDefinition aLevel, SceneDefinition? aScene = null)
     {
         GameStatics.Reset();
@@ -154,24 +181,5 @@ public class UndoHistoryTests
                 GhostManager.Instance!.KillGhost(ghosts[0]);
             }
         };
-    }
-
-    /// <summary>One past each command's sending tap.</summary>
-    private static List<int> CommandEnds(IReadOnlyList<SolutionStep> someSteps)
-    {
-        var ends = new List<int>();
-        bool isSending = false;
-        for (int i = 0; i < someSteps.Count; i++)
-        {
-            if (someSteps[i].Kind == SolutionStepKind.Tap)
-            {
-                if (isSending)
-                {
-                    ends.Add(i + 1);
-                }
-                isSending = !isSending;
-            }
-        }
-        return ends;
     }
 }

@@ -30,6 +30,27 @@ public sealed class WonLevelsRecordTests : IDisposable
         Assert.Equal([WonLevelsRecord.FileName], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void The_fewest_moves_of_any_win_are_kept_and_read_back_and_a_record_from_before_moves_reads_as_wins_without_one()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"won\": [\"First Steps\"]}");
+        var record = new WonLevelsRecord(FilePath);
+        record.Load(new World().Log);
+        Assert.Equal((true, (int?)null), (record.IsWon("First Steps"), record.BestMoves("First Steps")));
+
+        record.MarkWon("Relay", 7);
+        record.MarkWon("Relay", 5);
+        record.MarkWon("Relay", 6);
+        record.MarkWon("Relay");
+        record.MarkWon("First Steps", 1);
+
+        var next = new WonLevelsRecord(FilePath);
+        next.Load(new World().Log);
+        Assert.Equal((2, 5, 1), (next.Count, next.BestMoves("Relay"), next.BestMoves("First Steps")));
+        Assert.Null(next.BestMoves("Everything"));
+    }
+
     /// <summary>A missing or damaged file: nothing won, one warning, and the next win writes a good file.</summary>
     [Theory]
     [InlineData(null)]
@@ -38,6 +59,10 @@ public sealed class WonLevelsRecordTests : IDisposable
     [InlineData("[\"First Steps\"]")]
     [InlineData("{\"won\": 3}")]
     [InlineData("{\"won\": [\"First Steps\", 4]}")]
+    [InlineData("{\"won\": [\"First Steps\"], \"best\": [3]}")]
+    [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": \"3\"}}")]
+    [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": -1}}")]
+    [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": 2.5}}")]
     public void A_missing_or_damaged_record_means_nothing_won_and_one_warning(string? aContent)
     {
         if (aContent is not null)

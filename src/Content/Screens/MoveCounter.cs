@@ -1,0 +1,30 @@
+using Ghostherd.Game.Foundation;
+
+namespace Ghostherd.Content.Screens;
+
+/// <summary>
+/// The moves made on this level: every command the ghost manager carries out. The manager plays
+/// its move cue exactly then, so a command it refuses (no route, too many ghosts, a plate that
+/// must stay held) moves nobody and is not counted. An undo loads the level again and plays the
+/// moves it keeps, so the count comes back to theirs by itself.
+/// </summary>
+public sealed class MoveCounter : Component
+{
+    private Action<CustomEvents.eAudioType>? myCueListener;
+
+    public int Moves { get; private set; }
+
+    protected override void OnCreate() => myCueListener = OnCue;
+
+    protected override void OnEnable() => CustomEvents.OnPlayAudio.AddListener(myCueListener!);
+
+    protected override void OnDisable() => CustomEvents.OnPlayAudio.RemoveListener(myCueListener!);
+
+    private void OnCue(CustomEvents.eAudioType aCue)
+    {
+        if (aCue == CustomEvents.eAudioType.GhostMove)
+        {
+            Moves++;
+        }
+    }
+}
