@@ -121,15 +121,38 @@ public static class UiKit
         markImage.RaycastTarget = false;
         markImage.Enabled = false;
         toggle.Checkmark = markImage;
-        // A click for the player's own flips only: a toggle brought in step with its setting while its screen is away stays quiet.
+        ToggleClick click = box.AddComponent<ToggleClick>();
+        // A click for the player's own flips only: a toggle brought in step with its setting (while its screen is away, or by SetQuietly) stays quiet.
         toggle.ValueChanged += _ =>
         {
-            if (toggle.GameObject.ActiveInHierarchy)
+            if (toggle.GameObject.ActiveInHierarchy && !click.myIsQuiet)
             {
                 CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
             }
         };
         return toggle;
+    }
+
+    /// <summary>Sets a toggle made by <see cref="Toggle"/> to show a setting, without the click a player's flip makes.</summary>
+    public static void SetQuietly(UiToggle aToggle, bool isOn)
+    {
+        ArgumentNullException.ThrowIfNull(aToggle);
+        ToggleClick? click = aToggle.GetComponent<ToggleClick>();
+        if (click is not null)
+        {
+            click.myIsQuiet = true;
+        }
+        try
+        {
+            aToggle.IsOn = isOn;
+        }
+        finally
+        {
+            if (click is not null)
+            {
+                click.myIsQuiet = false;
+            }
+        }
     }
 
     /// <summary>An object with a rectangle anchored at one point of its parent.</summary>

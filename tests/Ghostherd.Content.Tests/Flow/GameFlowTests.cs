@@ -206,6 +206,24 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.Equal(["Level4", "Back", "Level2", "Back", "Level4", "Level1"], seen);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Opening_an_options_screen_clicks_once_for_its_button_and_not_again_as_its_toggles_come_in_step(int aStart)
+    {
+        GameScene game = GameScene.Begin(aStart, GameScene.Square);
+        if (aStart > 0)
+        {
+            game.Key(Key.Escape);
+        }
+        game.Cues.Clear();
+
+        game.Click("Options");
+        game.Host.Step(5);
+
+        Assert.Single(game.Cues, CustomEvents.eAudioType.Click);
+    }
+
     [Fact]
     public void On_the_options_screen_the_keyboard_moves_a_volume_slider_and_flips_the_fullscreen_toggle()
     {
