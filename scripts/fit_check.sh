@@ -8,15 +8,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/fit}"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+name=fit_check
+source scripts/game_window.sh
 
 if [ "${1:-}" != "--inside" ]; then
-  for tool in xvfb-run xdotool python3; do
-    command -v "$tool" >/dev/null || { echo "fit_check: needs $tool" >&2; exit 2; }
-  done
-  mkdir -p "$out"
-  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  prepare_outside xvfb-run xdotool python3
   exec xvfb-run -a -s "-screen 0 2600x1500x24" "$0" --inside "$out"
 fi
 out="$2"
@@ -28,13 +24,7 @@ done
 
 dotnet "$game" --level 1 --size 1480x720 --frames 240 --screenshot "$out/resized-1000x1000.png" 2>/dev/null &
 pid=$!
-window=""
-for _ in $(seq 1 100); do
-  window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
-  [ -n "$window" ] && break
-  sleep 0.1
-done
-[ -n "$window" ] || { kill "$pid" 2>/dev/null || true; echo "fit_check: the game window did not appear" >&2; exit 1; }
+wait_for_window "$pid"
 sleep 1
 xdotool windowsize "$window" 1000 1000
 wait "$pid"

@@ -6,15 +6,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/levels}"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+name=level_screens
+source scripts/game_window.sh
 
 if [ "${1:-}" != "--inside" ]; then
-  for tool in xvfb-run xdotool; do
-    command -v "$tool" >/dev/null || { echo "level_screens: needs $tool" >&2; exit 2; }
-  done
-  mkdir -p "$out"
-  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  prepare_outside xvfb-run xdotool
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
 fi
 
@@ -37,18 +33,8 @@ done
 # The main menu, then a click on Level select (the second button), held a moment as a player would.
 dotnet "$game" --size 1480x720 --frames 400 --screenshot "$out/level-select.png" >"$out/select.txt" 2>&1 &
 pid=$!
-window=""
-for _ in $(seq 1 100); do
-  window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
-  [ -n "$window" ] && break
-  sleep 0.2
-done
-[ -n "$window" ] || { echo "level_screens: the game window did not appear" >&2; kill "$pid"; exit 1; }
+wait_for_window "$pid" "$out/select.txt"
 sleep 2
-xdotool mousemove --window "$window" 740 350
-sleep 0.15
-xdotool mousedown 1
-sleep 0.1
-xdotool mouseup 1
+press_at 740 350
 wait "$pid"
 echo "screenshot $out/level-select.png (record: $(cat "$XDG_DATA_HOME/Ghostherd/won-levels.json"))"

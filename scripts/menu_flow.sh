@@ -8,15 +8,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/menu}"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+name=menu_flow
+source scripts/game_window.sh
 
 if [ "${1:-}" != "--inside" ]; then
-  for tool in xvfb-run xdotool python3 import; do
-    command -v "$tool" >/dev/null || { echo "menu_flow: needs $tool" >&2; exit 2; }
-  done
-  mkdir -p "$out"
-  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  prepare_outside xvfb-run xdotool python3 import
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
 fi
 
@@ -32,41 +28,13 @@ trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 start_game() {
   dotnet "$game" --log --state --frames "$1" --size "${width}x${height}" >"$out/$2-out.txt" 2>"$out/$2-log.txt" &
   pid=$!
-  window=""
-  for _ in $(seq 1 100); do
-    window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
-    [ -n "$window" ] && break
-    sleep 0.2
-  done
-  if [ -z "$window" ]; then
-    echo "menu_flow: the game window did not appear" >&2
-    cat "$out/$2-log.txt" >&2
-    kill "$pid" 2>/dev/null || true
-    exit 1
-  fi
+  wait_for_window "$pid" "$out/$2-log.txt"
 }
 
 shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
 
-# A press and a release in different frames: raylib polls, so a quicker click is lost.
-press_at() {
-  xdotool mousemove --window "$window" "$1" "$2"
-  sleep 0.15
-  xdotool mousedown 1
-  sleep 0.1
-  xdotool mouseup 1
-  sleep 0.4
-}
-
 # Interface points are given in the 1480x720 layout, from the top left.
 click_ui() { press_at "$1" "$2"; echo "clicked $3 at ($1, $2)"; }
-
-click_tile() {
-  local x y
-  read -r x y < <(python3 scripts/screen_point.py "$width" "$height" "$1" "$2" "$3")
-  press_at "$x" "$y"
-  echo "clicked tile ($1, $2, $3) at ($x, $y)"
-}
 
 finish() {
   set +e
@@ -87,8 +55,8 @@ shot 1-main-menu
 click_ui 740 280 "Play"
 sleep 2.5
 shot 2-level1
-click_tile 10 0 -5
-click_tile 4 0 -11
+click_tile 1 10 0 -5
+click_tile 1 4 0 -11
 sleep 4.5
 shot 3-win-screen
 finish play

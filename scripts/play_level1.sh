@@ -7,15 +7,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/play}"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+name=play_level1
+source scripts/game_window.sh
 
 if [ "${1:-}" != "--inside" ]; then
-  for tool in xvfb-run xdotool python3 import; do
-    command -v "$tool" >/dev/null || { echo "play_level1: needs $tool" >&2; exit 2; }
-  done
-  mkdir -p "$out"
-  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  prepare_outside xvfb-run xdotool python3 import
   exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
 fi
 
@@ -26,47 +22,22 @@ height=720
 # Long enough for the clicks below; the game then exits by itself and prints its state.
 dotnet "$game" --level 1 --log --state --frames 1500 --size "${width}x${height}" >"$out/state.txt" 2>"$out/log.txt" &
 pid=$!
-
-window=""
-for _ in $(seq 1 100); do
-  window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
-  [ -n "$window" ] && break
-  sleep 0.2
-done
-if [ -z "$window" ]; then
-  echo "play_level1: the game window did not appear" >&2
-  cat "$out/log.txt" >&2
-  kill "$pid" 2>/dev/null || true
-  exit 1
-fi
+wait_for_window "$pid" "$out/log.txt"
 
 shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
 
-# A click is a press and a release in different frames: raylib polls, so a quicker one is lost.
-click() {
-  local button="$1" x y
-  read -r x y < <(python3 scripts/screen_point.py "$width" "$height" "$2" "$3" "$4")
-  xdotool mousemove --window "$window" "$x" "$y"
-  sleep 0.15
-  xdotool mousedown "$button"
-  sleep 0.1
-  xdotool mouseup "$button"
-  sleep 0.4
-  echo "clicked button $button on ($2, $3, $4) at window pixel ($x, $y)"
-}
-
 sleep 2.5            # the ghosts appear and glide into their places
 shot 1-start
-click 3 10 0 -5      # right button: select the three ghosts on the start tile
+click_tile 3 10 0 -5      # right button: select the three ghosts on the start tile
 shot 2-selected-right
-click 3 4 0 -5       # and send them along the edge to the destination corner
+click_tile 3 4 0 -5       # and send them along the edge to the destination corner
 sleep 0.8
 shot 3-walking
 sleep 3
 shot 4-arrived
-click 1 4 0 -5       # left button: select them again
+click_tile 1 4 0 -5       # left button: select them again
 shot 5-selected-left
-click 1 4 0 -11      # and send them to the goal
+click_tile 1 4 0 -11      # and send them to the goal
 sleep 4
 shot 6-goal
 

@@ -7,15 +7,11 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/record}"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+name=record_level1
+source scripts/game_window.sh
 
 if [ "${1:-}" != "--inside" ]; then
-  for tool in xvfb-run xdotool python3 import; do
-    command -v "$tool" >/dev/null || { echo "record_level1: needs $tool" >&2; exit 2; }
-  done
-  mkdir -p "$out"
-  dotnet build src/Desktop -c "$config" --nologo -v quiet
+  prepare_outside xvfb-run xdotool python3 import
   xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
   window_hash="$(grep '^state ' "$out/window.txt" | awk '{print $2}')"
   set +e
@@ -38,27 +34,7 @@ width=1480
 height=720
 dotnet "$game" --level 1 --state --frames 1200 --size "${width}x${height}" --record "$out/moves.json" >"$out/window.txt" 2>"$out/log.txt" &
 pid=$!
-window=""
-for _ in $(seq 1 100); do
-  window="$(xdotool search --name '^Ghostherd$' 2>/dev/null | head -n 1 || true)"
-  [ -n "$window" ] && break
-  sleep 0.2
-done
-if [ -z "$window" ]; then
-  echo "record_level1: the game window did not appear" >&2
-  kill "$pid" 2>/dev/null || true
-  exit 1
-fi
-click() {
-  local x y
-  read -r x y < <(python3 scripts/screen_point.py "$width" "$height" "$1" "$2" "$3")
-  xdotool mousemove --window "$window" "$x" "$y"
-  sleep 0.15
-  xdotool mousedown 1
-  sleep 0.1
-  xdotool mouseup 1
-  sleep 0.4
-}
+wait_for_window "$pid" "$out/log.txt"
 key() {
   xdotool keydown --window "$window" "$@"
   sleep 0.15
@@ -67,16 +43,16 @@ key() {
 }
 
 sleep 2.5
-click 10 0 -5          # the three ghosts
-click 4 0 -5           # to the bottom corner
+click_tile 1 10 0 -5        # the three ghosts
+click_tile 1 4 0 -5         # to the bottom corner
 sleep 2.5
 import -window "$window" "$out/1-moved.png"
 key u                  # taken back: the ghosts stand on the start tile again
 import -window "$window" "$out/2-undone.png"
 key shift+u            # and put back
 import -window "$window" "$out/3-redone.png"
-click 4 0 -5           # on to the goal
-click 4 0 -11
+click_tile 1 4 0 -5         # on to the goal
+click_tile 1 4 0 -11
 set +e
 wait "$pid"
 set -e

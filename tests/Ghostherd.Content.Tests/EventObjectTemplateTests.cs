@@ -1,5 +1,4 @@
 using Ghostherd.Content.Templates;
-using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
 using Ghostherd.Platform.Effects;
@@ -11,20 +10,12 @@ namespace Ghostherd.Content.Tests;
 [Collection("Game statics")]
 public class EventObjectTemplateTests
 {
-    private static HeadlessHost Start(LevelDefinition aLevel)
-    {
-        GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", aLevel)]);
-        host.LoadScene(0);
-        return host;
-    }
-
     [Fact]
     public void A_level_scene_holds_one_full_table_at_the_origin_and_its_traps_stand_on_their_tiles_below_it()
     {
         LevelDefinition level = Fixtures.LoadValid("valid/everything.json");
 
-        HeadlessHost host = Start(level);
+        HeadlessHost host = LevelHost.Load(level);
 
         EventObjectStorage storage = Assert.Single(host.World.FindAll<EventObjectStorage>());
         Assert.Same(storage, EventObjectStorage.Instance);

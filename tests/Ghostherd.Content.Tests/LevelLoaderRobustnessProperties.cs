@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
-using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Content.Tests;
 
@@ -123,9 +122,7 @@ public class LevelLoaderRobustnessProperties
         Assert.True(result.IsValid ^ result.Error is not null);
         if (result.Definition is { } level)
         {
-            GameStatics.Reset();
-            var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", level)]);
-            host.LoadScene(0);
+            HeadlessHost host = LevelHost.Load(level);
             host.Step();
             Assert.Equal(level.Tiles.Count, Ghostherd.Game.Level.LevelManager.Instance!.TileMap.Count);
         }

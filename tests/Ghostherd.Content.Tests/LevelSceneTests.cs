@@ -11,20 +11,12 @@ namespace Ghostherd.Content.Tests;
 [Collection("Game statics")]
 public class LevelSceneTests
 {
-    private static HeadlessHost Start(LevelDefinition aLevel)
-    {
-        GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", aLevel)]);
-        host.LoadScene(0);
-        return host;
-    }
-
     [Fact]
     public void The_map_is_complete_after_creation_and_every_tile_object_is_put_together_as_the_game_expects()
     {
         LevelDefinition level = Fixtures.LoadValid("valid/everything.json");
 
-        HeadlessHost host = Start(level);
+        HeadlessHost host = LevelHost.Load(level);
 
         LevelManager manager = LevelManager.Instance!;
         Assert.Equal(LevelSceneBuilder.LevelRootName, manager.GameObject.Name);
@@ -64,7 +56,7 @@ public class LevelSceneTests
     public void Switches_traps_and_groups_sit_in_their_tiles_bindings_with_records_of_their_own()
     {
         LevelDefinition level = Fixtures.LoadValid("valid/everything.json");
-        HeadlessHost host = Start(level);
+        HeadlessHost host = LevelHost.Load(level);
         LevelManager manager = LevelManager.Instance!;
         EventObjectInfo BindingAt(float x, float y, float z) => manager.GetTile(new Vector3(x, y, z))!.myEventObjectInformation!;
 
@@ -106,7 +98,7 @@ public class LevelSceneTests
     [Fact]
     public void The_camera_stands_at_the_fixed_pose_and_sees_what_the_checker_measures()
     {
-        HeadlessHost host = Start(Fixtures.LoadValid("valid/everything.json"));
+        HeadlessHost host = LevelHost.Load(Fixtures.LoadValid("valid/everything.json"));
 
         Camera camera = host.World.MainCamera!;
         Assert.Equal(FixedCamera.Position, camera.Transform.Position);
@@ -124,7 +116,7 @@ public class LevelSceneTests
     [Fact]
     public void The_door_and_the_collectables_are_placed()
     {
-        HeadlessHost host = Start(Fixtures.LoadValid("valid/everything.json"));
+        HeadlessHost host = LevelHost.Load(Fixtures.LoadValid("valid/everything.json"));
 
         GameObject door = host.World.Find(LevelSceneBuilder.DoorName)!;
         Assert.Equal(new Vector3(2, 1, -8), door.Transform.Position);

@@ -91,9 +91,6 @@ public sealed class ReplayDriver
     /// <summary>Frames a wait may take before the replay gives up with a message.</summary>
     public int RestBudget { get; init; } = DefaultRestBudget;
 
-    /// <summary>Steps played so far (all of them once finished, unless a win or a stall ended the replay early).</summary>
-    public int StepsPlayed => myStepIndex;
-
     public void AddWatcher(IReplayWatcher aWatcher)
     {
         ArgumentNullException.ThrowIfNull(aWatcher);

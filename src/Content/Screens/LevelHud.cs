@@ -38,8 +38,6 @@ public sealed class LevelHud : Component
     private float myElapsed;
     private bool myIsSmall;
 
-    public bool IsTitleSmall => myIsSmall;
-
     /// <summary>The HUD object for a level, detached.</summary>
     public static GameObject Create(int aNumber, string aTitle)
     {

@@ -50,13 +50,7 @@ public class FireTrap : Trap
         }
     }
 
-    public void SetEmitters()
-    {
-        List<ParticleEmitter> emitters = TrapEmitters();
-        myBurstEmitter = FindEmitter(emitters, "burst");
-        myIdleEmitter = FindEmitter(emitters, "idle");
-        myEndEmitter = FindEmitter(emitters, "end");
-    }
+    public void SetEmitters() => FindEmitters(out myBurstEmitter, out myIdleEmitter, out myEndEmitter);
 
     /// <summary>A trap loaded disarmed hides its flames before the first frame is drawn.</summary>
     public override void Initialize()

@@ -42,13 +42,7 @@ public class LightningTrap : Trap
         }
     }
 
-    public void SetEmitters()
-    {
-        List<ParticleEmitter> emitters = TrapEmitters();
-        myIdleEmitter = FindEmitter(emitters, "idle");
-        myEndEmitter = FindEmitter(emitters, "end");
-        myBurstEmitter = FindEmitter(emitters, "burst");
-    }
+    public void SetEmitters() => FindEmitters(out myBurstEmitter, out myIdleEmitter, out myEndEmitter);
 
     /// <summary>
     /// The idle crackle starts with the level when the trap is armed, and not at all when it is

@@ -129,6 +129,18 @@ public class Trap
         return null;
     }
 
+    /// <summary>
+    /// The burst, idle and end emitters of the trap's object, found in one pass: each the first
+    /// whose object's name contains "burst", "idle" or "end", or none.
+    /// </summary>
+    protected void FindEmitters(out ParticleEmitter? aBurst, out ParticleEmitter? aIdle, out ParticleEmitter? aEnd)
+    {
+        List<ParticleEmitter> emitters = TrapEmitters();
+        aBurst = FindEmitter(emitters, "burst");
+        aIdle = FindEmitter(emitters, "idle");
+        aEnd = FindEmitter(emitters, "end");
+    }
+
     /// <summary>The particle emitters on the trap's object and its active children, in the engine's order.</summary>
     protected List<ParticleEmitter> TrapEmitters() =>
         myTrapObject is { IsDestroyed: false } trapObject ? trapObject.GetComponentsInChildren<ParticleEmitter>() : [];

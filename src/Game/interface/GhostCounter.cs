@@ -31,8 +31,7 @@ public class GhostCounter : Component
 
     // The same keys for the membership test, so gathering costs one pass over the ghosts, not one per group.
     private readonly HashSet<Vector3> myGroupKeySet = [];
-    private GhostsAtDestination? myArrivalListener;
-    private GhostManager? myListenedManager;
+    private ArrivalSubscription? myArrivals;
 
     /// <summary>
     /// On every arrival: each badge standing over a group's tile (x and z; height does not count)
@@ -72,25 +71,11 @@ public class GhostCounter : Component
         }
     }
 
-    protected override void OnCreate() => myArrivalListener = _ => RefreshNumberAboveGhosts();
+    protected override void OnCreate() => myArrivals = new ArrivalSubscription(_ => RefreshNumberAboveGhosts());
 
-    protected override void OnEnable()
-    {
-        myListenedManager = GhostManager.Instance;
-        if (myListenedManager is not null)
-        {
-            myListenedManager.OnGhostReachedDestination += myArrivalListener;
-        }
-    }
+    protected override void OnEnable() => myArrivals?.Attach();
 
-    protected override void OnDisable()
-    {
-        if (myListenedManager is not null)
-        {
-            myListenedManager.OnGhostReachedDestination -= myArrivalListener;
-            myListenedManager = null;
-        }
-    }
+    protected override void OnDisable() => myArrivals?.Detach();
 
     /// <summary>Rebuilds every badge in the first frame in which the number of groups differs from the number of badges.</summary>
     protected override void OnFrame()

@@ -25,8 +25,7 @@ public class WinStateUpdater : Component, IStateHashSource, IBusySource
     /// <summary>The goal tile; its object's world position is the goal.</summary>
     public TileType? myGoalPosition;
 
-    private GhostsAtDestination? myArrivalListener;
-    private GhostManager? myListenedManager;
+    private ArrivalSubscription? myArrivals;
     private Quaternion myDoorClosedRotation = Quaternion.Identity;
 
     /// <summary>True from the moment a group reached the goal.</summary>
@@ -94,25 +93,11 @@ public class WinStateUpdater : Component, IStateHashSource, IBusySource
         StartRoutine(OnWin());
     }
 
-    protected override void OnCreate() => myArrivalListener = OnGhostsReachedDestination;
+    protected override void OnCreate() => myArrivals = new ArrivalSubscription(OnGhostsReachedDestination);
 
-    protected override void OnEnable()
-    {
-        myListenedManager = GhostManager.Instance;
-        if (myListenedManager is not null)
-        {
-            myListenedManager.OnGhostReachedDestination += myArrivalListener;
-        }
-    }
+    protected override void OnEnable() => myArrivals?.Attach();
 
-    protected override void OnDisable()
-    {
-        if (myListenedManager is not null)
-        {
-            myListenedManager.OnGhostReachedDestination -= myArrivalListener;
-            myListenedManager = null;
-        }
-    }
+    protected override void OnDisable() => myArrivals?.Detach();
 
     /// <summary>The door swing: fast at first, slowing as it opens, then set to exactly the full angle.</summary>
     private IEnumerator OnWin()

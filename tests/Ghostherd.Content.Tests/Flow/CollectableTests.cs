@@ -99,9 +99,7 @@ public class CollectableTests
     [Fact]
     public void Without_a_collectable_manager_no_collectable_is_shown()
     {
-        GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", Fixtures.LoadText(Treasures))]);
-        host.LoadScene(0);
+        HeadlessHost host = LevelHost.Load(Fixtures.LoadText(Treasures));
         host.Step();
 
         Assert.Empty(host.World.FindAll<Collectable>());

@@ -17,9 +17,7 @@ public class LevelInterfaceTests
     public void Every_level_scene_gets_the_slider_wired_and_hidden_and_the_badges_over_its_groups(string aName)
     {
         LevelDefinition level = LevelLoader.Load(aName, ShippedLevels.ReadText(aName)).Definition!;
-        GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", level)]);
-        host.LoadScene(0);
+        HeadlessHost host = LevelHost.Load(level);
         host.Step();
 
         GhostSlider widget = Assert.Single(host.World.FindAll<GhostSlider>());

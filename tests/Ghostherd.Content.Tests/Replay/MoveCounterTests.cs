@@ -1,6 +1,5 @@
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
-using Ghostherd.Game.Foundation;
 
 namespace Ghostherd.Content.Tests.Replay;
 
@@ -11,9 +10,7 @@ public class MoveCounterTests
     public void Refused_commands_are_not_moves_the_solution_makes_par_and_an_undo_takes_one_back()
     {
         LevelDefinition level = ShippedLevels.LoadAll().Select(result => result.Definition!).Single(definition => definition.Title == "Everything");
-        GameStatics.Reset();
-        var host = new HeadlessHost([LevelSceneBuilder.CreateScene("Level1", level)]);
-        host.LoadScene(0);
+        HeadlessHost host = LevelHost.Load(level);
         UndoHistory history = UndoHistory.Create(host.World, index => index == 0 ? level : null);
         host.Step();
 

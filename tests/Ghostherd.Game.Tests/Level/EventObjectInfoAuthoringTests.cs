@@ -23,17 +23,7 @@ public class EventObjectInfoAuthoringTests
         GameStatics.Reset();
         myHost = new HeadlessHost();
         var storageObject = new GameObject("Storage");
-        myStorage = storageObject.AddComponent(new EventObjectStorage
-        {
-            myButton = new GameObject("button"),
-            myLever = new GameObject("lever"),
-            myPressurePlate = new GameObject("plate"),
-            myChannelingPylon = new GameObject("pylon"),
-            myCage = new GameObject("cage"),
-            myFireTrap = new GameObject("fire"),
-            myVacuumTrap = new GameObject("vacuum"),
-            myLightningTrap = new GameObject("lightning"),
-        });
+        myStorage = storageObject.AddComponent(NamedTemplateTable.Create());
         myHost.World.Spawn(storageObject);
         var root = new GameObject("Level");
         myLevel = root.AddComponent<LevelManager>();

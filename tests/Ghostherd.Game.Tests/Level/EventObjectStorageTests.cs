@@ -7,17 +7,7 @@ namespace Ghostherd.Game.Tests.Level;
 [Collection("Game statics")]
 public class EventObjectStorageTests
 {
-    private static EventObjectStorage Table() => new()
-    {
-        myButton = new GameObject("button"),
-        myLever = new GameObject("lever"),
-        myPressurePlate = new GameObject("plate"),
-        myChannelingPylon = new GameObject("pylon"),
-        myCage = new GameObject("cage"),
-        myFireTrap = new GameObject("fire"),
-        myVacuumTrap = new GameObject("vacuum"),
-        myLightningTrap = new GameObject("lightning"),
-    };
+    private static EventObjectStorage Table() => NamedTemplateTable.Create();
 
     [Theory]
     [InlineData(eInteractableType.Button, "button")]
