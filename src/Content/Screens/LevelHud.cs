@@ -38,6 +38,9 @@ public sealed class LevelHud : Component
     private float myElapsed;
     private bool myIsSmall;
 
+    /// <summary>Whether the title has moved to its small place in the corner.</summary>
+    public bool IsTitleSmall => myIsSmall;
+
     /// <summary>The HUD object for a level, detached.</summary>
     public static GameObject Create(int aNumber, string aTitle)
     {
