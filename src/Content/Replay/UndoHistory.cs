@@ -1,4 +1,6 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Replay;
@@ -124,11 +126,13 @@ public class UndoHistory : Component
         bool isUPressed = WentDown(keys, Key.U, ref myWasUDown);
         bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown);
         bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown);
-        if ((isControl && isZPressed) || (!isControl && !isShift && isUPressed))
+        // Under the pause menu or an end screen the board is out of play: a take-back would change it behind a screen that stays up.
+        bool isUnderScreen = MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+        if (!isUnderScreen && ((isControl && isZPressed) || (!isControl && !isShift && isUPressed)))
         {
             RequestUndo();
         }
-        if ((isControl && isYPressed) || (!isControl && isShift && isUPressed))
+        if (!isUnderScreen && ((isControl && isYPressed) || (!isControl && isShift && isUPressed)))
         {
             RequestRedo();
         }

@@ -3,27 +3,27 @@ using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Content.Screens;
 
-/// <summary>A button's face: lighter while the pointer is over it, darker while it is held down.</summary>
+/// <summary>A button's or a toggle's face: lighter while the pointer is over it, darker while a button is held down.</summary>
 public sealed class ButtonLook : Component
 {
     public UiImage? myFace;
 
-    public UiButton? myButton;
+    public UiWidget? myControl;
 
     public Color myColor = UiKit.ButtonColor;
 
     protected override void OnLateFrame()
     {
-        if (myFace is not { } face || myButton is not { } button)
+        if (myFace is not { } face || myControl is not { } control)
         {
             return;
         }
         Color shown = myColor;
-        if (button.IsPressed)
+        if (control is UiButton { IsPressed: true })
         {
             shown = Color.Lerp(myColor, Color.Black, 0.25f);
         }
-        else if (button.ScreenRect.Contains(World.Input.PointerPosition) && World.Ui.FindTopmost(World.Input.PointerPosition) == face)
+        else if (IsLive(control) && World.Ui.FindTopmost(World.Input.PointerPosition) is { } top && top.GameObject == control.GameObject)
         {
             shown = Color.Lerp(myColor, Color.White, 0.2f);
         }
@@ -32,4 +32,11 @@ public sealed class ButtonLook : Component
             face.Color = shown;
         }
     }
+
+    private static bool IsLive(UiWidget aControl) => aControl switch
+    {
+        UiButton button => button.Interactable,
+        UiToggle toggle => toggle.Interactable,
+        _ => true,
+    };
 }

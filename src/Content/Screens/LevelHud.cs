@@ -38,6 +38,9 @@ public sealed class LevelHud : Component
     private float myElapsed;
     private bool myIsSmall;
 
+    /// <summary>Whether the title has moved to its small place in the corner.</summary>
+    public bool IsTitleSmall => myIsSmall;
+
     /// <summary>The HUD object for a level, detached.</summary>
     public static GameObject Create(int aNumber, string aTitle)
     {
@@ -105,7 +108,9 @@ public sealed class LevelHud : Component
             return;
         }
         myElapsed += World.Time.FrameTime;
-        if (myElapsed >= TitleSeconds)
+        // A menu opened over the start (no time passes under it) ends the large title: it would stick out around the panel.
+        bool isUnderMenu = MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+        if (myElapsed >= TitleSeconds || isUnderMenu)
         {
             Place(isSmall: true);
         }

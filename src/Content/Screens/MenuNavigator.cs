@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
@@ -27,6 +28,8 @@ public sealed class MenuNavigator : Component
     private InputActionMap? myMap;
     private GameObject? myFocusScreen;
     private int myFocus;
+    private GameObject? myReturnScreen;
+    private int myReturnFocus;
     private bool myIsShowingFocus;
     private Action<Vector2>? myPointerListener;
     private GameObject?[]? myScreensOnTopFirst;
@@ -73,37 +76,11 @@ public sealed class MenuNavigator : Component
     /// <summary>What Esc does on the screen on top.</summary>
     public void Back()
     {
-        if (myController is not { } c)
+        if (BackAction() is { } back)
         {
-            return;
-        }
-        GameObject? top = TopScreen();
-        if (top is null)
-        {
-            if (IsInLevel)
-            {
-                c.ActivateInGameMenu();
-            }
-        }
-        else if (top == c.myPickUp)
-        {
-            MenuScreens.ContinueAfterPickUp(c);
-        }
-        else if (top == c.myInGameMenuOptions)
-        {
-            c.DeactivateInGameOptions();
-        }
-        else if (top == c.myInGameMenu)
-        {
-            MenuScreens.Resume(c);
-        }
-        else if (top == c.myOptions || top == c.myCredits)
-        {
-            c.ActivateMainMenu();
-        }
-        else if (top == c.myLevelSelect)
-        {
-            MenuScreens.BackFromLevelSelect(c);
+            // Esc stands for a button (pause, Back, Resume, Continue), so it sounds like one.
+            PlayClick();
+            back();
         }
     }
 
@@ -117,6 +94,7 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top is null || top == c.myInGameMenu || top == c.myWinScreen || top == c.myWinWinScreen || top == c.myLoseScreen)
         {
+            PlayClick();
             MenuScreens.RetryWhilePlaying(c);
         }
     }
@@ -125,8 +103,8 @@ public sealed class MenuNavigator : Component
     {
         myActions = InputActionAsset.FromJson(theConfiguration, World.Input);
         myMap = myActions.GetMap("Menus");
-        Bind("Up", () => Move(-1));
-        Bind("Down", () => Move(1));
+        Bind("Up", () => MoveVertically(-1));
+        Bind("Down", () => MoveVertically(1));
         Bind("Next", () => Move(1));
         Bind("Left", () => Nudge(-1));
         Bind("Right", () => Nudge(1));
@@ -159,10 +137,7 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top != myFocusScreen)
         {
-            // A new screen on top: its first control gets the mark.
-            myFocusScreen = top;
-            myFocus = 0;
-            Gather();
+            FocusScreen(top);
         }
         UiWidget? focused = Focused;
         bool isShown = focused is { IsActiveAndEnabled: true } && focused.GameObject.ActiveInHierarchy;
@@ -180,6 +155,38 @@ public sealed class MenuNavigator : Component
         rect.SizeDelta = new Vector2((at.Width / scale) + (2f * thePadding), (at.Height / scale) + (2f * thePadding));
     }
 
+    private Action? BackAction()
+    {
+        if (myController is not { } c)
+        {
+            return null;
+        }
+        GameObject? top = TopScreen();
+        if (top is null)
+        {
+            return IsInLevel ? c.ActivateInGameMenu : null;
+        }
+        if (top == c.myPickUp)
+        {
+            return () => MenuScreens.ContinueAfterPickUp(c);
+        }
+        if (top == c.myInGameMenuOptions)
+        {
+            return c.DeactivateInGameOptions;
+        }
+        if (top == c.myInGameMenu)
+        {
+            return () => MenuScreens.Resume(c);
+        }
+        if (top == c.myOptions || top == c.myCredits)
+        {
+            return c.ActivateMainMenu;
+        }
+        return top == c.myLevelSelect ? () => MenuScreens.BackFromLevelSelect(c) : null;
+    }
+
+    private static void PlayClick() => CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
+
     private bool IsInLevel => World.Scenes.ActiveScene.BuildIndex > 0;
 
     private void Bind(string anAction, Action aHandler) => myMap!.GetAction(anAction).Started += _ => aHandler();
@@ -192,6 +199,50 @@ public sealed class MenuNavigator : Component
             return;
         }
         myFocus = (myFocus + aDirection + myControls.Count) % myControls.Count;
+    }
+
+    private void MoveVertically(int aDirection)
+    {
+        if (!EnsureFocus(out bool wasShowing) || !wasShowing)
+        {
+            return;
+        }
+        myFocus = NearestVertically(aDirection);
+    }
+
+    /// <summary>
+    /// Down (or Up) goes to the next row of controls below (above), to the one closest sideways, so
+    /// a grid such as the level select is walked by rows and columns as it is seen; past the last
+    /// row it comes round to the first. In a single column this is the next or the previous control.
+    /// </summary>
+    private int NearestVertically(int aDirection)
+    {
+        const float sameRow = 1f;
+        Vector2 at = myControls[myFocus].ScreenRect.Center;
+        int best = myFocus;
+        bool isBestAhead = false;
+        float bestRise = 0f;
+        float bestSide = 0f;
+        for (int i = 0; i < myControls.Count; i++)
+        {
+            if (i == myFocus)
+            {
+                continue;
+            }
+            Vector2 centre = myControls[i].ScreenRect.Center;
+            // Screen y grows upwards: for Down, the rows below have a positive rise.
+            float rise = (at.Y - centre.Y) * aDirection;
+            float side = Math.Abs(centre.X - at.X);
+            bool isAhead = rise > sameRow;
+            bool isBetter = best == myFocus
+                || (isAhead && !isBestAhead)
+                || (isAhead == isBestAhead && (rise < bestRise - sameRow || (Math.Abs(rise - bestRise) <= sameRow && side < bestSide)));
+            if (isBetter)
+            {
+                (best, isBestAhead, bestRise, bestSide) = (i, isAhead, rise, side);
+            }
+        }
+        return best;
     }
 
     private void Nudge(int aDirection)
@@ -235,10 +286,12 @@ public sealed class MenuNavigator : Component
     {
         wasShowing = myIsShowingFocus;
         GameObject? top = TopScreen();
-        if (top != myFocusScreen || myControls.Count == 0)
+        if (top != myFocusScreen)
         {
-            myFocusScreen = top;
-            myFocus = 0;
+            FocusScreen(top);
+        }
+        else if (myControls.Count == 0)
+        {
             Gather();
         }
         if (myControls.Count == 0)
@@ -250,6 +303,21 @@ public sealed class MenuNavigator : Component
     }
 
     private void HideFocus() => myIsShowingFocus = false;
+
+    /// <summary>
+    /// A new screen on top gets the mark on its first control; back on the screen a sub-screen was
+    /// opened from (options, credits, the level select), the mark returns to the control that opened it.
+    /// </summary>
+    private void FocusScreen(GameObject? aTop)
+    {
+        bool isReturning = aTop is not null && myFocusScreen is not null && aTop == myReturnScreen;
+        int focus = isReturning ? myReturnFocus : 0;
+        myReturnScreen = myFocusScreen;
+        myReturnFocus = myFocus;
+        myFocusScreen = aTop;
+        myFocus = focus;
+        Gather();
+    }
 
     private void Gather()
     {

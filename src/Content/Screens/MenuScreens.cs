@@ -262,25 +262,26 @@ public static class MenuScreens
         Transform t = panel.Transform;
         UiKit.Label("Title", t, "The flock is lost", 46f, new Vector2(0f, 135f), new Vector2(600f, 70f));
         UiKit.Label("Reason", t, "No ghost is left to reach the goal.", 24f, new Vector2(0f, 75f), new Vector2(600f, 40f)).Color = UiKit.DimTextColor;
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -10f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -80f), aController.ActivateLevelSelect);
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -40f), aController.RetryLevel);
+        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -110f), aController.ActivateLevelSelect);
         return screen;
     }
 
     private static GameObject FinalWinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
-        Transform t = screen.Transform;
-        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 200f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
+        // On a panel like the other screens: bare, its lines ran over the board's ghosts and count pins.
+        Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 500f)).Transform;
+        UiKit.Label("Title", t, FinalWinTitle, 72f, new Vector2(0f, 170f), new Vector2(1200f, 100f)).Color = UiKit.AccentColor;
         string summary = aCatalog.Levels.Count == 1
             ? "You led the flock through the whole game."
             : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels. The game is won.");
-        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 120f), new Vector2(1200f, 50f));
-        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 70f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
-        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 25f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
-        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, -14f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -70f), aController.RetryLevel);
-        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -140f), () =>
+        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 95f), new Vector2(1200f, 50f));
+        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 45f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
+        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 26f, new Vector2(0f, 5f), new Vector2(1200f, 40f)).Color = UiKit.DimTextColor;
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, -32f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -105f), aController.RetryLevel);
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -175f), () =>
         {
             // The main menu's own operation leaves this screen as it is.
             aController.DeactivateWinScreen();

@@ -52,11 +52,20 @@ public sealed class RefusalNotice : Component, ILogSink
             {
                 myText.Text = shown;
                 myText.Enabled = true;
-                GetComponent<UiRect>()?.SetScreenPosition(World.Input.PointerPosition + new Vector2(0f, 30f));
+                GetComponent<UiRect>()?.SetScreenPosition(Placed(World.Input.PointerPosition + new Vector2(0f, 30f), myText.ScaleFactor));
                 myShownFor = 0f;
                 return;
             }
         }
+    }
+
+    /// <summary>The notice's foot, moved in so that the whole line stays on screen after a tap near an edge.</summary>
+    private Vector2 Placed(Vector2 aPoint, float aScale)
+    {
+        Vector2 size = (GetComponent<UiRect>()?.SizeDelta ?? Vector2.Zero) * aScale;
+        float x = Math.Clamp(aPoint.X, size.X / 2f, Math.Max(size.X / 2f, World.Screen.Width - (size.X / 2f)));
+        float y = Math.Clamp(aPoint.Y, 0f, Math.Max(0f, World.Screen.Height - size.Y));
+        return new Vector2(x, y);
     }
 
     protected override void OnEnable() => World.Log.AddSink(this);

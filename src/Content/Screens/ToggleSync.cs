@@ -17,7 +17,7 @@ public sealed class ToggleSync : Component
     {
         if (myToggle is { } toggle && myRead is { } read && toggle.IsOn != read(World))
         {
-            toggle.IsOn = read(World);
+            UiKit.SetQuietly(toggle, read(World));
         }
     }
 }

@@ -14,7 +14,7 @@ namespace Ghostherd.Content.Screens;
 public static class UiKit
 {
     public static readonly Color Shade = new(0.03f, 0.04f, 0.09f, 0.72f);
-    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
+    public static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f);
     public static readonly Color ButtonColor = new(0.27f, 0.31f, 0.52f);
     public static readonly Color TextColor = new(0.95f, 0.96f, 1f);
     public static readonly Color DimTextColor = new(0.72f, 0.76f, 0.9f);
@@ -59,7 +59,7 @@ public static class UiKit
         GameObject buttonObject = Child(aName, aParent, new Vector2(0.5f), anOffset, aSize ?? new Vector2(ButtonWidth, ButtonHeight));
         UiImage face = buttonObject.AddComponent(new UiImage { Color = ButtonColor });
         UiButton button = buttonObject.AddComponent<UiButton>();
-        buttonObject.AddComponent(new ButtonLook { myFace = face, myButton = button });
+        buttonObject.AddComponent(new ButtonLook { myFace = face, myControl = button });
         button.Clicked += () =>
         {
             CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
@@ -113,22 +113,46 @@ public static class UiKit
         caption.AddComponent(new UiText { Text = aCaption, FontSize = 24f, Color = TextColor, Alignment = UiTextAlignment.Left }).RaycastTarget = false;
 
         GameObject box = Child(aName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(44f, 44f));
-        box.AddComponent(new UiImage { Color = ButtonColor });
+        UiImage face = box.AddComponent(new UiImage { Color = ButtonColor });
         UiToggle toggle = box.AddComponent<UiToggle>();
+        box.AddComponent(new ButtonLook { myFace = face, myControl = toggle });
         GameObject mark = Child("Checkmark", box.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(26f, 26f));
         UiImage markImage = mark.AddComponent(new UiImage { Color = AccentColor });
         markImage.RaycastTarget = false;
         markImage.Enabled = false;
         toggle.Checkmark = markImage;
-        // A click for the player's own flips only: a toggle brought in step with its setting while its screen is away stays quiet.
+        ToggleClick click = box.AddComponent<ToggleClick>();
+        // A click for the player's own flips only: a toggle brought in step with its setting (while its screen is away, or by SetQuietly) stays quiet.
         toggle.ValueChanged += _ =>
         {
-            if (toggle.GameObject.ActiveInHierarchy)
+            if (toggle.GameObject.ActiveInHierarchy && !click.myIsQuiet)
             {
                 CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.Click);
             }
         };
         return toggle;
+    }
+
+    /// <summary>Sets a toggle made by <see cref="Toggle"/> to show a setting, without the click a player's flip makes.</summary>
+    public static void SetQuietly(UiToggle aToggle, bool isOn)
+    {
+        ArgumentNullException.ThrowIfNull(aToggle);
+        ToggleClick? click = aToggle.GetComponent<ToggleClick>();
+        if (click is not null)
+        {
+            click.myIsQuiet = true;
+        }
+        try
+        {
+            aToggle.IsOn = isOn;
+        }
+        finally
+        {
+            if (click is not null)
+            {
+                click.myIsQuiet = false;
+            }
+        }
     }
 
     /// <summary>An object with a rectangle anchored at one point of its parent.</summary>

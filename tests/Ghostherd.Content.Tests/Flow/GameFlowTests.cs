@@ -146,13 +146,82 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Key(Key.UpArrow);
         game.Key(Key.Enter);
         Assert.Equal("LevelSelect", game.Shown());
+        // A screen that comes up puts the mark on its first control.
+        Assert.Equal("Level1", navigator.Focused?.GameObject.Name);
         game.Key(Key.Escape);
         Assert.Equal("MainMenu", game.Shown());
-        // A screen that comes up puts the mark on its first control.
-        Assert.Equal("Play", navigator.Focused?.GameObject.Name);
+        // Back where it came from, the mark is on the control that led away.
+        Assert.Equal("LevelSelect", navigator.Focused?.GameObject.Name);
+        game.Key(Key.UpArrow);
         game.Key(Key.Enter);
 
         Assert.Equal(("Level1", ""), (game.Active.Name, game.Shown()));
+    }
+
+    [Fact]
+    public void Back_from_a_screen_opened_from_the_in_game_menu_the_mark_is_on_the_control_that_opened_it_and_Esc_clicks()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        var navigator = game.Menu.GetComponent<MenuNavigator>()!;
+
+        game.Key(Key.Escape);
+        Assert.Single(game.Cues, CustomEvents.eAudioType.Click);
+        foreach (string opener in new[] { "Options", "LevelSelect" })
+        {
+            while (navigator.Focused?.GameObject.Name != opener)
+            {
+                game.Key(Key.DownArrow);
+            }
+            game.Key(Key.Enter);
+            Assert.NotEqual("InGameMenu", game.Shown());
+            game.Key(Key.Escape);
+            Assert.Equal(("InGameMenu", opener), (game.Shown(), navigator.Focused?.GameObject.Name));
+        }
+
+        // Resumed and paused again, the menu comes up fresh, on its first control.
+        game.Key(Key.Escape);
+        game.Key(Key.Escape);
+        Assert.Equal(("InGameMenu", "Resume"), (game.Shown(), navigator.Focused?.GameObject.Name));
+        Assert.Equal(7, game.Cues.Count(c => c == CustomEvents.eAudioType.Click));
+    }
+
+    [Fact]
+    public void On_the_level_select_grid_Down_and_Up_go_by_rows_to_the_nearest_entry_and_come_round()
+    {
+        string[] levels = [.. Enumerable.Range(1, 4).Select(i => GameScene.Square.Replace("\"Square\"", $"\"Square {i}\"", StringComparison.Ordinal))];
+        GameScene game = GameScene.Begin(0, levels);
+        var navigator = game.Menu.GetComponent<MenuNavigator>()!;
+        game.Click("LevelSelect");
+        game.Key(Key.DownArrow);
+        Assert.Equal("Level1", navigator.Focused?.GameObject.Name);
+
+        // Three entries in the top row, the fourth alone below the first, then Back in the middle.
+        var seen = new List<string?>();
+        foreach (Key key in new[] { Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.UpArrow })
+        {
+            game.Key(key);
+            seen.Add(navigator.Focused?.GameObject.Name);
+        }
+
+        Assert.Equal(["Level4", "Back", "Level2", "Back", "Level4", "Level1"], seen);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Opening_an_options_screen_clicks_once_for_its_button_and_not_again_as_its_toggles_come_in_step(int aStart)
+    {
+        GameScene game = GameScene.Begin(aStart, GameScene.Square);
+        if (aStart > 0)
+        {
+            game.Key(Key.Escape);
+        }
+        game.Cues.Clear();
+
+        game.Click("Options");
+        game.Host.Step(5);
+
+        Assert.Single(game.Cues, CustomEvents.eAudioType.Click);
     }
 
     [Fact]
@@ -217,6 +286,42 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         Assert.False(game.FindButton(LevelHud.UndoButtonName)!.Interactable);
     }
 
+    [Theory]
+    [InlineData("won")]
+    [InlineData("paused")]
+    public void Undo_and_redo_keys_do_nothing_under_the_win_screen_or_the_pause_menu(string aState)
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square, Second);
+        LevelDefinition square = LevelLoader.Load("square.json", GameScene.Square).Definition!;
+        var history = Ghostherd.Content.Replay.UndoHistory.Create(game.Host.World, index => index == 1 ? square : null);
+        game.Host.Step(2);
+        if (aState == "won")
+        {
+            game.Send(GameScene.Start, GameScene.Goal);
+            game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+        }
+        else
+        {
+            game.Send(GameScene.Start, GameScene.Corner);
+            game.Key(Key.Escape);
+        }
+        string shown = game.Shown();
+
+        foreach (Key key in new[] { Key.U, Key.Z })
+        {
+            game.Host.World.Input.Keyboard.SetKey(Key.LeftCtrl, key == Key.Z);
+            game.Host.World.Input.Keyboard.SetKey(key, true);
+            game.Host.Step();
+            game.Host.World.Input.Keyboard.SetKey(key, false);
+            game.Host.World.Input.Keyboard.SetKey(Key.LeftCtrl, false);
+            game.Host.Step();
+            Assert.False(history.ApplyPending());
+        }
+
+        Assert.Equal(shown, game.Shown());
+        Assert.True(game.Manager.GetGhostsAtTile(GameScene.Start) is null or { Count: 0 });
+    }
+
     [Fact]
     public void The_volume_sliders_and_the_distorted_sound_toggles_work_the_sound_and_keep_each_other_in_step()
     {
@@ -238,6 +343,45 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         DeepFriedMode.Instance.myToggle.IsOn = false;
         Assert.False(Toggle(MenuScreens.MainMenuDistortedToggleName).IsOn || Toggle(MenuScreens.InGameDistortedToggleName).IsOn);
         Assert.DoesNotContain(CustomEvents.eAudioType.Click, game.Cues);
+    }
+
+    [Fact]
+    public void The_large_level_title_gives_way_to_the_small_one_after_a_while_or_as_soon_as_a_menu_opens()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        LevelHud hud = game.Host.World.FindFirst<LevelHud>()!;
+        Assert.False(hud.IsTitleSmall);
+        game.Host.Step((int)(LevelHud.TitleSeconds * 60f) + 2);
+        Assert.True(hud.IsTitleSmall);
+
+        game.Key(Key.R);
+        hud = game.Host.World.FindFirst<LevelHud>()!;
+        Assert.False(hud.IsTitleSmall);
+        game.Key(Key.Escape);
+        Assert.True(hud.IsTitleSmall);
+    }
+
+    [Fact]
+    public void A_live_button_or_toggle_lights_up_under_the_pointer_and_a_dimmed_one_does_not()
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        UiImage Face(string aName) => game.Host.World.FindAll<ButtonLook>().Single(l => l.GameObject.Name == aName && l.GameObject.ActiveInHierarchy).myFace!;
+        void PointAt(string aName)
+        {
+            game.Host.World.Input.Mouse.SetPosition(Face(aName).ScreenRect.Center);
+            game.Host.Step();
+        }
+
+        PointAt(LevelHud.PauseButtonName);
+        Assert.NotEqual(UiKit.ButtonColor, Face(LevelHud.PauseButtonName).Color);
+        PointAt(LevelHud.UndoButtonName);
+        Assert.Equal(UiKit.ButtonColor.WithAlpha(0.35f), Face(LevelHud.UndoButtonName).Color);
+        Assert.Equal(UiKit.ButtonColor, Face(LevelHud.PauseButtonName).Color);
+
+        game.Key(Key.Escape);
+        game.Click("Options");
+        PointAt(MenuScreens.InGameFullscreenToggleName);
+        Assert.NotEqual(UiKit.ButtonColor, Face(MenuScreens.InGameFullscreenToggleName).Color);
     }
 
     [Fact]
@@ -290,6 +434,27 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Host.Step(2);
 
         Assert.Equal("Too many ghosts for that tile (5 at most)", game.Host.World.FindFirst<RefusalNotice>()!.Shown);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(959f, 467f)]
+    [InlineData(2f, 300f)]
+    [InlineData(480f, 234f)]
+    public void A_refusal_after_a_tap_near_an_edge_of_the_smallest_window_is_shown_whole(float anX, float aY)
+    {
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        game.Host.World.Screen.Resize(960, 468);
+        game.Host.World.Input.Mouse.SetPosition(new Vector2(anX, aY));
+        game.Host.Step();
+
+        game.Host.World.Log.Info("A* Path was null! No path available or invalid in-data?");
+        game.Host.Step();
+
+        RefusalNotice notice = game.Host.World.FindFirst<RefusalNotice>()!;
+        Assert.Equal("No way there", notice.Shown);
+        ScreenRect at = notice.myText!.ScreenRect;
+        Assert.True(at.X >= 0f && at.Y >= 0f && at.X + at.Width <= 960f && at.Y + at.Height <= 468f, $"the notice lies at {at}");
     }
 
     [Fact]
