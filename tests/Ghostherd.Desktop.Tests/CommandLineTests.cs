@@ -84,6 +84,8 @@ public class CommandLineTests
     [InlineData("--steps goes with 'replay' or --replay", "--steps", "a.json")]
     [InlineData("--replay and --record cannot be combined", "--replay", "--record", "a.json")]
     [InlineData("--replay and --record are for the window", "--headless", "--frames", "3", "--record", "a.json")]
+    [InlineData("would replace the level", "--level", "mine.json", "--record", "mine.json")]
+    [InlineData("would replace the level", "--level", "levels/../mine.json", "--record", "./mine.json")]
     public void Refusals_say_what_is_wrong(string expected, params string[] args)
     {
         ParseResult result = CommandLine.Parse(args);

@@ -214,6 +214,10 @@ public static class CommandLine
         {
             return ParseResult.Failure("--replay and --record cannot be combined: the moves played are already in a file.");
         }
+        if (options.RecordPath is { } recordPath && options.Level is { } levelPath && IsSameFile(recordPath, levelPath))
+        {
+            return ParseResult.Failure($"--record '{recordPath}' is the level file being played: writing the moves there would replace the level.");
+        }
         if (headless)
         {
             if (options.WatchReplay || options.RecordPath is not null)
@@ -260,6 +264,19 @@ public static class CommandLine
         i++;
         value = args[i];
         return true;
+    }
+
+    private static bool IsSameFile(string aPath, string anotherPath)
+    {
+        try
+        {
+            // Linux file systems tell case apart; Windows' and macOS's usual ones do not.
+            return string.Equals(Path.GetFullPath(aPath), Path.GetFullPath(anotherPath), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     private static bool TryPositive(string text, out int value) =>

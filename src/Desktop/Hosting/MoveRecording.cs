@@ -33,24 +33,18 @@ internal sealed class MoveRecording
         }
     }
 
-    /// <summary>Writes the moves so far; false with a message when the file cannot be written.</summary>
+    /// <summary>
+    /// Writes the moves so far; false with a message when the file cannot be written. The file is
+    /// replaced whole, so a failed write at closing leaves the one written at the win.
+    /// </summary>
     public bool TryWrite(TextWriter errors)
     {
-        if (!DesktopHost.TryPrepareScreenshotPath(myPath, out string full, out string problem))
+        if (!WholeFile.TryWrite(myPath, StepsFile.Write(myLevel, myRecorder.Steps), out string full, out string problem))
         {
             errors.WriteLine($"Ghostherd: could not write the moves to '{full}': {problem}");
             return false;
         }
-        try
-        {
-            File.WriteAllText(full, StepsFile.Write(myLevel, myRecorder.Steps));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.WriteLine($"Ghostherd: could not write the moves to '{full}': {e.Message}");
-            return false;
-        }
+        return true;
     }
 
     public int StepCount => myRecorder.Steps.Count;
