@@ -27,6 +27,8 @@ dotnet build src/Desktop -c "$config" --nologo -v quiet
 # and it works as root (CI) as well as for a user.
 runtime="$(mktemp -d /tmp/ghostherd-pulse.XXXXXX)"
 export PULSE_RUNTIME_PATH="$runtime" PULSE_STATE_PATH="$runtime" PULSE_SERVER="unix:$runtime/native"
+# The game's settings and won-levels record stay in that folder too, never the user's.
+export XDG_DATA_HOME="$runtime/data"
 server=""
 recorder=""
 cleanup() {

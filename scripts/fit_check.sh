@@ -16,6 +16,11 @@ if [ "${1:-}" != "--inside" ]; then
   exec xvfb-run -a -s "-screen 0 2600x1500x24" "$0" --inside "$out"
 fi
 out="$2"
+# The game's settings and won-levels record go to a folder of this run's own, never the user's: a
+# long run under the software renderer would otherwise save multisampling off for them.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 rm -f "$out"/*.png
 
 for size in 1000x1000 2560x720; do

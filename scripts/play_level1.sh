@@ -16,6 +16,11 @@ if [ "${1:-}" != "--inside" ]; then
 fi
 
 out="$2"
+# The game's settings and won-levels record go to a folder of this run's own, never the user's: a
+# long run under the software renderer would otherwise save multisampling off for them.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 rm -f "$out"/*.png "$out"/state.txt "$out"/log.txt
 width=1480
 height=720

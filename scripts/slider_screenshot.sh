@@ -22,6 +22,11 @@ IFS=, read -r tx ty tz <<<"$tile"
 read -r px py < <(python3 scripts/screen_point.py "$width" "$height" "$tx" "$ty" "$tz")
 echo "selecting the tile ($tile) at window point $px,$py"
 
+# The game's settings and won-levels record go to a folder of this run's own, never the user's: a
+# long run under the software renderer would otherwise save multisampling off for them.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 rm -f "$out/slider.png"
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
   set -e
