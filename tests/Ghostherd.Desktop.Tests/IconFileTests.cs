@@ -22,4 +22,20 @@ public sealed class IconFileTests : IDisposable
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(good)[..4]);
         Assert.Contains("could not write the icon", errors.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_icon_that_cannot_be_written_is_exit_1_and_leaves_the_old_file_whole()
+    {
+        string path = Path.Combine(myFolder, "ghostherd.png");
+        File.WriteAllText(path, "the old icon");
+        // Something in the way of the temporary file stands for a full disk, which the PNG
+        // export alone reported as a success with the file cut short.
+        Directory.CreateDirectory(path + ".tmp");
+        var errors = new StringWriter();
+
+        Assert.Equal(1, IconFile.Write(path, errors));
+
+        Assert.Equal("the old icon", File.ReadAllText(path));
+        Assert.Contains("could not write the icon", errors.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -317,18 +317,13 @@ internal static class DesktopHost
     /// <summary>Saves what has been drawn this frame; the batch is flushed first so the picture is complete.</summary>
     private static bool SaveScreenshot(string path, TextWriter errors)
     {
-        if (!TryPrepareScreenshotPath(path, out string full, out string problem))
-        {
-            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}': {problem}");
-            return false;
-        }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, full);
+        bool saved = PngFile.TryWrite(image, path, out string full, out string problem);
         Raylib.UnloadImage(image);
         if (!saved)
         {
-            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}'.");
+            errors.WriteLine($"Ghostherd: could not write the screenshot '{full}': {problem}");
         }
         return saved;
     }

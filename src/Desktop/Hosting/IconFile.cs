@@ -10,21 +10,18 @@ internal static unsafe class IconFile
     /// <summary>Writes the icon; no window is needed. Exit code 0, or 1 with a sentence when the file cannot be written.</summary>
     public static int Write(string path, TextWriter errors)
     {
-        if (!DesktopHost.TryPrepareScreenshotPath(path, out string full, out string problem))
-        {
-            errors.WriteLine($"Ghostherd: could not write the icon '{full}': {problem}");
-            return 1;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         PImage icon = IconArt.Create();
         bool saved;
+        string full;
+        string problem;
         fixed (byte* pixels = icon.Pixels)
         {
-            saved = Raylib.ExportImage(Borrow(icon, pixels), full);
+            saved = PngFile.TryWrite(Borrow(icon, pixels), path, out full, out problem);
         }
         if (!saved)
         {
-            errors.WriteLine($"Ghostherd: could not write the icon '{full}'.");
+            errors.WriteLine($"Ghostherd: could not write the icon '{full}': {problem}");
             return 1;
         }
         return 0;

@@ -7,7 +7,11 @@ namespace Ghostherd.Desktop.Hosting;
 internal static class WholeFile
 {
     /// <summary>Writes the file, its folder made if missing; false with the reason when it cannot be written.</summary>
-    public static bool TryWrite(string path, string text, out string full, out string problem)
+    public static bool TryWrite(string path, string text, out string full, out string problem) =>
+        TryWrite(path, System.Text.Encoding.UTF8.GetBytes(text), out full, out problem);
+
+    /// <summary>The same for bytes.</summary>
+    public static bool TryWrite(string path, byte[] bytes, out string full, out string problem)
     {
         if (!DesktopHost.TryPrepareScreenshotPath(path, out full, out problem))
         {
@@ -16,7 +20,7 @@ internal static class WholeFile
         string temporary = full + ".tmp";
         try
         {
-            File.WriteAllText(temporary, text);
+            File.WriteAllBytes(temporary, bytes);
             File.Move(temporary, full, overwrite: true);
             return true;
         }
