@@ -15,7 +15,10 @@ version="$(dotnet msbuild src/Desktop/Ghostherd.csproj -getProperty:Version)"
 
 place="$(mktemp -d)"
 tools="$(mktemp -d)"
-trap 'rm -rf "$place" "$tools"' EXIT
+# The game's settings and won-levels record go to a folder of this run's own, never the user's.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$place" "$tools" "$XDG_DATA_HOME"' EXIT
 tar -xzf "$archive" -C "$place"
 game="$(echo "$place"/Ghostherd-*/Ghostherd)"
 [ -x "$game" ] || { echo "release_smoke: no Ghostherd executable in '$archive'" >&2; exit 1; }

@@ -10,6 +10,10 @@ config="${CONFIGURATION:-Release}"
 
 dotnet build src/Desktop -c "$config" --nologo -v quiet
 game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+# The game's settings and won-levels record go to a folder of this run's own, never the user's.
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 
 echo "== window: Level1, 120 frames, screenshot"
 rm -f "$out/level1.png"
