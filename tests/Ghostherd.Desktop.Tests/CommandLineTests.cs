@@ -27,6 +27,18 @@ public class CommandLineTests
         Assert.True(options.PrintStats && options.PrintLog && options.PrintState && options.IsDistorted);
     }
 
+    [Theory]
+    [InlineData("mine.json", "moves.json")]
+    [InlineData("3", "3")]
+    [InlineData("Level2", "Level2")]
+    public void A_recording_is_taken_unless_it_would_write_over_the_level_file(string level, string record)
+    {
+        ParseResult result = CommandLine.Parse(["--level", level, "--record", record]);
+
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.Equal(record, result.Options!.RecordPath);
+    }
+
     [Fact]
     public void A_screenshot_runs_a_default_number_of_frames_unless_told()
     {

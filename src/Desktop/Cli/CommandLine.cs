@@ -214,7 +214,8 @@ public static class CommandLine
         {
             return ParseResult.Failure("--replay and --record cannot be combined: the moves played are already in a file.");
         }
-        if (options.RecordPath is { } recordPath && options.Level is { } levelPath && IsSameFile(recordPath, levelPath))
+        if (options.RecordPath is { } recordPath && options.Level is { } levelPath
+            && levelPath.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && IsSameFile(recordPath, levelPath))
         {
             return ParseResult.Failure($"--record '{recordPath}' is the level file being played: writing the moves there would replace the level.");
         }
