@@ -26,11 +26,21 @@ public sealed class LevelHud : Component
 
     public const float HudButtonSize = 56f;
 
+    public const string KeysName = "Keys";
+
+    // The key hint names only the keys that act on what is on screen: the end screens have no way back.
+    public const string PlayingKeys = "Esc: menu    R: restart";
+    public const string BackAndRetryKeys = "Esc: back    R: restart";
+    public const string BackKeys = "Esc: back";
+    public const string RetryKeys = "R: restart";
+
     public UiText? myTitle;
 
     public UiButton? myUndoButton;
 
     public UiText? myMoves;
+
+    public UiText? myKeys;
 
     private MoveCounter? myCounter;
     private int myShownMoves = -1;
@@ -57,7 +67,7 @@ public sealed class LevelHud : Component
         UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));
         AlignRight(undo, -(HudButtonSize + 10f));
 
-        UiText hint = UiKit.Label("Keys", root.Transform, "Esc: menu    R: restart", 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
+        UiText hint = UiKit.Label(KeysName, root.Transform, PlayingKeys, 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
         hint.Color = UiKit.DimTextColor.WithAlpha(0.8f);
         UiRect hintRect = hint.GetComponent<UiRect>()!;
         hintRect.AnchorMin = Vector2.Zero;
@@ -73,7 +83,7 @@ public sealed class LevelHud : Component
         movesRect.Pivot = new Vector2(0f, 1f);
         movesRect.AnchoredPosition = new Vector2(20f, -60f);
 
-        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves });
+        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves, myKeys = hint });
         return root;
     }
 
@@ -94,6 +104,7 @@ public sealed class LevelHud : Component
     protected override void OnFrame()
     {
         ShowMoves();
+        ShowKeys();
         if (myUndoButton is { } undo)
         {
             bool canUndo = World.FindFirst<UndoHistory>() is { CanUndo: true };
@@ -127,6 +138,27 @@ public sealed class LevelHud : Component
             myMoves.Text = MovesCaption(moves);
         }
     }
+
+    private void ShowKeys()
+    {
+        if (myKeys is null || MenuController.Instance?.GetComponent<MenuNavigator>() is not { } navigator)
+        {
+            return;
+        }
+        string keys = KeysCaption(navigator.CanGoBack, navigator.CanRetry, navigator.TopScreen() is null);
+        if (!ReferenceEquals(keys, myKeys.Text))
+        {
+            myKeys.Text = keys;
+        }
+    }
+
+    public static string KeysCaption(bool canGoBack, bool canRetry, bool isBoardInView) => (canGoBack, canRetry) switch
+    {
+        (true, true) => isBoardInView ? PlayingKeys : BackAndRetryKeys,
+        (true, false) => BackKeys,
+        (false, true) => RetryKeys,
+        _ => "",
+    };
 
     public static string MovesCaption(int someMoves) =>
         string.Create(CultureInfo.InvariantCulture, $"Moves: {someMoves}");

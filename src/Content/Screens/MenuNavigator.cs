@@ -87,15 +87,43 @@ public sealed class MenuNavigator : Component
     /// <summary>R: restart the level while it is played, also from the in-game menu and the end screens.</summary>
     public void Retry()
     {
-        if (myController is not { } c || !IsInLevel)
-        {
-            return;
-        }
-        GameObject? top = TopScreen();
-        if (top is null || top == c.myInGameMenu || top == c.myWinScreen || top == c.myWinWinScreen || top == c.myLoseScreen)
+        if (myController is { } c && CanRetry)
         {
             PlayClick();
             MenuScreens.RetryWhilePlaying(c);
+        }
+    }
+
+    /// <summary>Whether Esc does something now; read every frame by the HUD's key hint, so it makes no delegate.</summary>
+    public bool CanGoBack
+    {
+        get
+        {
+            if (myController is not { } c)
+            {
+                return false;
+            }
+            GameObject? top = TopScreen();
+            if (top is null)
+            {
+                return IsInLevel;
+            }
+            // The end screens and the main menu have no way back.
+            return top != c.myWinScreen && top != c.myWinWinScreen && top != c.myLoseScreen && top != c.myMainMenu;
+        }
+    }
+
+    /// <summary>Whether R restarts the level now.</summary>
+    public bool CanRetry
+    {
+        get
+        {
+            if (myController is not { } c || !IsInLevel)
+            {
+                return false;
+            }
+            GameObject? top = TopScreen();
+            return top is null || top == c.myInGameMenu || top == c.myWinScreen || top == c.myWinWinScreen || top == c.myLoseScreen;
         }
     }
 

@@ -123,6 +123,7 @@ public static class MenuScreens
     private static GameObject MainMenu(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("MainMenu", aParent);
+        MenuBackdrop.Create(screen.Transform);
         UiKit.Label("Title", screen.Transform, "Ghostherd", 84f, new Vector2(0f, 230f), new Vector2(900f, 110f)).Color = UiKit.AccentColor;
         UiKit.Label("Tagline", screen.Transform, "Lead the flock home.", 26f, new Vector2(0f, 160f), new Vector2(900f, 40f)).Color = UiKit.DimTextColor;
         GameObject version = UiKit.Child("Version", screen.Transform, new Vector2(1f, 0f), new Vector2(-110f, 28f), new Vector2(200f, 30f));
@@ -154,11 +155,12 @@ public static class MenuScreens
         UiKit.Label("Title", screen.Transform, "Choose a level", 48f, new Vector2(0f, 300f), new Vector2(900f, 70f));
         const int columns = 3;
         const float width = 420f;
-        const float height = 54f;
+        const float height = 64f;
         int rows = Math.Max(1, (aCatalog.Levels.Count + columns - 1) / columns);
         float top = Math.Min(220f, ((rows - 1) * (height + 10f)) / 2f);
         var marks = new List<UiWidget>();
         var bests = new List<UiText>();
+        var captions = new List<UiText>();
         for (int i = 0; i < aCatalog.Levels.Count; i++)
         {
             LevelEntry level = aCatalog.Levels[i];
@@ -178,20 +180,21 @@ public static class MenuScreens
             markImage.RaycastTarget = false;
             mark.SetActive(false);
             marks.Add(markImage);
-            // At the left end, where even the longest centred title leaves room; the won mark is at the right.
-            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 16f, Vector2.Zero, new Vector2(80f, 24f), UiTextAlignment.Left);
+            // Under the title, in the middle: clear of the won mark at the right end, whatever the title's length.
+            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 20f, Vector2.Zero, new Vector2(240f, 20f));
             best.Color = UiKit.DimTextColor;
             best.RaycastTarget = false;
             UiRect bestRect = best.GetComponent<UiRect>()!;
-            bestRect.AnchorMin = new Vector2(0f, 0.5f);
-            bestRect.AnchorMax = new Vector2(0f, 0.5f);
-            bestRect.Pivot = new Vector2(0f, 0.5f);
-            bestRect.AnchoredPosition = new Vector2(14f, 0f);
+            bestRect.AnchorMin = new Vector2(0.5f, 0f);
+            bestRect.AnchorMax = new Vector2(0.5f, 0f);
+            bestRect.Pivot = new Vector2(0.5f, 0f);
+            bestRect.AnchoredPosition = new Vector2(0f, 3f);
+            captions.Add(entry.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!);
             bests.Add(best);
         }
         UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took.", 20f, new Vector2(0f, -240f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
-        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks, myBestMoves = bests });
+        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks, myBestMoves = bests, myCaptions = captions });
         return screen;
     }
 
