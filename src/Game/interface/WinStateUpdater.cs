@@ -64,7 +64,8 @@ public class WinStateUpdater : Component, IStateHashSource, IBusySource
         aHasher.Add(IsWinScreenShown);
         if (Door is { IsDestroyed: false } door)
         {
-            aHasher.Add(door.Transform.Position);
+            // The swing ends on an exact rotation, but where the hinge turn leaves the door's centre
+            // depends on the last frame's length; a play recorded in the window must hash like its replay.
             aHasher.Add(door.Transform.Rotation);
         }
     }
