@@ -226,6 +226,19 @@ internal sealed class MeshPainter
         Texture2D texture = myTextures.Get(surface.Image);
         float treadLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
         float riserLight = Lighting.Face(Vector3.Transform(-forward, rotation));
+        // One tread's strip of a picture (the stone, or the destination ring just above it), from a to b.
+        void TreadStrip(uint aTexture, Vector3 a, Vector3 b, Vector3 aLift, float v0, float v1, RlColor aTint) => Gfx.TexturedQuad(
+            aTexture,
+            Point(world, a - (across * width) + aLift),
+            Point(world, b - (across * width) + aLift),
+            Point(world, b + (across * width) + aLift),
+            Point(world, a + (across * width) + aLift),
+            0f,
+            v0,
+            1f,
+            v1,
+            aTint);
+
         for (int i = 0; i < steps; i++)
         {
             float y0 = climb * i / steps;
@@ -245,32 +258,11 @@ internal sealed class MeshPainter
             // Tread, with its slice of the surface picture.
             float v0 = i / (float)steps;
             float v1 = (i + 1) / (float)steps;
-            Gfx.TexturedQuad(
-                texture.Id,
-                Point(world, a - (across * width) + up1),
-                Point(world, b - (across * width) + up1),
-                Point(world, b + (across * width) + up1),
-                Point(world, a + (across * width) + up1),
-                0f,
-                v0,
-                1f,
-                v1,
-                Gfx.Shade(PColor.White, treadLight * (0.9f + (0.1f * i / steps))));
+            TreadStrip(texture.Id, a, b, up1, v0, v1, Gfx.Shade(PColor.White, treadLight * (0.9f + (0.1f * i / steps))));
             if (overlayTexture is { } mark)
             {
                 // The destination ring, sliced across the treads like the stone, so it lies on the flight.
-                Vector3 lift = new(0f, y1 + 0.004f, 0f);
-                Gfx.TexturedQuad(
-                    mark.Id,
-                    Point(world, a - (across * width) + lift),
-                    Point(world, b - (across * width) + lift),
-                    Point(world, b + (across * width) + lift),
-                    Point(world, a + (across * width) + lift),
-                    0f,
-                    v0,
-                    1f,
-                    v1,
-                    Gfx.Shade(PColor.White, treadLight));
+                TreadStrip(mark.Id, a, b, new Vector3(0f, y1 + 0.004f, 0f), v0, v1, Gfx.Shade(PColor.White, treadLight));
             }
             // The step's cheeks, so the flight reads as solid from the side.
             for (float s = -1f; s <= 1f; s += 2f)
