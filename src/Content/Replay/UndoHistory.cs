@@ -127,7 +127,9 @@ public class UndoHistory : Component
         bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown);
         bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown);
         // Under the pause menu or an end screen the board is out of play: a take-back would change it behind a screen that stays up.
-        bool isUnderScreen = MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+        // Asked only when a key went down, not every frame.
+        bool isUnderScreen = (isUPressed || isZPressed || isYPressed)
+            && MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
         if (!isUnderScreen && ((isControl && isZPressed) || (!isControl && !isShift && isUPressed)))
         {
             RequestUndo();
