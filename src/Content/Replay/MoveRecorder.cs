@@ -28,6 +28,7 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     private readonly PlayerInputActions myActions;
     private readonly Action<InputActionContext> myPressListener;
     private readonly Action<InputActionContext> myReleaseListener;
+    private readonly Action<Scene, Scene> mySceneListener;
     private readonly List<SolutionStep> mySteps = [];
     private readonly List<int> myCommandStarts = [];
     private readonly List<double> myStepTimes = [];
@@ -59,6 +60,8 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         myActions.Player.Enable();
         myStartTime = aWorld.Time.TotalTime;
         mySceneIndex = aWorld.Scenes.ActiveScene.BuildIndex;
+        mySceneListener = (_, aScene) => OnSceneLoaded(aScene);
+        aWorld.Scenes.ActiveSceneChanged += mySceneListener;
         aWorld.AddSystem(WorldPhase.Late, this);
     }
 
@@ -123,9 +126,23 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     public void Dispose()
     {
         myIsStopped = true;
+        myWorld.Scenes.ActiveSceneChanged -= mySceneListener;
         myActions.Player.Click.Started -= myPressListener;
         myActions.Player.Click.Canceled -= myReleaseListener;
         myActions.Dispose();
+    }
+
+    /// <summary>
+    /// The level loaded again (R, Retry, any reload) is a new attempt: the moves of the last one
+    /// are no way to reach its board, so the record starts empty. Undo's own reload restarts the
+    /// record from its steps right after.
+    /// </summary>
+    private void OnSceneLoaded(Scene aScene)
+    {
+        if (!myIsStopped && aScene.BuildIndex == mySceneIndex)
+        {
+            Restart([]);
+        }
     }
 
     private void OnPress()
