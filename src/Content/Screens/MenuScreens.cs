@@ -40,6 +40,12 @@ public static class MenuScreens
 
     public const string FinalWinTitle = "Every ghost is home!";
 
+    public const string QuitButtonName = "Quit";
+
+    public const string ResumeButtonName = "Resume";
+
+    public const float QuitButtonWidth = 180f;
+
     /// <summary>The menu object, detached; the main menu is shown when the game starts there, nothing otherwise.</summary>
     public static GameObject Create(GameCatalog aCatalog, bool isStartingAtMainMenu)
     {
@@ -84,15 +90,56 @@ public static class MenuScreens
         aController.LoadLevel(aBuildIndex);
     }
 
-    /// <summary>Back out of the level select: to the main menu in the menu scene, to the in-game menu in a level.</summary>
+    /// <summary>
+    /// Back out of the level select: to the main menu in the menu scene; in a level, to the screen
+    /// the level stands at: the win screen (or the final one) once it is won, the lose screen once
+    /// it is lost, the in-game menu while it is played. A won or lost board takes no command, so
+    /// the pause menu's Resume would lead nowhere there.
+    /// </summary>
     public static void BackFromLevelSelect(MenuController aController)
     {
         ArgumentNullException.ThrowIfNull(aController);
-        if (aController.World.Scenes.ActiveScene.BuildIndex <= 0)
+        World world = aController.World;
+        if (world.Scenes.ActiveScene.BuildIndex <= 0)
         {
             aController.ActivateMainMenu();
+            return;
         }
-        else
+        // The in-game menu's operation is the one that hides the level select in a level.
+        aController.ActivateInGameMenu();
+        if (IsLevelWon(world))
+        {
+            aController.ActivateWinScreen();
+        }
+        else if (IsLevelLost(world))
+        {
+            aController.ActivateLoseScreen();
+            aController.DeactivateLoseScreen();
+        }
+    }
+
+    /// <summary>Whether the level playing has been won (its door may still be swinging).</summary>
+    public static bool IsLevelWon(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        return aWorld.FindFirst<WinStateUpdater>() is { IsWon: true };
+    }
+
+    /// <summary>Whether the level playing has shown its lose screen.</summary>
+    public static bool IsLevelLost(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        return aWorld.FindFirst<LevelSession>() is { HasShownLoseScreen: true };
+    }
+
+    /// <summary>
+    /// The pause button and Esc over the board: the in-game menu, while the level is played. Once
+    /// it is won the win screen is on its way and there is nothing to pause.
+    /// </summary>
+    public static void Pause(MenuController aController)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        if (!IsLevelWon(aController.World))
         {
             aController.ActivateInGameMenu();
         }
@@ -101,14 +148,25 @@ public static class MenuScreens
     /// <summary>Closes the in-game menu and its options (and the win screen, never up at the same time); the lose screen stays.</summary>
     public static void Resume(MenuController aController) => aController.DeactivateLoseScreen();
 
-    /// <summary>Closes the pick-up panel. Its operation brings the in-game menu back, which goes again unless the win screen is up.</summary>
+    /// <summary>
+    /// Closes the pick-up panel and goes back to what it was opened over. The panel's operation
+    /// brings the in-game menu back, which stays only if it was up before the pick-up; otherwise it
+    /// goes again, and a win screen that was up comes back on top (the in-game menu's way out hides it).
+    /// </summary>
     public static void ContinueAfterPickUp(MenuController aController)
     {
         ArgumentNullException.ThrowIfNull(aController);
+        bool wasPaused = aController.GetComponent<MenuNavigator>() is { WasInGameMenuUnderPickUp: true };
+        bool isWinUp = aController.myWinScreen is { ActiveSelf: true } || aController.myWinWinScreen is { ActiveSelf: true };
         aController.DeactivatePickUp();
-        if (aController.myWinScreen is not { ActiveSelf: true })
+        if (wasPaused)
         {
-            aController.DeactivateLoseScreen();
+            return;
+        }
+        aController.DeactivateLoseScreen();
+        if (isWinUp)
+        {
+            aController.ActivateWinScreen();
         }
     }
 
@@ -144,8 +202,15 @@ public static class MenuScreens
         UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateOptions);
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Credits", t, "Credits", new Vector2(0f, y), aController.ActivateCredits);
-        y -= UiKit.ButtonHeight + UiKit.RowGap;
-        UiKit.Button("Quit", t, "Quit", new Vector2(0f, y), aController.Quit);
+        // In the bottom left corner, away from the column: the pause menu's and the final win
+        // screen's Main menu sit where a fifth button of the column would, and a double click
+        // there must not end the game.
+        UiButton quit = UiKit.Button(QuitButtonName, t, "Quit", Vector2.Zero, aController.Quit, new Vector2(QuitButtonWidth, UiKit.ButtonHeight));
+        UiRect quitRect = quit.GetComponent<UiRect>()!;
+        quitRect.AnchorMin = Vector2.Zero;
+        quitRect.AnchorMax = Vector2.Zero;
+        quitRect.Pivot = Vector2.Zero;
+        quitRect.AnchoredPosition = new Vector2(24f, 24f);
         return screen;
     }
 
@@ -311,7 +376,7 @@ public static class MenuScreens
         UiKit.Label("Title", t, "Paused", 46f, new Vector2(0f, 205f), new Vector2(500f, 60f));
         UiKit.Label("Level", t, "", 22f, new Vector2(0f, 155f), new Vector2(520f, 36f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
         float y = 85f;
-        UiKit.Button("Resume", t, "Resume", new Vector2(0f, y), () => Resume(aController));
+        UiKit.Button(ResumeButtonName, t, "Resume", new Vector2(0f, y), () => Resume(aController));
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Retry", t, "Retry", new Vector2(0f, y), () => RetryWhilePlaying(aController));
         y -= UiKit.ButtonHeight + UiKit.RowGap;
@@ -324,6 +389,7 @@ public static class MenuScreens
             aController.ActivateMainMenu();
             aController.LoadLevel(0);
         });
+        screen.AddComponent(new ResumeOffer { myResume = t.Find(ResumeButtonName)!.GameObject });
         return screen;
     }
 

@@ -45,6 +45,47 @@ public class RecordedPlayTests
         Assert.DoesNotContain(lines, line => line.Contains("(10, 0, -5): sent", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Level1 through the mouse as the window feeds it: three sent to (4, 0, -5); while they walk
+    /// they are selected again, (10, 0, -11) is clicked and the pointer goes on over the goal. The
+    /// command waits for the walk and then goes where it was clicked, not where the pointer is;
+    /// the record, undo and redo all come back to the board played.
+    /// </summary>
+    [Fact]
+    public void A_command_that_waits_goes_where_it_was_released_and_its_record_replays_to_the_play()
+    {
+        LevelDefinition level = LevelLoader.Load("level01.json", ShippedLevels.ReadText(ShippedLevels.Names[0])).Definition!;
+        Vector3 start = new(10, 0, -5), corner = new(4, 0, -5), far = new(10, 0, -11), goal = new(4, 0, -11);
+        InterfaceScene play = InterfaceScene.Start(level);
+        UndoHistory history = UndoHistory.Create(play.Host.World, index => index == 0 ? level : null);
+        play.Host.Step();
+
+        play.Driver.Tap(start);
+        play.Driver.Tap(corner);
+        play.Host.Step(10);
+        Assert.Contains(play.At(corner), ghost => ghost.IsNavigating);
+        play.Driver.Tap(corner);
+        play.Driver.Tap(far);
+        play.Driver.Hover(goal);
+        play.Host.Step(3);
+        Assert.True(play.Manager.myCanMoveGhosts);
+        play.WaitUntilStill();
+
+        Assert.Equal(3, play.At(far).Count);
+        Assert.Empty(play.At(goal));
+        string played = BoardState.Hash(play.Host.World).ToString();
+        string record = history.Recorder!.ToStepsFileText();
+        Assert.True(StepsFile.TryParse("recorded", record, out StepsFile? file, out string error), error);
+        InterfaceScene replay = InterfaceScene.Start(level);
+        new ReplayDriver(replay.Host.World, level, file!.Steps, _ => { }).RunToEnd(replay.Host.FrameTime);
+        Assert.Equal(played, BoardState.Hash(replay.Host.World).ToString());
+
+        Assert.True(history.Undo());
+        Assert.Equal(3, play.At(corner).Count);
+        Assert.True(history.Redo());
+        Assert.Equal(played, BoardState.Hash(play.Host.World).ToString());
+    }
+
     [Fact]
     public void The_state_hash_tells_boards_apart_and_is_the_same_for_the_same_play()
     {
