@@ -42,11 +42,11 @@ public sealed class TipCard : Component
         ArgumentNullException.ThrowIfNull(aCatalog);
         var root = new GameObject(ObjectName);
         root.AddComponent(new UiCanvas { SortOrder = SortOrder });
-        GameObject card = UiKit.Child("Card", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(980f, 78f));
+        GameObject card = UiKit.Child("Card", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(820f, 74f));
         card.AddComponent(new UiImage { Color = UiKit.PanelColor.WithAlpha(0.92f) }).RaycastTarget = false;
-        UiText tip = UiKit.Label("Tip", card.Transform, aTip, 24f, new Vector2(0f, 12f), new Vector2(950f, 36f));
+        UiText tip = UiKit.Label("Tip", card.Transform, aTip, 24f, new Vector2(0f, 12f), new Vector2(800f, 36f));
         tip.Color = UiKit.AccentColor;
-        UiKit.Label("Hint", card.Transform, DismissHint, 17f, new Vector2(0f, -22f), new Vector2(950f, 24f)).Color = UiKit.DimTextColor;
+        UiKit.Label("Hint", card.Transform, DismissHint, 17f, new Vector2(0f, -22f), new Vector2(800f, 24f)).Color = UiKit.DimTextColor;
         card.SetActive(false);
         root.AddComponent(new TipCard { myCatalog = aCatalog, myLevelId = aLevelId, myCard = card });
         return root;
