@@ -243,28 +243,54 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             CancelSelection();
             return;
         }
-        LevelManager? levelManager = LevelManager.Instance;
-        Tile? startTile = levelManager?.GetTile(mySelectedPosition);
         // Sources are used exactly as found, destinations truncated to whole numbers.
         Vector3 hitPosition = StandingPosition(hit.GameObject);
-        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
-        Tile? endTile = levelManager?.GetTile(truncated);
+        CarryOutCommand(new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z)));
+    }
+
+    /// <summary>
+    /// A command given straight, as a search or a hint gives it: the ghosts of the source tile are
+    /// selected, the count set as the slider would set it, and the command carried out now toward
+    /// the target tile, with no ray and no waiting. The board should be at rest, as a player's
+    /// command waits for that too. Says whether it was carried out or why the game refused it;
+    /// a refusal has the same effects it has in play (its message, the reporting mark it leaves).
+    /// </summary>
+    public CommandOutcome IssueCommand(Vector3 aSource, int aCount, Vector3 aTarget)
+    {
+        if (GetGhostsAtTile(aSource) is not { Count: > 0 })
+        {
+            CancelSelection();
+            return CommandOutcome.NoGhostsThere;
+        }
+        mySelectedPosition = aSource;
+        myHasSelectedGhosts = true;
+        myGhostsToMove = aCount;
+        myCanMoveGhosts = true;
+        return CarryOutCommand(aTarget);
+    }
+
+    /// <summary>The pending command toward the tile under this (already truncated) position: carried out, or refused with the game's reason.</summary>
+    private CommandOutcome CarryOutCommand(Vector3 aTarget)
+    {
+        LevelManager? levelManager = LevelManager.Instance;
+        Tile? startTile = levelManager?.GetTile(mySelectedPosition);
+        Tile? endTile = levelManager?.GetTile(aTarget);
         if (endTile is null || startTile is null || (!endTile.myIsInteractableTile && !myCanWalkOnNonInteractables))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NotADestination;
         }
         if (VectorMath.Approximately(startTile.myPosition, endTile.myPosition))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.SameTile;
         }
         myPath = AStar.PathFindingAstar(startTile, endTile);
         if (myPath is null)
         {
             World.Log.Warning(theNoPathMessage, this);
             CancelSelection();
-            return;
+            return CommandOutcome.NoPath;
         }
         if (myPath.Count > 0 && VectorMath.Approximately(myPath[0].myPosition, startTile.myPosition))
         {
@@ -274,7 +300,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myPath.Count == 0 || GetGhostsAtTile(mySelectedPosition) is not { Count: > 0 } source)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NoGhostsThere;
         }
         source[^1].ShouldSendMessageWhenReachingTile = true;
 
@@ -283,7 +309,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Error(theCapacityMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.TooManyThere;
         }
         if (startTile.myEventObjectInformation?.GetInteractable is PressurePlate plate
             && plate.GhostRequirement > source.Count - myGhostsToMove
@@ -291,13 +317,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Info(thePressurePlateMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.HeldByPlate;
         }
         int keep = source.Count - myGhostsToMove;
         if (keep < 0)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.TooFewGhosts;
         }
         for (int i = source.Count - 1; i >= keep; i--)
         {
@@ -317,6 +343,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
+        return CommandOutcome.CarriedOut;
     }
 
     /// <summary>The slider's value: how many ghosts the next command moves.</summary>
