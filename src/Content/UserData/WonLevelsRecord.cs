@@ -5,9 +5,11 @@ namespace Ghostherd.Content.UserData;
 /// <summary>
 /// Which levels the player has won, by title, and the fewest moves each win took, kept in a small
 /// file (<c>{"won": [titles], "best": {title: moves}}</c>) so the level select can show them in
-/// later runs; a file without "best" (from before moves were counted) reads as wins without one. Reading never fails the game: a missing or unreadable file means nothing
-/// won yet, said once as a warning. Every change is written at once, to a temporary file first
-/// and then renamed over the old one, so a crash mid-write leaves the old record whole.
+/// later runs; a file without "best" (from before moves were counted) reads as wins without one.
+/// Reading never fails the game: a missing file means nothing won yet (a first run, said as an
+/// info), an unreadable one nothing won, one warning and the file set aside as
+/// "won-levels.json.damaged". Every change is written at once, whole (<see cref="PlayerFileWriter"/>),
+/// keeping keys a later build added.
 /// </summary>
 public sealed class WonLevelsRecord
 {
@@ -16,7 +18,10 @@ public sealed class WonLevelsRecord
     private readonly HashSet<string> myWon = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> myBest = new(StringComparer.Ordinal);
     private readonly string? myPath;
+    private Dictionary<string, JsonElement>? myOthers;
     private Log? myLog;
+    private bool myIsWriteBlocked;
+    private bool myHasToldWriteFailure;
 
     /// <summary>A record kept in this file; none keeps it in memory only (tests, tools).</summary>
     public WonLevelsRecord(string? aPath = null) => myPath = aPath;
@@ -26,6 +31,9 @@ public sealed class WonLevelsRecord
         new(UserDataFolder.Find() is { } folder ? Path.Combine(folder, FileName) : null);
 
     public string? FilePath => myPath;
+
+    /// <summary>How the record reaches the disk; the window game gives one that writes off the frame.</summary>
+    public PlayerFileWriter Writer { get; init; } = new();
 
     public int Count => myWon.Count;
 
@@ -41,37 +49,32 @@ public sealed class WonLevelsRecord
         myLog = aLog;
         myWon.Clear();
         myBest.Clear();
+        myOthers = null;
+        myIsWriteBlocked = false;
         if (myPath is null)
         {
             return;
         }
-        string text;
-        try
+        WonLevelsData? data = PlayerFile.Read(myPath, ContentJsonContext.Default.WonLevelsData, out string? problem);
+        if (data is null && problem is null)
         {
-            if (!File.Exists(myPath))
-            {
-                // Said once: the empty record written now is there for the next run.
-                aLog.Warning($"No record of won levels at '{myPath}' yet: no level is marked won.");
-                Save();
-                return;
-            }
-            text = File.ReadAllText(myPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            aLog.Warning($"The record of won levels '{myPath}' could not be read ({e.Message}): no level is marked won.");
+            // A first run: nothing to warn about, and nothing to write until there is a win.
+            aLog.Info($"No record of won levels at '{myPath}' yet: no level is marked won.");
             return;
         }
-        if (!TryParse(text, out List<string> titles, out Dictionary<string, int> best))
+        problem ??= data!.Problem();
+        if (problem is not null)
         {
-            aLog.Warning($"The record of won levels '{myPath}' is damaged: no level is marked won. It is written afresh at the next win.");
+            myIsWriteBlocked = !PlayerFile.TrySetAside(myPath, out string aside);
+            aLog.Warning($"The record of won levels '{myPath}' cannot be used ({problem}): no level is marked won. {aside}");
             return;
         }
-        myWon.UnionWith(titles);
-        foreach ((string title, int moves) in best)
+        myWon.UnionWith(data!.Won!);
+        foreach ((string title, int moves) in data.Best ?? [])
         {
             myBest[title] = moves;
         }
+        myOthers = data.Others;
     }
 
     /// <summary>
@@ -95,82 +98,32 @@ public sealed class WonLevelsRecord
 
     private void Save()
     {
-        if (myPath is null)
+        if (myPath is null || myIsWriteBlocked)
         {
             return;
         }
-        string temporary = myPath + ".tmp";
-        try
+        // A copy of this moment's record: the writer may make the bytes on its own thread.
+        var data = new WonLevelsData
         {
-            if (Path.GetDirectoryName(myPath) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-            }
-            string[] titles = [.. myWon.Order(StringComparer.Ordinal)];
-            var best = new SortedDictionary<string, int>(myBest, StringComparer.Ordinal);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Dictionary<string, object> { ["won"] = titles, ["best"] = best }));
-            File.Move(temporary, myPath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            myLog?.Warning($"The record of won levels could not be written to '{myPath}' ({e.Message}); this run still remembers it.");
-            TryDelete(temporary);
-        }
+            Won = [.. myWon.Order(StringComparer.Ordinal)],
+            Best = new Dictionary<string, int>(myBest.OrderBy(entry => entry.Key, StringComparer.Ordinal)),
+            Others = myOthers,
+        };
+        Writer.Write(myPath, () => JsonSerializer.SerializeToUtf8Bytes(data, ContentJsonContext.Default.WonLevelsData), OnWritten);
     }
 
-    private static void TryDelete(string aPath)
+    private void OnWritten(string? aProblem)
     {
-        try
+        if (aProblem is null)
         {
-            File.Delete(aPath);
+            myHasToldWriteFailure = false;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Once a run: a read-only or full folder fails every win the same way.
+        if (!myHasToldWriteFailure)
         {
-            // Nothing more to do: the next save overwrites it.
-        }
-    }
-
-    private static bool TryParse(string aText, out List<string> someTitles, out Dictionary<string, int> someBest)
-    {
-        someTitles = [];
-        someBest = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(aText);
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("won", out JsonElement won)
-                || won.ValueKind != JsonValueKind.Array)
-            {
-                return false;
-            }
-            foreach (JsonElement title in won.EnumerateArray())
-            {
-                if (title.ValueKind != JsonValueKind.String)
-                {
-                    return false;
-                }
-                someTitles.Add(title.GetString()!);
-            }
-            if (document.RootElement.TryGetProperty("best", out JsonElement best))
-            {
-                if (best.ValueKind != JsonValueKind.Object)
-                {
-                    return false;
-                }
-                foreach (JsonProperty entry in best.EnumerateObject())
-                {
-                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int moves) || moves < 0)
-                    {
-                        return false;
-                    }
-                    someBest[entry.Name] = moves;
-                }
-            }
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
+            myHasToldWriteFailure = true;
+            myLog?.Warning($"The record of won levels could not be written to '{myPath}' ({aProblem}); this run still remembers it.");
         }
     }
 }
