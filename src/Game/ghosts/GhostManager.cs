@@ -245,11 +245,8 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         }
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
-        // Sources are used exactly as found, destinations truncated to whole numbers.
-        Vector3 hitPosition = StandingPosition(hit.GameObject);
-        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
-        Tile? endTile = levelManager?.GetTile(truncated);
-        if (endTile is null || startTile is null || (!endTile.myIsInteractableTile && !myCanWalkOnNonInteractables))
+        Tile? endTile = DestinationOf(hit);
+        if (endTile is null || startTile is null || !IsDestinationAllowed(endTile))
         {
             CancelSelection();
             return;
@@ -317,6 +314,22 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
+    }
+
+    /// <summary>
+    /// The tile a command would send the selection to if it ran with the pointer at this screen
+    /// point, before any of its checks: what the route preview and the refusal notice look at,
+    /// so they can never read a tap differently from the command. None when the ray hits nothing
+    /// or no tile is there.
+    /// </summary>
+    public Tile? DestinationAt(Vector2 aScreenPoint) =>
+        World.Physics.RaycastFromScreen(aScreenPoint, out RaycastHit hit) ? DestinationOf(hit) : null;
+
+    /// <summary>Whether a tile may be a command's destination at all (a marked stop, unless the level lets any tile be one).</summary>
+    public bool IsDestinationAllowed(Tile aTile)
+    {
+        ArgumentNullException.ThrowIfNull(aTile);
+        return aTile.myIsInteractableTile || myCanWalkOnNonInteractables;
     }
 
     /// <summary>The slider's value: how many ghosts the next command moves.</summary>
@@ -435,6 +448,14 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         return false;
     }
 
+    /// <summary>The tile under a hit: sources are used exactly as found, destinations truncated to whole numbers.</summary>
+    private Tile? DestinationOf(RaycastHit aHit)
+    {
+        Vector3 hitPosition = StandingPosition(aHit.GameObject);
+        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
+        return LevelManager.Instance?.GetTile(truncated);
+    }
+
     /// <summary>
     /// Where a hit object stands: ghosts and switches are children of objects placed at the tile
     /// position, so for them it is the parent's position.
@@ -453,8 +474,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// Whether the path crosses a plain tile the plate controls, or a tile of a group the plate
     /// would set moving: ghosts stepping off the plate there would pull the ground from under themselves.
     /// </summary>
-    private static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
+    public static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
     {
+        ArgumentNullException.ThrowIfNull(aPlate);
+        ArgumentNullException.ThrowIfNull(aPath);
         foreach (Tile step in aPath)
         {
             if (step.myType != eTileType.Tile)
