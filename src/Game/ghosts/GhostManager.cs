@@ -163,6 +163,9 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         UpdateAllGhostsOffsets(aPosition);
     }
 
+    /// <summary>Ghosts lost since the level started (traps, a tile toggled under them), for the "all home" medal.</summary>
+    public int GhostsLost { get; private set; }
+
     /// <summary>Kills one ghost: out of the registry, its reporting duty handed on, then its death.</summary>
     public void KillGhost(Ghost aGhost)
     {
@@ -173,6 +176,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             return;
         }
         ghosts.Remove(aGhost);
+        GhostsLost++;
         if (ghosts.Count > 0)
         {
             ghosts[^1].ShouldSendMessageWhenReachingTile = aGhost.ShouldSendMessageWhenReachingTile;
@@ -225,6 +229,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         base.OnCreate();
         myGhostFactory = GetComponent<GhostFactory>();
         myGhostsAtPositions = [];
+        GhostsLost = 0;
         foreach (Vector3 spawnpoint in mySpawnpoints)
         {
             SpawnGhost(spawnpoint);
