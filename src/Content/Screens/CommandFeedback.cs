@@ -1,6 +1,7 @@
 using Ghostherd.Content.Templates;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Level;
 
 namespace Ghostherd.Content.Screens;
 
@@ -14,9 +15,9 @@ namespace Ghostherd.Content.Screens;
 /// <remarks>
 /// A selection that ends is read once per frame, after the fixed steps in which the command ran:
 /// the move cue means the ghosts went (their own sound answers), a refusal line means the notice
-/// spoke, and otherwise the tile under the pointer tells a tap on a plain tile (refused) from a
-/// tap on the selected tile or off the board (put down). The tile is found by the command's own
-/// reading of the pointer.
+/// spoke, and otherwise the tile the command was aimed at (the manager's own command target,
+/// taken at the release) tells a tap on a plain tile (refused) from a tap on the selected tile or
+/// off the board (put down).
 /// </remarks>
 public sealed class CommandFeedback : Component
 {
@@ -92,7 +93,8 @@ public sealed class CommandFeedback : Component
     /// <summary>The command ended without moving anyone and without a word: a plain tile is refused, anything else put down.</summary>
     private void EndedSilently(GhostManager aManager)
     {
-        if (aManager.DestinationAt(World.Input.PointerPosition) is { } tile
+        if (aManager.myHasCommandTarget
+            && LevelManager.Instance?.GetTile(aManager.myCommandTarget) is { } tile
             && !aManager.IsDestinationAllowed(tile)
             && !VectorMath.Approximately(tile.myPosition, aManager.mySelectedPosition))
         {

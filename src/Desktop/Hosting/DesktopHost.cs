@@ -104,6 +104,8 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
+        // A player meets a level's tip card once; a watched replay plays on without one.
+        session.Catalog.ShowsTips = plan is null;
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
