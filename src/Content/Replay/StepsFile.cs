@@ -70,12 +70,18 @@ public sealed class StepsFile
     /// <summary>
     /// The first step the level cannot take at all (a tap on a position that is not one of its
     /// tiles), as "file: element: problem"; none when every step can be played. A tap the game
-    /// refuses is no fault of the file: it is played and reported.
+    /// refuses is no fault of the file: it is played and reported. On a level with moving groups
+    /// a tile can stand where the file has none (an arm turned onto a new cell), so there the
+    /// replay checks each tap against the board at its step instead (<see cref="ReplayDriver.Fault"/>).
     /// </summary>
     public static string? FindFault(string aSource, IReadOnlyList<SolutionStep> someSteps, LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(someSteps);
         ArgumentNullException.ThrowIfNull(aLevel);
+        if (aLevel.Groups.Count > 0)
+        {
+            return null;
+        }
         for (int i = 0; i < someSteps.Count; i++)
         {
             SolutionStep step = someSteps[i];

@@ -16,6 +16,14 @@ public sealed class WonLevelsData
     [JsonPropertyName("best")]
     public Dictionary<string, int>? Best { get; set; }
 
+    /// <summary>Levels won with no ghost lost.</summary>
+    [JsonPropertyName("allHome")]
+    public List<string>? AllHome { get; set; }
+
+    /// <summary>Levels whose tip card the player has seen.</summary>
+    [JsonPropertyName("tips")]
+    public List<string>? Tips { get; set; }
+
     /// <summary>Keys written by a later build, kept so that running an older one loses nothing.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Others { get; set; }
@@ -27,9 +35,9 @@ public sealed class WonLevelsData
         {
             return "it has no \"won\" list";
         }
-        if (Won.Contains(null!))
+        if (Won.Contains(null!) || AllHome?.Contains(null!) is true || Tips?.Contains(null!) is true)
         {
-            return "\"won\" holds null, not a title";
+            return "a list holds null, not a level";
         }
         if (Best is not null)
         {

@@ -3,9 +3,12 @@ using System.Text.Json;
 namespace Ghostherd.Content.UserData;
 
 /// <summary>
-/// Which levels the player has won, by title, and the fewest moves each win took, kept in a small
-/// file (<c>{"won": [titles], "best": {title: moves}}</c>) so the level select can show them in
-/// later runs; a file without "best" (from before moves were counted) reads as wins without one.
+/// Which levels the player has won, by level id, the fewest moves a win of each took, the levels
+/// won with no ghost lost and the levels whose tip card the player has seen, kept in a small file
+/// (<c>{"won": [ids], "best": {id: moves}, "allHome": [ids], "tips": [ids]}</c>, its model
+/// <see cref="WonLevelsData"/>) so the level select can show them in later runs. A file without
+/// "best", "allHome" or "tips" (from an older game) reads as wins without them; one keyed by
+/// titles, as the game wrote it before levels had ids, is carried over by <see cref="AdoptIds"/>.
 /// Reading never fails the game: a missing file means nothing won yet (a first run, said as an
 /// info), an unreadable one nothing won, one warning and the file set aside as
 /// "won-levels.json.damaged". Every change is written at once, whole (<see cref="PlayerFileWriter"/>),
@@ -17,6 +20,8 @@ public sealed class WonLevelsRecord
 
     private readonly HashSet<string> myWon = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> myBest = new(StringComparer.Ordinal);
+    private readonly HashSet<string> myAllHome = new(StringComparer.Ordinal);
+    private readonly HashSet<string> myTips = new(StringComparer.Ordinal);
     private readonly string? myPath;
     private Dictionary<string, JsonElement>? myOthers;
     private Log? myLog;
@@ -37,10 +42,69 @@ public sealed class WonLevelsRecord
 
     public int Count => myWon.Count;
 
-    public bool IsWon(string aTitle) => myWon.Contains(aTitle);
+    public bool IsWon(string anId) => myWon.Contains(anId);
 
     /// <summary>The fewest moves a win of this level took, or none (not won, or won before moves were counted).</summary>
-    public int? BestMoves(string aTitle) => myBest.TryGetValue(aTitle, out int moves) ? moves : null;
+    public int? BestMoves(string anId) => myBest.TryGetValue(anId, out int moves) ? moves : null;
+
+    /// <summary>Whether some win of this level brought it home without losing a ghost.</summary>
+    public bool IsAllHome(string anId) => myAllHome.Contains(anId);
+
+    /// <summary>Whether the player has been shown this level's tip card.</summary>
+    public bool HasSeenTip(string anId) => myTips.Contains(anId);
+
+    /// <summary>Remembers that this level's tip card was shown, so it is not shown again.</summary>
+    public void MarkTipSeen(string anId)
+    {
+        ArgumentNullException.ThrowIfNull(anId);
+        if (myTips.Add(anId))
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Carries entries kept under an older key (a level's title, as the game wrote them before
+    /// levels had ids) over to the level's id, keeping the better of two; writes the record when
+    /// that changed it. Keys that are ids already, or name no level, stay as they are.
+    /// </summary>
+    public void AdoptIds(IReadOnlyDictionary<string, string> someIdsByOldKey)
+    {
+        ArgumentNullException.ThrowIfNull(someIdsByOldKey);
+        bool isChanged = false;
+        foreach ((string oldKey, string id) in someIdsByOldKey)
+        {
+            if (oldKey == id)
+            {
+                continue;
+            }
+            isChanged |= Move(myWon, oldKey, id);
+            isChanged |= Move(myAllHome, oldKey, id);
+            isChanged |= Move(myTips, oldKey, id);
+            if (myBest.Remove(oldKey, out int moves))
+            {
+                isChanged = true;
+                if (BestMoves(id) is not int best || moves < best)
+                {
+                    myBest[id] = moves;
+                }
+            }
+        }
+        if (isChanged)
+        {
+            Save();
+        }
+    }
+
+    private static bool Move(HashSet<string> aSet, string anOldKey, string aNewKey)
+    {
+        if (!aSet.Remove(anOldKey))
+        {
+            return false;
+        }
+        aSet.Add(aNewKey);
+        return true;
+    }
 
     /// <summary>Reads the file; problems go to this log as one warning and leave the record empty.</summary>
     public void Load(Log aLog)
@@ -49,6 +113,8 @@ public sealed class WonLevelsRecord
         myLog = aLog;
         myWon.Clear();
         myBest.Clear();
+        myAllHome.Clear();
+        myTips.Clear();
         myOthers = null;
         myIsWriteBlocked = false;
         if (myPath is null)
@@ -70,25 +136,32 @@ public sealed class WonLevelsRecord
             return;
         }
         myWon.UnionWith(data!.Won!);
-        foreach ((string title, int moves) in data.Best ?? [])
+        foreach ((string id, int moves) in data.Best ?? [])
         {
-            myBest[title] = moves;
+            myBest[id] = moves;
         }
+        myAllHome.UnionWith(data.AllHome ?? []);
+        myTips.UnionWith(data.Tips ?? []);
         myOthers = data.Others;
     }
 
     /// <summary>
-    /// Marks a level won, with the moves the win took when known, and writes the record when that
-    /// changed it: a first win, or fewer moves than the best so far.
+    /// Marks a level won, with the moves the win took when known and whether no ghost was lost,
+    /// and writes the record when that changed it: a first win, fewer moves than the best so far,
+    /// or a first win with every ghost home.
     /// </summary>
-    public void MarkWon(string aTitle, int? aMoves = null)
+    public void MarkWon(string anId, int? aMoves = null, bool isAllHome = false)
     {
-        ArgumentNullException.ThrowIfNull(aTitle);
-        bool isChanged = myWon.Add(aTitle);
-        if (aMoves is int moves && moves >= 0 && (BestMoves(aTitle) is not int best || moves < best))
+        ArgumentNullException.ThrowIfNull(anId);
+        bool isChanged = myWon.Add(anId);
+        if (aMoves is int moves && moves >= 0 && (BestMoves(anId) is not int best || moves < best))
         {
-            myBest[aTitle] = moves;
+            myBest[anId] = moves;
             isChanged = true;
+        }
+        if (isAllHome)
+        {
+            isChanged |= myAllHome.Add(anId);
         }
         if (isChanged)
         {
@@ -107,6 +180,8 @@ public sealed class WonLevelsRecord
         {
             Won = [.. myWon.Order(StringComparer.Ordinal)],
             Best = new Dictionary<string, int>(myBest.OrderBy(entry => entry.Key, StringComparer.Ordinal)),
+            AllHome = [.. myAllHome.Order(StringComparer.Ordinal)],
+            Tips = [.. myTips.Order(StringComparer.Ordinal)],
             Others = myOthers,
         };
         Writer.Write(myPath, () => JsonSerializer.SerializeToUtf8Bytes(data, ContentJsonContext.Default.WonLevelsData), OnWritten);

@@ -134,6 +134,8 @@ internal static class DesktopHost
         World world = session!.World;
         void Warn(string message) => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
+        // A player meets a level's tip card once; a watched replay plays on without one.
+        session.Catalog.ShowsTips = plan is null;
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();

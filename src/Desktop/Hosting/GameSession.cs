@@ -151,6 +151,11 @@ internal sealed class GameSession
         {
             AudioManager.Instance?.SetMainMusicLevel(musicVolume);
         }
+        if (options.PrintLog && world.FindFirst<InterfaceSounds>() is { } sounds)
+        {
+            // The audio check times the interface's sounds by these lines.
+            sounds.myIsLogged = true;
+        }
         session = new GameSession(world, goals, levels, catalog);
         error = "";
         return true;
