@@ -498,6 +498,7 @@ public sealed class LiveBoard
         myManager.myHasSelectedGhosts = false;
         myManager.myCanMoveGhosts = false;
         myManager.myShouldIgnoreRelease = false;
+        myManager.myHasCommandTarget = false;
         myManager.myTileMoveCounter = 0;
         myManager.myPath = null;
         myManager.myLastDestination = aSnapshot.myLastDestination;
