@@ -30,7 +30,35 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
-    protected override void OnCreate() => myWonListener = () => myRecord?.MarkWon(myTitle, World.FindFirst<MoveCounter>()?.Moves);
+    // Every ghost that has been on the board, cages' included; kept so the win can say how many were lost.
+    private readonly HashSet<Ghost> mySeen = [];
+
+    /// <summary>At the win: the ghosts of the group that reached the goal.</summary>
+    public int GhostsHome { get; private set; }
+
+    /// <summary>At the win: every ghost that was on the board during the level, those freed from cages included.</summary>
+    public int GhostsInPlay { get; private set; }
+
+    /// <summary>At the win: the ghosts still on the board elsewhere than the goal.</summary>
+    public int GhostsLeftBehind { get; private set; }
+
+    /// <summary>At the win: the ghosts that died on the way.</summary>
+    public int GhostsLost => GhostsInPlay - GhostsHome - GhostsLeftBehind;
+
+    protected override void OnCreate() => myWonListener = OnWon;
+
+    private void OnWon()
+    {
+        myRecord?.MarkWon(myTitle, World.FindFirst<MoveCounter>()?.Moves);
+        if (GhostManager.Instance is not { } manager)
+        {
+            return;
+        }
+        int alive = CountGhosts(manager);
+        GhostsInPlay = mySeen.Count;
+        GhostsHome = myWin?.myGoalPosition is { } goal && manager.GetGhostsAtTile(goal.Transform.Position) is { } home ? home.Count : 0;
+        GhostsLeftBehind = Math.Max(0, alive - GhostsHome);
+    }
 
     protected override void OnEnable()
     {
@@ -70,12 +98,17 @@ public sealed class LevelSession : Component
         }
     }
 
-    private static int CountGhosts(GhostManager aManager)
+    /// <summary>The ghosts alive on the board, each noted as seen (a set that already holds it takes nothing new).</summary>
+    private int CountGhosts(GhostManager aManager)
     {
         int count = 0;
         foreach (List<Ghost> ghosts in aManager.myGhostsAtPositions.Values)
         {
             count += ghosts.Count;
+            foreach (Ghost ghost in ghosts)
+            {
+                mySeen.Add(ghost);
+            }
         }
         return count;
     }
