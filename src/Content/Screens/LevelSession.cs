@@ -19,6 +19,9 @@ public sealed class LevelSession : Component
 
     public string myTitle = "";
 
+    /// <summary>The key of the level in the record of won levels.</summary>
+    public string myId = "";
+
     /// <summary>The moves the level's own solution makes, which the win screen shows as par.</summary>
     public int myPar;
 
@@ -30,32 +33,41 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
-    // Every ghost that has been on the board, cages' included; kept so the win can say how many were lost.
-    private readonly HashSet<Ghost> mySeen = [];
-
     /// <summary>At the win: the ghosts of the group that reached the goal.</summary>
     public int GhostsHome { get; private set; }
 
-    /// <summary>At the win: every ghost that was on the board during the level, those freed from cages included.</summary>
+    /// <summary>At the win: every ghost that was on the board during the level (alive or lost), those freed from cages included.</summary>
     public int GhostsInPlay { get; private set; }
 
     /// <summary>At the win: the ghosts still on the board elsewhere than the goal.</summary>
     public int GhostsLeftBehind { get; private set; }
 
     /// <summary>At the win: the ghosts that died on the way.</summary>
-    public int GhostsLost => GhostsInPlay - GhostsHome - GhostsLeftBehind;
+    public int GhostsLost { get; private set; }
+
+    /// <summary>The moves the win took, once won (for the win screen's medals).</summary>
+    public int? WonMoves { get; private set; }
+
+    /// <summary>Whether the win came with no ghost lost on the way, once won.</summary>
+    public bool IsWonAllHome { get; private set; }
+
+    /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
+    public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
 
     protected override void OnCreate() => myWonListener = OnWon;
 
     private void OnWon()
     {
-        myRecord?.MarkWon(myTitle, World.FindFirst<MoveCounter>()?.Moves);
+        WonMoves = World.FindFirst<MoveCounter>()?.Moves;
+        IsWonAllHome = GhostManager.Instance is { GhostsLost: 0 };
+        myRecord?.MarkWon(myId.Length > 0 ? myId : myTitle, WonMoves, IsWonAllHome);
         if (GhostManager.Instance is not { } manager)
         {
             return;
         }
         int alive = CountGhosts(manager);
-        GhostsInPlay = mySeen.Count;
+        GhostsLost = manager.GhostsLost;
+        GhostsInPlay = alive + GhostsLost;
         GhostsHome = myWin?.myGoalPosition is { } goal && manager.GetGhostsAtTile(goal.Transform.Position) is { } home ? home.Count : 0;
         GhostsLeftBehind = Math.Max(0, alive - GhostsHome);
     }
@@ -98,17 +110,12 @@ public sealed class LevelSession : Component
         }
     }
 
-    /// <summary>The ghosts alive on the board, each noted as seen (a set that already holds it takes nothing new).</summary>
-    private int CountGhosts(GhostManager aManager)
+    private static int CountGhosts(GhostManager aManager)
     {
         int count = 0;
         foreach (List<Ghost> ghosts in aManager.myGhostsAtPositions.Values)
         {
             count += ghosts.Count;
-            foreach (Ghost ghost in ghosts)
-            {
-                mySeen.Add(ghost);
-            }
         }
         return count;
     }
