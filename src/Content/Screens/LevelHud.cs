@@ -33,6 +33,7 @@ public sealed class LevelHud : Component
     public const string BackAndRetryKeys = "Esc: back    R: restart";
     public const string BackKeys = "Esc: back";
     public const string RetryKeys = "R: restart";
+    public const string UndoAndRetryKeys = "U: undo    R: restart";
 
     public UiText? myTitle;
 
@@ -151,7 +152,11 @@ public sealed class LevelHud : Component
         {
             return;
         }
-        string keys = KeysCaption(navigator.CanGoBack, navigator.CanRetry, navigator.TopScreen() is null);
+        GameObject? top = navigator.TopScreen();
+        // The lose screen is the one screen whose board still takes the undo keys.
+        string keys = top is not null && navigator.TakesUndoKeys && navigator.CanRetry
+            ? UndoAndRetryKeys
+            : KeysCaption(navigator.CanGoBack, navigator.CanRetry, top is null);
         if (!ReferenceEquals(keys, myKeys.Text))
         {
             myKeys.Text = keys;
