@@ -1,24 +1,27 @@
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
-using Ghostherd.Game.Level;
 using Ghostherd.Platform.Input;
-using Ghostherd.Platform.Physics;
 
 namespace Ghostherd.Content.Replay;
 
 /// <summary>
 /// Writes down the moves a player makes, as steps a replay plays back to the same board: the tap
 /// that selected a group, the slider setting when not the whole group went, and the tap that
-/// sent it. It listens to the same "Click" action the ghost manager does and reads the manager's
-/// selection at the end of each frame (it runs as a late world system, so any host's loop drives
-/// it). Only moves on the scene it started in count. A selection that came to nothing (its command tap hit no tile) is
-/// left out with it, since the game forgets it too.
+/// sent it. It listens to the same "Click" action the ghost manager does for the moments, and
+/// reads at the end of each frame (it runs as a late world system, so any host's loop drives it)
+/// what the manager made of them: a new selection, and each command issued with the tile the
+/// manager fixed for it at the release, so the record says exactly where the command went. Only
+/// moves on the scene it started in count, and a reload of that scene starts the record afresh.
+/// A selection that came to nothing (its command pointed at no tile) is left out with it, since
+/// the game forgets it too.
 /// </summary>
 /// <remarks>
 /// A step made while the board was at rest is written without frames (the replay waits for rest
 /// too); one made while something still moved gets the frames since the step before began, at 60
 /// frames a second, so a second group sent while the first walks replays to the frame when the
-/// play ran at that rate, and within a frame or so otherwise.
+/// play ran at that rate, and within a frame or so otherwise. A selecting tap counts from its
+/// press (a selection is made there), a sending tap from a frame before its release (a command
+/// is issued there; a replayed tap releases one frame after its press).
 /// </remarks>
 public sealed class MoveRecorder : IWorldSystem, IDisposable
 {
@@ -28,21 +31,25 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     private readonly PlayerInputActions myActions;
     private readonly Action<InputActionContext> myPressListener;
     private readonly Action<InputActionContext> myReleaseListener;
+    private readonly Action<Scene, Scene> mySceneListener;
     private readonly List<SolutionStep> mySteps = [];
     private readonly List<int> myCommandStarts = [];
     private readonly List<double> myStepTimes = [];
     private readonly int mySceneIndex;
 
-    private bool myIsSelectionOpen;
-    private bool myShouldIgnoreRelease;
-    private bool myIsSelectPending;
+    private bool myIsAtRest = true;
+    private bool myWasSelected;
     private bool myWasAtRestOnPress;
     private double myPressTime;
+    private bool myWasAtRestOnRelease;
+    private double myReleaseTime;
     private bool myWasAtRestOnSlider;
     private double mySliderTime;
     private double myStartTime;
     private int mySelectionStart = -1;
     private int myGroupSize;
+    private GhostManager? myManager;
+    private int myCommandsSeen;
     private bool myIsStopped;
 
     public MoveRecorder(World aWorld, string aLevel)
@@ -59,6 +66,8 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         myActions.Player.Enable();
         myStartTime = aWorld.Time.TotalTime;
         mySceneIndex = aWorld.Scenes.ActiveScene.BuildIndex;
+        mySceneListener = (_, aScene) => OnSceneLoaded(aScene);
+        aWorld.Scenes.ActiveSceneChanged += mySceneListener;
         aWorld.AddSystem(WorldPhase.Late, this);
     }
 
@@ -93,10 +102,12 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             myStepTimes.Add(myStartTime);
         }
         RebuildCommandStarts();
-        myIsSelectionOpen = false;
-        myIsSelectPending = false;
-        myShouldIgnoreRelease = false;
         mySelectionStart = -1;
+        // What the manager holds now was played before the restart, not by the player since.
+        myManager = GhostManager.Instance;
+        myCommandsSeen = myManager?.myCommandsIssued ?? 0;
+        myWasSelected = myManager is { myHasSelectedGhosts: true };
+        myIsAtRest = BoardState.IsAtRest(myWorld);
     }
 
     /// <summary>Reads the selection the frame left.</summary>
@@ -107,25 +118,52 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             return;
         }
         GhostManager? manager = GhostManager.Instance;
-        if (myIsSelectPending)
+        if (manager != myManager)
         {
-            myIsSelectPending = false;
-            if (manager is { myHasSelectedGhosts: true })
+            myManager = manager;
+            myCommandsSeen = manager?.myCommandsIssued ?? 0;
+            myWasSelected = false;
+        }
+        if (manager is not null)
+        {
+            // A command first: its release may come in the frame its selection's press did not.
+            if (manager.myCommandsIssued != myCommandsSeen)
+            {
+                myCommandsSeen = manager.myCommandsIssued;
+                AddCommand(manager);
+            }
+            if (manager.myHasSelectedGhosts && !myWasSelected)
             {
                 mySelectionStart = mySteps.Count;
                 myGroupSize = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
                 Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime, myWasAtRestOnPress);
             }
+            myWasSelected = manager.myHasSelectedGhosts;
         }
-        myIsSelectionOpen = manager is { myHasSelectedGhosts: true };
+        // Where the next press or release finds the board: nothing changes between frames.
+        myIsAtRest = BoardState.IsAtRest(world);
     }
 
     public void Dispose()
     {
         myIsStopped = true;
+        myWorld.Scenes.ActiveSceneChanged -= mySceneListener;
         myActions.Player.Click.Started -= myPressListener;
         myActions.Player.Click.Canceled -= myReleaseListener;
         myActions.Dispose();
+    }
+
+    /// <summary>
+    /// The level loaded again (R, Retry, any reload) is a new attempt: the moves of the last one
+    /// are no way to reach its board, so the record starts empty. Undo's own reload restarts the
+    /// record from its steps right after.
+    /// </summary>
+    private void OnSceneLoaded(Scene aScene)
+    {
+        if (!myIsStopped && aScene.BuildIndex == mySceneIndex)
+        {
+            Restart([]);
+        }
     }
 
     private void OnPress()
@@ -134,21 +172,15 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         {
             return;
         }
-        myWasAtRestOnPress = BoardState.IsAtRest(myWorld);
-        myPressTime = myWorld.Time.TotalTime;
         if (myWorld.Ui.IsPointerOverWidget())
         {
             // Most likely the slider: if the command goes with another count, its step is timed from here.
-            myShouldIgnoreRelease = true;
-            mySliderTime = myPressTime;
-            myWasAtRestOnSlider = myWasAtRestOnPress;
+            mySliderTime = myWorld.Time.TotalTime;
+            myWasAtRestOnSlider = myIsAtRest;
             return;
         }
-        if (!myIsSelectionOpen)
-        {
-            myShouldIgnoreRelease = true;
-            myIsSelectPending = true;
-        }
+        myPressTime = myWorld.Time.TotalTime;
+        myWasAtRestOnPress = myIsAtRest;
     }
 
     private void OnRelease()
@@ -157,31 +189,33 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         {
             return;
         }
-        if (myShouldIgnoreRelease)
-        {
-            myShouldIgnoreRelease = false;
-            return;
-        }
-        if (!myIsSelectionOpen || mySelectionStart < 0)
-        {
-            return;
-        }
-        myIsSelectionOpen = false;
+        myReleaseTime = myWorld.Time.TotalTime;
+        myWasAtRestOnRelease = myIsAtRest;
+    }
+
+    /// <summary>A command the manager issued: its selection's steps, the slider when not the whole group went, and the tap on the tile it fixed.</summary>
+    private void AddCommand(GhostManager aManager)
+    {
         int start = mySelectionStart;
         mySelectionStart = -1;
-        if (TileUnderPointer() is not { } target)
+        if (start < 0)
+        {
+            return;
+        }
+        if (!aManager.myHasCommandTarget)
         {
             // The game drops the selection without a trace; so does the record.
             mySteps.RemoveRange(start, mySteps.Count - start);
             myStepTimes.RemoveRange(start, myStepTimes.Count - start);
             return;
         }
-        int chosen = GhostManager.Instance?.myGhostsToMove ?? myGroupSize;
+        int chosen = aManager.myGhostsToMove;
         if (chosen != myGroupSize && myGroupSize > 1)
         {
             Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]), myWasAtRestOnSlider);
         }
-        Add(SolutionStep.Tap(target), myPressTime, myWasAtRestOnPress);
+        double pressTime = Math.Max(myReleaseTime - (1.0 / theReplayFrameRate), myStepTimes[^1]);
+        Add(SolutionStep.Tap(aManager.myCommandTarget), pressTime, myWasAtRestOnRelease);
         myCommandStarts.Add(start);
     }
 
@@ -193,27 +227,6 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         mySteps.Add(aStep with { Frames = frames });
         myStepTimes.Add(aTime);
     }
-
-    /// <summary>The tile a command would go to: what the ray hits, a ghost or switch read as the tile it stands on, truncated like the game does.</summary>
-    private Vector3? TileUnderPointer()
-    {
-        if (!myWorld.Physics.RaycastFromScreen(myWorld.Input.PointerPosition, out RaycastHit hit))
-        {
-            return null;
-        }
-        GameObject hitObject = hit.GameObject;
-        Vector3 position = hitObject.Transform.Position;
-        if (GhostManager.Instance is { } manager
-            && (IsOnLayer(manager.myGhostLayer, hitObject.Layer) || IsOnLayer(manager.myInteractableLayer, hitObject.Layer))
-            && hitObject.Transform.Parent is { } parent)
-        {
-            position = parent.Position;
-        }
-        var truncated = new Vector3(MathF.Truncate(position.X), MathF.Truncate(position.Y), MathF.Truncate(position.Z));
-        return LevelManager.Instance?.GetTile(truncated)?.myPosition;
-    }
-
-    private static bool IsOnLayer(int aLayerMask, int aLayer) => aLayerMask == (aLayerMask | (1 << aLayer));
 
     /// <summary>Every command is a selecting tap, maybe a slider step, and a sending tap.</summary>
     private void RebuildCommandStarts()

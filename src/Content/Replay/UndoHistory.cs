@@ -13,7 +13,8 @@ namespace Ghostherd.Content.Replay;
 /// </summary>
 /// <remarks>
 /// It lives on an object kept across scene loads and records the moves of whichever level is
-/// playing, starting afresh when another level loads. Keys (Ctrl+Z or U to undo, Ctrl+Y or
+/// playing, starting afresh whenever a level loads, the same one again included (a restart is a
+/// new attempt with nothing to take back). Keys (Ctrl+Z or U to undo, Ctrl+Y or
 /// Shift+U to redo) and <see cref="RequestUndo"/>/<see cref="RequestRedo"/> (for a button) only
 /// ask; the host carries the request out between frames with <see cref="ApplyPending"/>, since a
 /// scene cannot be reloaded in the middle of its own frame. <see cref="Undo"/> and
@@ -37,6 +38,7 @@ public class UndoHistory : Component
     private bool myWasZDown;
     private bool myWasYDown;
     private bool myIsRestoring;
+    private Action<Scene, Scene>? mySceneListener;
 
     /// <summary>The record of the level playing; none before the first level loads.</summary>
     public MoveRecorder? Recorder => myRecorder;
@@ -107,7 +109,12 @@ public class UndoHistory : Component
         return Restore([.. recorder.Steps.Take(kept), .. command]);
     }
 
-    protected override void OnCreate() => FollowScene();
+    protected override void OnCreate()
+    {
+        FollowScene();
+        mySceneListener = (_, _) => OnSceneLoaded();
+        World.Scenes.ActiveSceneChanged += mySceneListener;
+    }
 
     /// <summary>Reads the keys and notices a new command, which ends what could be redone.</summary>
     protected override void OnFrame()
@@ -145,7 +152,29 @@ public class UndoHistory : Component
         }
     }
 
-    protected override void OnDestroy() => myRecorder?.Dispose();
+    protected override void OnDestroy()
+    {
+        if (mySceneListener is not null)
+        {
+            World.Scenes.ActiveSceneChanged -= mySceneListener;
+        }
+        myRecorder?.Dispose();
+    }
+
+    /// <summary>
+    /// Any load but our own fast-forward's is a fresh attempt (a restart, another level): what
+    /// was taken back belongs to the attempt before and cannot be put back.
+    /// </summary>
+    private void OnSceneLoaded()
+    {
+        if (myIsRestoring)
+        {
+            return;
+        }
+        myRedo.Clear();
+        myCommandsAtRestore = 0;
+        myIsUndoRequested = myIsRedoRequested = false;
+    }
 
     private static bool WentDown(Keyboard someKeys, Key aKey, ref bool wasDown)
     {

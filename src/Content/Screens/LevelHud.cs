@@ -67,7 +67,13 @@ public sealed class LevelHud : Component
 
         GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
-        UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () => MenuController.Instance?.ActivateInGameMenu(), new Vector2(HudButtonSize, HudButtonSize));
+        UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () =>
+        {
+            if (MenuController.Instance is { } menus)
+            {
+                MenuScreens.Pause(menus);
+            }
+        }, new Vector2(HudButtonSize, HudButtonSize));
         AlignRight(pause, 0f);
         // The undo history lives with the window game; headless scenes have none, and the button does nothing there.
         UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));

@@ -106,7 +106,8 @@ public sealed class MenuNavigator : Component
             GameObject? top = TopScreen();
             if (top is null)
             {
-                return IsInLevel;
+                // Once won, the win screen is on its way: there is nothing to pause.
+                return IsInLevel && !MenuScreens.IsLevelWon(World);
             }
             // The end screens and the main menu have no way back.
             return top != c.myWinScreen && top != c.myWinWinScreen && top != c.myLoseScreen && top != c.myMainMenu;
@@ -156,8 +157,19 @@ public sealed class MenuNavigator : Component
 
     protected override void OnDestroy() => myActions?.Disable();
 
+    /// <summary>
+    /// Whether the in-game menu was up when the pick-up panel opened over it (the panel's
+    /// operation hides it), so that Continue knows where to go back to.
+    /// </summary>
+    public bool WasInGameMenuUnderPickUp { get; private set; }
+
     protected override void OnLateFrame()
     {
+        // A pick-up comes in the input phase, before this frame's callbacks: the last frame's look is the one before it.
+        if (myController is { myPickUp: { ActiveSelf: false } } c)
+        {
+            WasInGameMenuUnderPickUp = c.myInGameMenu is { ActiveSelf: true };
+        }
         if (myFocusMark is not { } mark)
         {
             return;
@@ -194,7 +206,7 @@ public sealed class MenuNavigator : Component
         {
             // With a group selected, Esc drops the selection (the board cursor's tap); the next one opens the menu.
             bool isDropping = Ghostherd.Game.Ghosts.GhostManager.Instance is { IsActiveAndEnabled: true, myHasSelectedGhosts: true, myCanMoveGhosts: false };
-            return IsInLevel && !isDropping ? c.ActivateInGameMenu : null;
+            return IsInLevel && !isDropping && !MenuScreens.IsLevelWon(World) ? c.ActivateInGameMenu : null;
         }
         if (top == c.myPickUp)
         {
@@ -333,6 +345,15 @@ public sealed class MenuNavigator : Component
     }
 
     private void HideFocus() => myIsShowingFocus = false;
+
+    /// <summary>Finds the controls of the screen on top again, after some of them came or went (a level select page turned).</summary>
+    public void RefreshControls()
+    {
+        if (myFocusScreen is not null)
+        {
+            Gather();
+        }
+    }
 
     /// <summary>
     /// A new screen on top gets the mark on its first control; back on the screen a sub-screen was

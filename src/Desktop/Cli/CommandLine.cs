@@ -25,7 +25,7 @@ public static class CommandLine
                                (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (default 120 frames)
-          --size WxH           window size at start-up (default 1480x720)
+          --size WxH           window size at start-up (default: as the window last closed, else 1480x720)
           --stats              at exit, print where start-up time went, whole-frame time and
                                frames per second, simulation time and managed allocation per frame
           --no-widen           keep the camera's own size even where the window's shape crops
@@ -171,7 +171,7 @@ public static class CommandLine
                     {
                         return ParseResult.Failure("--size needs a window size such as 1480x720 (each side 64 to 16384 pixels).");
                     }
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, IsSizeGiven = true };
                     break;
                 case "--replay":
                     options = options with { WatchReplay = true };

@@ -52,6 +52,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size gave the size; without it the window opens as it last closed.</summary>
+    public bool IsSizeGiven { get; init; }
+
     /// <summary>A steps file to play instead of the level's solution.</summary>
     public string? StepsPath { get; init; }
 

@@ -6,7 +6,8 @@ namespace Ghostherd.Desktop.Hosting;
 /// --record FILE in the window: the player's moves on the level the window opened at, written as
 /// a steps file on a win and again when the window closes. Moves on any later scene are not the
 /// same level's, so the record stops when the scene changes. It is the undo history's record, so
-/// moves taken back are not in it.
+/// moves taken back are not in it, and a restart of the level starts it afresh: the file holds
+/// the attempt being played (a win after a restart is written again).
 /// </summary>
 internal sealed class MoveRecording
 {
@@ -26,6 +27,10 @@ internal sealed class MoveRecording
 
     public void AfterFrame(TextWriter errors)
     {
+        if (!myWinCheck.HasWon)
+        {
+            myHasWrittenWin = false;
+        }
         if (myRecorder.IsRecording && myWinCheck.HasWon && !myHasWrittenWin)
         {
             myHasWrittenWin = true;

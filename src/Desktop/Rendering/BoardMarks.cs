@@ -10,7 +10,7 @@ using Transform = Ghostherd.Platform.Transform;
 namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
-/// Feedback on the board that the rules leave to the presentation: a pulsing rim round the tile
+/// Feedback on the board, drawn by the presentation alone: a pulsing rim round the tile
 /// whose ghosts are selected, a faint wash over every destination the selected group can walk to,
 /// and a soft wash over the tile under the pointer where a tap would do something (a tile holding
 /// ghosts, or a destination while ghosts are selected). It only reads the ghost manager and the

@@ -1,7 +1,7 @@
 namespace Ghostherd.Game.Foundation;
 
 /// <summary>
-/// The process-wide state the rules name (channel listeners, singleton slots, volumes). A host that
+/// The process-wide state the game keeps (channel listeners, singleton slots, volumes). A host that
 /// starts a fresh game in a process that already ran one (tests, the level checker) resets it here.
 /// </summary>
 public static class GameStatics

@@ -11,8 +11,10 @@ namespace Ghostherd.Game.Ghosts;
 /// </summary>
 /// <remarks>
 /// The gesture: a press on a tile holding ghosts selects them and shows the slider; its release
-/// does nothing; the next press and release off the interface makes the command pending, and the
-/// fixed step sends the ghosts to the tile under the pointer at the moment it runs.
+/// does nothing; the next press and release off the interface makes the command pending and
+/// fixes its destination: the tile under the pointer at the release. The fixed step sends the
+/// ghosts there once it may, so a command that waits for the group before it still goes where
+/// the player let go, wherever the pointer has wandered since (and a record of the tap replays it).
 /// </remarks>
 public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource
 {
@@ -69,6 +71,18 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// <summary>Tile group motions running; commands wait while it is above zero.</summary>
     public int myTileMoveCounter;
 
+    /// <summary>
+    /// Where the pending command goes: the position of the tile under the pointer at its release.
+    /// It runs to the tile standing there when it may run, which after a group moved can be another.
+    /// </summary>
+    public Vector3 myCommandTarget;
+
+    /// <summary>The release pointed at a tile; a command without one is dropped when it runs.</summary>
+    public bool myHasCommandTarget;
+
+    /// <summary>Releases that made a command pending, so far: a recorder notices each one by it.</summary>
+    public int myCommandsIssued;
+
     private Action<InputActionContext>? myPressListener;
     private Action<InputActionContext>? myReleaseListener;
 
@@ -86,9 +100,20 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     {
         ArgumentNullException.ThrowIfNull(aHasher);
         aHasher.Add(Enabled);
+        // Where a selection stood once it is gone, or a destination once its command ran, is no
+        // state: only what the next command will use counts.
         aHasher.Add(myHasSelectedGhosts);
-        aHasher.Add(mySelectedPosition);
+        if (myHasSelectedGhosts)
+        {
+            aHasher.Add(mySelectedPosition);
+            aHasher.Add(myGhostsToMove);
+        }
         aHasher.Add(myCanMoveGhosts);
+        if (myCanMoveGhosts)
+        {
+            aHasher.Add(myHasCommandTarget);
+            aHasher.Add(myCommandTarget);
+        }
         aHasher.Add(myTileMoveCounter);
         var keys = new List<Vector3>(myGhostsAtPositions.Count);
         foreach ((Vector3 key, List<Ghost> ghosts) in myGhostsAtPositions)
@@ -99,6 +124,11 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
                 keys.Add(key);
             }
         }
+        var order = new Dictionary<Ghost, int>();
+        foreach (Ghost ghost in World.FindAll<Ghost>())
+        {
+            order[ghost] = order.Count;
+        }
         keys.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
         aHasher.Add(keys.Count);
         foreach (Vector3 key in keys)
@@ -106,9 +136,12 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             List<Ghost> ghosts = myGhostsAtPositions[key];
             aHasher.Add(key);
             aHasher.Add(ghosts.Count);
+            // A list's order is state (its last ghost goes first and reports the walk, a trap
+            // takes its first): each ghost by its place among the board's ghosts, which hash
+            // their own state in that same order.
             foreach (Ghost ghost in ghosts)
             {
-                aHasher.Add(ghost.CurrentPosition);
+                aHasher.Add(order.GetValueOrDefault(ghost, -1));
             }
         }
     }
@@ -130,6 +163,9 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         UpdateAllGhostsOffsets(aPosition);
     }
 
+    /// <summary>Ghosts lost since the level started (traps, a tile toggled under them), for the "all home" medal.</summary>
+    public int GhostsLost { get; private set; }
+
     /// <summary>Kills one ghost: out of the registry, its reporting duty handed on, then its death.</summary>
     public void KillGhost(Ghost aGhost)
     {
@@ -140,6 +176,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             return;
         }
         ghosts.Remove(aGhost);
+        GhostsLost++;
         if (ghosts.Count > 0)
         {
             ghosts[^1].ShouldSendMessageWhenReachingTile = aGhost.ShouldSendMessageWhenReachingTile;
@@ -192,6 +229,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         base.OnCreate();
         myGhostFactory = GetComponent<GhostFactory>();
         myGhostsAtPositions = [];
+        GhostsLost = 0;
         foreach (Vector3 spawnpoint in mySpawnpoints)
         {
             SpawnGhost(spawnpoint);
@@ -238,18 +276,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             return;
         }
-        if (!World.Physics.RaycastFromScreen(World.Input.PointerPosition, out RaycastHit hit))
-        {
-            CancelSelection();
-            return;
-        }
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
-        // Sources are used exactly as found, destinations truncated to whole numbers.
-        Vector3 hitPosition = StandingPosition(hit.GameObject);
-        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
-        Tile? endTile = levelManager?.GetTile(truncated);
-        if (endTile is null || startTile is null || (!endTile.myIsInteractableTile && !myCanWalkOnNonInteractables))
+        Tile? endTile = myHasCommandTarget ? levelManager?.GetTile(myCommandTarget) : null;
+        if (endTile is null || startTile is null || !IsDestinationAllowed(endTile))
         {
             CancelSelection();
             return;
@@ -319,6 +349,31 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         CancelSelection();
     }
 
+    /// <summary>
+    /// The tile a command would send the selection to if it ran with the pointer at this screen
+    /// point, before any of its checks: what the route preview and the refusal notice look at,
+    /// so they can never read a tap differently from the command. None when the ray hits nothing
+    /// or no tile is there.
+    /// </summary>
+    public Tile? DestinationAt(Vector2 aScreenPoint)
+    {
+        if (!World.Physics.RaycastFromScreen(aScreenPoint, out RaycastHit hit))
+        {
+            return null;
+        }
+        // Sources are used exactly as found, destinations truncated to whole numbers.
+        Vector3 hitPosition = StandingPosition(hit.GameObject);
+        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
+        return LevelManager.Instance?.GetTile(truncated);
+    }
+
+    /// <summary>Whether a tile may be a command's destination at all (a marked stop, unless the level lets any tile be one).</summary>
+    public bool IsDestinationAllowed(Tile aTile)
+    {
+        ArgumentNullException.ThrowIfNull(aTile);
+        return aTile.myIsInteractableTile || myCanWalkOnNonInteractables;
+    }
+
     /// <summary>The slider's value: how many ghosts the next command moves.</summary>
     private void SetGhostsToMove(int aValue) => myGhostsToMove = aValue;
 
@@ -360,9 +415,16 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             myShouldIgnoreRelease = false;
             return;
         }
+        Tile? target = TileUnderPointer();
+        myHasCommandTarget = target is not null;
+        myCommandTarget = target?.myPosition ?? default;
+        myCommandsIssued++;
         myCanMoveGhosts = true;
         CustomEvents.OnGhostSliderVisible.Invoke(false);
     }
+
+    /// <summary>The tile a release points at: what the ray hits (a ghost or switch read as the tile it stands on), truncated to whole numbers; none off the board.</summary>
+    private Tile? TileUnderPointer() => DestinationAt(World.Input.PointerPosition);
 
     private void CancelSelection()
     {
@@ -453,8 +515,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// Whether the path crosses a plain tile the plate controls, or a tile of a group the plate
     /// would set moving: ghosts stepping off the plate there would pull the ground from under themselves.
     /// </summary>
-    private static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
+    public static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
     {
+        ArgumentNullException.ThrowIfNull(aPlate);
+        ArgumentNullException.ThrowIfNull(aPath);
         foreach (Tile step in aPath)
         {
             if (step.myType != eTileType.Tile)

@@ -111,6 +111,9 @@ public class TileMove : Component, IStateHashSource, IBusySource
     /// <summary>True while a slide or a turn is in progress.</summary>
     public bool IsMoving => myIsMoving || myIsRotating;
 
+    /// <summary>Whether this kind of motion is in progress (a group may slide and turn at once).</summary>
+    public bool IsRunning(MovementBehaviour aBehaviour) => aBehaviour == MovementBehaviour.Rotation ? myIsRotating : myIsMoving;
+
     public List<Tile> TileReferences => myTileReferences;
 
     /// <summary>A replay waits while the group moves.</summary>
@@ -511,7 +514,7 @@ public class TileMove : Component, IStateHashSource, IBusySource
     {
         myIsMoving = false;
         myMovedDistance = 0f;
-        if (DoubleCheck(myIsRotating))
+        if (DoubleCheck(IsRunning(MovementBehaviour.Rotation)))
         {
             ComeToRest();
         }
@@ -528,7 +531,7 @@ public class TileMove : Component, IStateHashSource, IBusySource
         Vector3 angles = Transform.EulerAngles;
         Transform.EulerAngles = new Vector3(SnapAngle(angles.X), SnapAngle(angles.Y), SnapAngle(angles.Z));
         myIsRotating = false;
-        if (DoubleCheck(myIsMoving))
+        if (DoubleCheck(IsRunning(MovementBehaviour.Movement)))
         {
             ComeToRest();
         }

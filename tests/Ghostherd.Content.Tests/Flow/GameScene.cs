@@ -81,6 +81,14 @@ internal sealed class GameScene
     public UiButton? FindButton(string aName) =>
         Host.World.FindAll<UiButton>().FirstOrDefault(b => b.GameObject.Name == aName && b.GameObject.ActiveInHierarchy && IsOnTop(b));
 
+    /// <summary>Does one more step on the way to a screen, for chains of them.</summary>
+    public GameScene Then(Action<GameScene> aStep)
+    {
+        ArgumentNullException.ThrowIfNull(aStep);
+        aStep(this);
+        return this;
+    }
+
     public void Key(Key aKey)
     {
         Host.World.Input.Keyboard.SetKey(aKey, true);

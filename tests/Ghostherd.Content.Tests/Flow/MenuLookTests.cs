@@ -86,6 +86,31 @@ public class MenuLookTests
         Assert.Equal(0L, bytes);
     }
 
+    [Theory]
+    [InlineData(960, 468)]
+    [InlineData(1480, 720)]
+    [InlineData(2560, 1440)]
+    public void The_main_menus_Quit_lies_clear_of_every_Main_menu_button_that_leads_to_it(int aWidth, int aHeight)
+    {
+        // A double click on Main menu (the pause menu's, the final win screen's) lands on the main menu: never on Quit.
+        GameScene game = GameScene.Begin(1, GameScene.Square);
+        game.Host.World.Screen.Resize(aWidth, aHeight);
+        UiButton Shown(string aName) => game.FindButton(aName) ?? throw new InvalidOperationException($"{aName} is not shown");
+        game.Menu.ActivateInGameMenu();
+        game.Host.Step();
+        ScreenRect pauseMainMenu = Shown("MainMenu").ScreenRect;
+        game.Menu.DeactivateLoseScreen();
+        game.Menu.myWinWinScreen!.SetActive(true);
+        game.Host.Step();
+        ScreenRect finalMainMenu = Shown("MainMenu").ScreenRect;
+        game.Click("MainMenu");
+
+        ScreenRect quit = Shown(MenuScreens.QuitButtonName).ScreenRect;
+        Assert.False(Overlap(quit, pauseMainMenu), $"Quit {quit} under the pause menu's Main menu {pauseMainMenu}");
+        Assert.False(Overlap(quit, finalMainMenu), $"Quit {quit} under the final win screen's Main menu {finalMainMenu}");
+        Assert.True(Inside(quit, new ScreenRect(0f, 0f, aWidth, aHeight)), $"Quit {quit} off the {aWidth}x{aHeight} window");
+    }
+
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 

@@ -169,7 +169,7 @@ public class GhostCommandTests
     }
 
     [Fact]
-    public void A_command_waits_for_the_walking_group_and_then_goes_to_the_tile_under_the_pointer_at_that_moment()
+    public void A_command_waits_for_the_walking_group_and_then_goes_to_the_tile_it_was_released_on()
     {
         GhostScene scene = Start(aFrameTime: 0.02f);
         Ghost[] home = scene.Snapshot(Home);
@@ -181,9 +181,10 @@ public class GhostCommandTests
         // The last ghost is selected and sent while the first group still walks.
         scene.Slider.Answer = null;
         scene.Driver.Tap(Home);
-        scene.Driver.Tap(Step);
+        scene.Driver.Tap(Far);
         Assert.True(scene.Manager.myCanMoveGhosts);
-        scene.Driver.Hover(Far);
+        // The pointer wanders on while the command waits: the release fixed where it goes.
+        scene.Driver.Hover(Step);
         // No route is looked for while the command waits.
         List<Ghostherd.Game.Level.Tile>? firstPath = scene.Manager.myPath;
 

@@ -9,11 +9,11 @@ namespace Ghostherd.Content.Tests.Soak;
 /// tile it stands on or walks to, or died (nothing vanishes, so ghosts alive = spawned + released -
 /// killed); a tile holds at most five; a ghost at rest stands where it is bound, on a walkable tile
 /// while no tile group has carried tiles away from under it; no position is not a number; nothing
-/// but the rules' own refusals is logged as an error.
+/// but the game's own refusals is logged as an error.
 /// </summary>
 internal sealed class GhostInvariants
 {
-    /// <summary>The rules' answer to a player sending more ghosts than a tile holds: an error by design, not a fault.</summary>
+    /// <summary>The game's answer to a player sending more ghosts than a tile holds: an error by design, not a fault.</summary>
     private const string theCapacityRefusal = "Can't move this many ghosts to that tile!";
 
     private readonly HeadlessHost myHost;

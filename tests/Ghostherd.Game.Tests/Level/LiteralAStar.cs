@@ -3,7 +3,7 @@ using Ghostherd.Game.Level;
 namespace Ghostherd.Game.Tests.Level;
 
 /// <summary>
-/// The path search exactly as the game's rules write it out: a node and a tile copy per walkable
+/// The path search in its plainest form: a node and a tile copy per walkable
 /// tile, a pruned adjacency per copy, plain open and closed lists with linear membership tests.
 /// Slow on purpose; it is the reference the game's own search must agree with in every result.
 /// A listed position with no tile counts as not walkable, as in the game (valid levels never

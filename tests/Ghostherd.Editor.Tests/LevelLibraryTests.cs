@@ -1,0 +1,59 @@
+using Ghostherd.Game.Interactables;
+
+namespace Ghostherd.Editor.Tests;
+
+public sealed class LevelLibraryTests : IDisposable
+{
+    private readonly string myFolder = Directory.CreateTempSubdirectory("ghostherd-editor-").FullName;
+
+    public void Dispose() => Directory.Delete(myFolder, recursive: true);
+
+    [Fact]
+    public void A_level_with_problems_saves_only_as_a_draft_and_reopens_as_it_was()
+    {
+        var library = new LevelLibrary(myFolder);
+        LevelEditor editor = LevelEditor.CreateNew();
+        editor.PlaceTile(new Vector3(8, 0, -8));
+        editor.PlaceSwitch(new Vector3(8, 0, -8), eInteractableType.PressurePlate);
+
+        SaveResult ready = library.SaveReady(editor, null);
+        SaveResult draft = library.SaveDraft(editor, null);
+        OpenedLevel reopened = LevelLibrary.Open(draft.Path!);
+
+        Assert.False(ready.IsSaved);
+        Assert.Empty(Directory.GetFiles(myFolder, "*.tmp"));
+        Assert.True(draft.IsSaved);
+        Assert.Equal(draft.Path, reopened.SavePath);
+        Assert.Equal(LevelFileWriter.Write(editor.Level), LevelFileWriter.Write(reopened.Editor.Level));
+        Assert.NotEmpty(reopened.Editor.Messages);
+    }
+
+    [Theory]
+    [InlineData("{ \"title\": \"Broken\", \"tiles\": [ { \"at\": [8, 0, -8] } ")]
+    [InlineData("{ \"title\": \"Odd\", \"layout\": [{ \"origin\": [8, 0, -8], \"rows\": [\"q\"] }], \"spawnPoints\": [], \"goal\": [8, 0, -8] }")]
+    [InlineData("{ \"title\": \"Unknown\", \"tiles\": [], \"extra\": 1 }")]
+    public void A_damaged_file_opens_with_the_loaders_message_and_is_never_written_over(string aText)
+    {
+        var library = new LevelLibrary(myFolder);
+        string path = Path.Combine(myFolder, "mine.json");
+        File.WriteAllText(path, aText);
+
+        OpenedLevel opened = LevelLibrary.Open(path);
+        SaveResult saved = library.SaveDraft(opened.Editor, opened.SavePath);
+
+        Assert.Null(opened.SavePath);
+        Assert.StartsWith(path + ": ", opened.Problem, StringComparison.Ordinal);
+        Assert.NotEqual(path, saved.Path);
+        Assert.Equal(aText, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void New_files_are_named_after_the_title_and_never_replace_one()
+    {
+        var library = new LevelLibrary(myFolder);
+        File.WriteAllText(Path.Combine(myFolder, "the-long-way.json"), "{}");
+
+        Assert.Equal(Path.Combine(myFolder, "the-long-way-2.json"), library.NewPath("The Long  Way!"));
+        Assert.Equal(Path.Combine(myFolder, "level.json"), library.NewPath("???"));
+    }
+}
