@@ -1,7 +1,6 @@
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Tests.Flow;
 using Ghostherd.Game.Ghosts;
-using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Tests.Input;
