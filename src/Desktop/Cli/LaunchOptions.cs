@@ -66,4 +66,7 @@ public sealed record LaunchOptions
 
     /// <summary>The arguments after "check", passed on to the level checker.</summary>
     public IReadOnlyList<string> CheckArguments { get; init; } = [];
+
+    /// <summary>The arguments after "solve", passed on to the solver's command.</summary>
+    public IReadOnlyList<string> SolveArguments { get; init; } = [];
 }

@@ -276,25 +276,54 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             return;
         }
+        CarryOutCommand();
+    }
+
+    /// <summary>
+    /// A command given straight, as a search or a hint gives it: the ghosts of the source tile are
+    /// selected, the count set as the slider would set it, and the command carried out now toward
+    /// the target tile, with no ray and no waiting. The board should be at rest, as a player's
+    /// command waits for that too. Says whether it was carried out or why the game refused it;
+    /// a refusal has the same effects it has in play (its message, the reporting mark it leaves).
+    /// </summary>
+    public CommandOutcome IssueCommand(Vector3 aSource, int aCount, Vector3 aTarget)
+    {
+        if (GetGhostsAtTile(aSource) is not { Count: > 0 })
+        {
+            CancelSelection();
+            return CommandOutcome.NoGhostsThere;
+        }
+        mySelectedPosition = aSource;
+        myHasSelectedGhosts = true;
+        myGhostsToMove = aCount;
+        myHasCommandTarget = true;
+        myCommandTarget = aTarget;
+        myCanMoveGhosts = true;
+        return CarryOutCommand();
+    }
+
+    /// <summary>The pending command toward its target: carried out, or refused with the game's reason.</summary>
+    private CommandOutcome CarryOutCommand()
+    {
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
         Tile? endTile = myHasCommandTarget ? levelManager?.GetTile(myCommandTarget) : null;
         if (endTile is null || startTile is null || !IsDestinationAllowed(endTile))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NotADestination;
         }
         if (VectorMath.Approximately(startTile.myPosition, endTile.myPosition))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.SameTile;
         }
         myPath = AStar.PathFindingAstar(startTile, endTile);
         if (myPath is null)
         {
             World.Log.Warning(theNoPathMessage, this);
             CancelSelection();
-            return;
+            return CommandOutcome.NoPath;
         }
         if (myPath.Count > 0 && VectorMath.Approximately(myPath[0].myPosition, startTile.myPosition))
         {
@@ -304,7 +333,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myPath.Count == 0 || GetGhostsAtTile(mySelectedPosition) is not { Count: > 0 } source)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NoGhostsThere;
         }
         source[^1].ShouldSendMessageWhenReachingTile = true;
 
@@ -313,7 +342,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Error(theCapacityMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.TooManyThere;
         }
         if (startTile.myEventObjectInformation?.GetInteractable is PressurePlate plate
             && plate.GhostRequirement > source.Count - myGhostsToMove
@@ -321,13 +350,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Info(thePressurePlateMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.HeldByPlate;
         }
         int keep = source.Count - myGhostsToMove;
         if (keep < 0)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.TooFewGhosts;
         }
         for (int i = source.Count - 1; i >= keep; i--)
         {
@@ -347,6 +376,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
+        return CommandOutcome.CarriedOut;
     }
 
     /// <summary>
