@@ -277,7 +277,8 @@ public sealed class BoardCursor : Component
 
     private void TakeBack(bool isRedo)
     {
-        if (MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null || World.FindFirst<UndoHistory>() is not { } history)
+        // Where the undo keys act (the board, the lose screen), the triggers do too.
+        if (MenuController.Instance?.GetComponent<MenuNavigator>() is not { TakesUndoKeys: true } || World.FindFirst<UndoHistory>() is not { } history)
         {
             return;
         }
