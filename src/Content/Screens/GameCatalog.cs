@@ -17,6 +17,9 @@ public sealed class GameCatalog
 
     public WonLevelsRecord Record { get; }
 
+    /// <summary>The build index of the level editor's scene, when the game has one: the main menu then offers it.</summary>
+    public int? EditorBuildIndex { get; set; }
+
     /// <summary>The level at this build index, or none (the main menu, a scene from a file).</summary>
     public LevelEntry? AtBuildIndex(int aBuildIndex)
     {
