@@ -31,13 +31,28 @@ public static class GameBuildList
         ArgumentNullException.ThrowIfNull(someLevels);
         ArgumentNullException.ThrowIfNull(aRecord);
         var entries = new List<LevelEntry>();
+        var chapters = new List<string>();
+        var idsByTitle = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 0; i < someLevels.Count; i++)
         {
-            entries.Add(someLevels[i].Definition is { } level
-                ? new LevelEntry(i + 1, level.Title, i + 1)
-                : new LevelEntry(i + 1, "(does not load)", i + 1, IsPlayable: false));
+            if (someLevels[i].Definition is { } level)
+            {
+                // A level names its chapter when one begins; the levels after it stay in it.
+                if (level.Chapter is { } chapter && (chapters.Count == 0 || chapters[^1] != chapter))
+                {
+                    chapters.Add(chapter);
+                }
+                entries.Add(new LevelEntry(i + 1, level.Title, i + 1, Id: level.Id, Chapter: Math.Max(0, chapters.Count - 1), Par: level.Par));
+                idsByTitle.TryAdd(level.Title, level.Id);
+            }
+            else
+            {
+                entries.Add(new LevelEntry(i + 1, "(does not load)", i + 1, IsPlayable: false, Id: LevelSceneName(i + 1), Chapter: Math.Max(0, chapters.Count - 1)));
+            }
         }
-        GameCatalog catalog = new(entries, aRecord);
+        // Records written before levels had ids keep them by title.
+        aRecord.AdoptIds(idsByTitle);
+        GameCatalog catalog = new(entries, aRecord, chapters);
         aCatalog = catalog;
         var scenes = new List<SceneDefinition> { new(MainMenuSceneName, world => BuildMainMenu(world, catalog)) };
         for (int i = 0; i < someLevels.Count; i++)
@@ -64,8 +79,12 @@ public static class GameBuildList
             LevelSceneBuilder.Build(world, aLevel);
             world.Spawn(LevelHud.Create(aNumber, aLevel.Title));
             var session = new GameObject(LevelSession.ObjectName);
-            session.AddComponent(new LevelSession { myTitle = aLevel.Title, myPar = aLevel.Par, myRecord = aCatalog.Record });
+            session.AddComponent(new LevelSession { myTitle = aLevel.Title, myId = aLevel.Id, myPar = aLevel.Par, myRecord = aCatalog.Record });
             world.Spawn(session);
+            if (aLevel.Tip is { } tip)
+            {
+                world.Spawn(TipCard.Create(aCatalog, aLevel.Id, tip));
+            }
         });
     }
 

@@ -21,6 +21,18 @@ public sealed class LevelDefinition
     /// <summary>The name the level select shows.</summary>
     public string Title { get; internal set; } = "";
 
+    /// <summary>
+    /// What the record of won levels keys this level by: its file's <c>id</c>, else its title. It
+    /// stays when the level is renamed or moved to another place in the play order.
+    /// </summary>
+    public string Id { get; internal set; } = "";
+
+    /// <summary>The chapter the level select puts it in, or none (then the one of the level before it).</summary>
+    public string? Chapter { get; internal set; }
+
+    /// <summary>The one line the game shows the first time a player meets this level, or none.</summary>
+    public string? Tip { get; internal set; }
+
     /// <summary>In collection order: the layout's tiles first, then the explicit ones.</summary>
     public IReadOnlyList<TileDefinition> Tiles => TileList;
 

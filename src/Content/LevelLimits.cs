@@ -34,6 +34,9 @@ public static class LevelLimits
     /// <summary>Characters of a title, a collectable's title or an image name.</summary>
     public const int MaxNameLength = 200;
 
+    /// <summary>A tip card holds one line of the card's text size across the window.</summary>
+    public const int MaxTipLength = 64;
+
     /// <summary>Characters of a collectable's description.</summary>
     public const int MaxDescriptionLength = 10_000;
 

@@ -47,7 +47,7 @@ internal static class LevelReader
     }
 
     /// <summary>The document, or the first problem with the text itself: its size, half characters, malformed JSON.</summary>
-    private static JsonDocument Parse(string aText)
+    internal static JsonDocument Parse(string aText)
     {
         if (aText.Length > LevelLimits.MaxFileSize)
         {
@@ -76,7 +76,7 @@ internal static class LevelReader
     {
         const string Root = "the level";
         ExpectObject(aRoot, Root);
-        CheckProperties(aRoot, Root, "title", "canWalkOnNonInteractables", "legend", "layout", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
+        CheckProperties(aRoot, Root, "title", "id", "chapter", "tip", "canWalkOnNonInteractables", "legend", "layout", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
 
         var level = new LevelDefinition(aSource)
         {
@@ -86,6 +86,9 @@ internal static class LevelReader
         {
             throw new LevelFormatException("title: a level needs a title for the level select");
         }
+        level.Id = OptionalText(aRoot, "id") ?? level.Title;
+        level.Chapter = OptionalText(aRoot, "chapter");
+        level.Tip = OptionalText(aRoot, "tip", LevelLimits.MaxTipLength);
         level.CanWalkOnNonInteractables = Optional(aRoot, "canWalkOnNonInteractables") is { } canWalk && ReadBool(canWalk, "canWalkOnNonInteractables");
 
         Dictionary<Rune, LegendEntry> legend = ReadLegend(Optional(aRoot, "legend"));
@@ -128,6 +131,25 @@ internal static class LevelReader
             ForEach(solution, "solution", LevelLimits.MaxSolutionSteps, (element, name) => level.SolutionList.Add(ReadSolutionStep(element, name)));
         }
         return level;
+    }
+
+    /// <summary>An optional one-line text (id, chapter, tip): none when left out; given, it must say something.</summary>
+    private static string? OptionalText(JsonElement aRoot, string aName, int aMaxLength = LevelLimits.MaxNameLength)
+    {
+        if (Optional(aRoot, aName) is not { } element)
+        {
+            return null;
+        }
+        string text = ReadString(element, aName, aMaxLength);
+        if (text.Trim().Length == 0)
+        {
+            throw new LevelFormatException($"{aName}: empty; leave it out instead");
+        }
+        if (text.Contains('\n', StringComparison.Ordinal) || text.Contains('\r', StringComparison.Ordinal))
+        {
+            throw new LevelFormatException($"{aName}: one line only");
+        }
+        return text;
     }
 
     private static Dictionary<Rune, LegendEntry> ReadLegend(JsonElement? aLegend)

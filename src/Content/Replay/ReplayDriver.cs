@@ -88,6 +88,15 @@ public sealed class ReplayDriver
 
     public bool IsFinished => myPhase == Phase.Done;
 
+    /// <summary>What a fault names the steps by (a steps file's path).</summary>
+    public string Source { get; init; } = "steps";
+
+    /// <summary>
+    /// Set when a step cannot be played at all, as "source: element: problem": a tap where no tile
+    /// stands at that step. The replay stopped there; a steps file with such a tap is faulty.
+    /// </summary>
+    public string? Fault { get; private set; }
+
     /// <summary>Frames a wait may take before the replay gives up with a message.</summary>
     public int RestBudget { get; init; } = DefaultRestBudget;
 
@@ -255,6 +264,16 @@ public sealed class ReplayDriver
             }
             if (step.Kind == SolutionStepKind.Tap)
             {
+                // Checked against the board as it stands now, not the level file: a group that
+                // slid or turned has tiles where the file has none, and none where it had them.
+                if (LevelManager.Instance is { } map && map.GetTile(step.Position) is null)
+                {
+                    string problem = $"not a tile of {myLevel.Title} at this step";
+                    Fault = $"{Source}: {LevelText.At($"steps[{myStepIndex}].tap", step.Position)}: {problem}";
+                    WriteStep($"{problem}; stopping");
+                    Finish();
+                    return;
+                }
                 StartTap(step.Position);
                 return;
             }

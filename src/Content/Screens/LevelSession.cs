@@ -19,6 +19,9 @@ public sealed class LevelSession : Component
 
     public string myTitle = "";
 
+    /// <summary>The key of the level in the record of won levels.</summary>
+    public string myId = "";
+
     /// <summary>The moves the level's own solution makes, which the win screen shows as par.</summary>
     public int myPar;
 
@@ -30,7 +33,23 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
-    protected override void OnCreate() => myWonListener = () => myRecord?.MarkWon(myTitle, World.FindFirst<MoveCounter>()?.Moves);
+    /// <summary>The moves the win took, once won (for the win screen's medals).</summary>
+    public int? WonMoves { get; private set; }
+
+    /// <summary>Whether the win came with no ghost lost on the way, once won.</summary>
+    public bool IsWonAllHome { get; private set; }
+
+    /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
+    public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
+
+    protected override void OnCreate() => myWonListener = OnWon;
+
+    private void OnWon()
+    {
+        WonMoves = World.FindFirst<MoveCounter>()?.Moves;
+        IsWonAllHome = GhostManager.Instance is { GhostsLost: 0 };
+        myRecord?.MarkWon(myId.Length > 0 ? myId : myTitle, WonMoves, IsWonAllHome);
+    }
 
     protected override void OnEnable()
     {

@@ -344,6 +344,15 @@ public sealed class MenuNavigator : Component
 
     private void HideFocus() => myIsShowingFocus = false;
 
+    /// <summary>Finds the controls of the screen on top again, after some of them came or went (a level select page turned).</summary>
+    public void RefreshControls()
+    {
+        if (myFocusScreen is not null)
+        {
+            Gather();
+        }
+    }
+
     /// <summary>
     /// A new screen on top gets the mark on its first control; back on the screen a sub-screen was
     /// opened from (options, credits, the level select), the mark returns to the control that opened it.

@@ -202,10 +202,10 @@ public static class MenuScreens
         UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateOptions);
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Credits", t, "Credits", new Vector2(0f, y), aController.ActivateCredits);
-        if (aCatalog.EditorBuildIndex is int editor)
+        if (aCatalog.OpenEditor is { } openEditor)
         {
             y -= UiKit.ButtonHeight + UiKit.RowGap;
-            UiKit.Button("Editor", t, "Editor", new Vector2(0f, y), () => StartLevel(aController, editor));
+            UiKit.Button("Editor", t, "Editor", new Vector2(0f, y), openEditor);
         }
         // In the bottom left corner, away from the column: the pause menu's and the final win
         // screen's Main menu sit where a fifth button of the column would, and a double click
@@ -222,49 +222,57 @@ public static class MenuScreens
     private static GameObject LevelSelect(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("LevelSelect", aParent);
-        UiKit.Label("Title", screen.Transform, "Choose a level", 48f, new Vector2(0f, 300f), new Vector2(900f, 70f));
-        const int columns = 3;
-        const float width = 420f;
-        const float height = 64f;
-        int rows = Math.Max(1, (aCatalog.Levels.Count + columns - 1) / columns);
-        float top = Math.Min(220f, ((rows - 1) * (height + 10f)) / 2f);
-        var marks = new List<UiWidget>();
-        var bests = new List<UiText>();
-        var captions = new List<UiText>();
-        for (int i = 0; i < aCatalog.Levels.Count; i++)
+        UiKit.Label("Title", screen.Transform, "Choose a level", 44f, new Vector2(0f, 310f), new Vector2(900f, 60f));
+        UiText chapterTitle = UiKit.Label(LevelSelectScreen.ChapterTitleName, screen.Transform, "", 32f, new Vector2(0f, 250f), new Vector2(760f, 46f));
+        chapterTitle.Color = UiKit.AccentColor;
+        UiText chapterStatus = UiKit.Label(LevelSelectScreen.ChapterStatusName, screen.Transform, "", 21f, new Vector2(0f, 208f), new Vector2(900f, 30f));
+        chapterStatus.Color = UiKit.DimTextColor;
+        var select = new LevelSelectScreen { myCatalog = aCatalog, myChapterTitle = chapterTitle, myChapterStatus = chapterStatus };
+        bool hasPages = aCatalog.Chapters.Count > 1;
+        if (hasPages)
         {
-            LevelEntry level = aCatalog.Levels[i];
-            int column = i % columns;
-            int row = i / columns;
-            var at = new Vector2((column - 1) * (width + 16f), top - (row * (height + 10f)));
-            string caption = string.Create(CultureInfo.InvariantCulture, $"{level.Number}. {level.Title}");
-            UiButton entry = UiKit.Button($"Level{level.Number}", screen.Transform, caption, at, () => StartLevel(aController, level.BuildIndex), new Vector2(width, height));
-            if (!level.IsPlayable)
-            {
-                // It keeps its place so the others keep their numbers, but cannot be played.
-                entry.Interactable = false;
-                entry.GetComponent<ButtonLook>()!.myColor = UiKit.ButtonColor.WithAlpha(0.35f);
-            }
-            GameObject mark = UiKit.Child("Won", entry.Transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(18f, 18f));
-            UiImage markImage = mark.AddComponent(new UiImage { Color = UiKit.AccentColor });
-            markImage.RaycastTarget = false;
-            mark.SetActive(false);
-            marks.Add(markImage);
-            // Under the title, in the middle: clear of the won mark at the right end, whatever the title's length.
-            UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 20f, Vector2.Zero, new Vector2(240f, 20f));
-            best.Color = UiKit.DimTextColor;
-            best.RaycastTarget = false;
-            UiRect bestRect = best.GetComponent<UiRect>()!;
-            bestRect.AnchorMin = new Vector2(0.5f, 0f);
-            bestRect.AnchorMax = new Vector2(0.5f, 0f);
-            bestRect.Pivot = new Vector2(0.5f, 0f);
-            bestRect.AnchoredPosition = new Vector2(0f, 3f);
-            captions.Add(entry.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!);
-            bests.Add(best);
+            select.myPreviousPage = UiKit.Button(LevelSelectScreen.PreviousPageName, screen.Transform, "<", new Vector2(-440f, 250f), () => select.TurnPage(-1), new Vector2(64f, 52f));
+            select.myNextPage = UiKit.Button(LevelSelectScreen.NextPageName, screen.Transform, ">", new Vector2(440f, 250f), () => select.TurnPage(1), new Vector2(64f, 52f));
         }
-        UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took.", 20f, new Vector2(0f, -240f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
+        foreach (ChapterEntry chapter in aCatalog.Chapters)
+        {
+            GameObject page = UiKit.Child($"Chapter{chapter.Index + 1}", screen.Transform, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            select.myPages.Add(page);
+            int columns = chapter.Levels.Count <= 8 ? 2 : 3;
+            float width = columns == 2 ? 560f : 420f;
+            const float height = 64f;
+            for (int i = 0; i < chapter.Levels.Count; i++)
+            {
+                LevelEntry level = chapter.Levels[i];
+                int column = i % columns;
+                int row = i / columns;
+                float x = (column - ((columns - 1) / 2f)) * (width + 16f);
+                var at = new Vector2(x, 140f - (row * (height + 10f)));
+                string caption = string.Create(CultureInfo.InvariantCulture, $"{level.Number}. {level.Title}");
+                UiButton entry = UiKit.Button($"Level{level.Number}", page.Transform, caption, at, () => StartLevel(aController, level.BuildIndex), new Vector2(width, height));
+                GameObject mark = UiKit.Child("Won", entry.Transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(18f, 18f));
+                UiImage markImage = mark.AddComponent(new UiImage { Color = UiKit.AccentColor });
+                markImage.RaycastTarget = false;
+                mark.SetActive(false);
+                // Under the title, in the middle: clear of the won mark at the right end, whatever the title's length.
+                UiText best = UiKit.Label(BestMovesLabelName, entry.Transform, "", 20f, Vector2.Zero, new Vector2(240f, 20f));
+                best.Color = UiKit.DimTextColor;
+                best.RaycastTarget = false;
+                UiRect bestRect = best.GetComponent<UiRect>()!;
+                bestRect.AnchorMin = new Vector2(0.5f, 0f);
+                bestRect.AnchorMax = new Vector2(0.5f, 0f);
+                bestRect.Pivot = new Vector2(0.5f, 0f);
+                bestRect.AnchoredPosition = new Vector2(0f, 3f);
+                // The medals sit low at the right end, under the won mark.
+                (GameObject par, GameObject allHome) = MedalTag.CreatePair(entry.Transform, new Vector2(1f, 0f), new Vector2(-8f, 4f), 16f);
+                par.SetActive(false);
+                allHome.SetActive(false);
+                select.myEntries.Add(new LevelSelectScreen.Entry(level, entry, markImage, best, entry.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!, par, allHome));
+            }
+        }
+        UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took. Medals: par (no more moves than par), all home (no ghost lost).", 19f, new Vector2(0f, -240f), new Vector2(1300f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
-        screen.AddComponent(new LevelSelectScreen { myCatalog = aCatalog, myWonMarks = marks, myBestMoves = bests, myCaptions = captions });
+        screen.AddComponent(select);
         return screen;
     }
 
@@ -313,11 +321,12 @@ public static class MenuScreens
     private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("WinScreen", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 470f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 520f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 175f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
-        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 115f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 72f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 205f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 145f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 102f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
+        MedalRow.Create(t, new Vector2(0f, 58f));
         UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, -5f), () =>
         {
             aController.DeactivateWinScreen();

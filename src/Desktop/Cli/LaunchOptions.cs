@@ -49,6 +49,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size gave the size; without it the window opens as it last closed.</summary>
+    public bool IsSizeGiven { get; init; }
+
     /// <summary>A steps file to play instead of the level's solution.</summary>
     public string? StepsPath { get; init; }
 
@@ -60,4 +63,7 @@ public sealed record LaunchOptions
 
     /// <summary>The arguments after "check", passed on to the level checker.</summary>
     public IReadOnlyList<string> CheckArguments { get; init; } = [];
+
+    /// <summary>The arguments after "solve", passed on to the solver's command.</summary>
+    public IReadOnlyList<string> SolveArguments { get; init; } = [];
 }

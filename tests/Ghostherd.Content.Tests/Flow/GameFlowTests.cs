@@ -195,7 +195,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
         game.Key(Key.DownArrow);
         Assert.Equal("Level1", navigator.Focused?.GameObject.Name);
 
-        // Three entries in the top row, the fourth alone below the first, then Back in the middle.
+        // Two entries a row (a page of up to eight), then Back in the middle, as near to either: the first control wins.
         var seen = new List<string?>();
         foreach (Key key in new[] { Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.UpArrow })
         {
@@ -203,7 +203,7 @@ public class GameFlowTests(ITestOutputHelper anOutput)
             seen.Add(navigator.Focused?.GameObject.Name);
         }
 
-        Assert.Equal(["Level4", "Back", "Level2", "Back", "Level4", "Level1"], seen);
+        Assert.Equal(["Level3", "Back", "Level1", "Back", "Level3", "Level1"], seen);
     }
 
     [Theory]
