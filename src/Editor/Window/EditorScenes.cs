@@ -7,6 +7,22 @@ namespace Ghostherd.Editor.Window;
 /// <summary>The editor's two scenes for the build list: the editor itself, and the play-test of the level it holds.</summary>
 public static class EditorScenes
 {
+    /// <summary>Makes both scenes for the session, and has the catalog's main menu offer the editor.</summary>
+    public static void Attach(EditorSession aSession, GameCatalog aCatalog)
+    {
+        ArgumentNullException.ThrowIfNull(aSession);
+        ArgumentNullException.ThrowIfNull(aCatalog);
+        aSession.EditorScene = CreateEditorScene(aSession, aCatalog);
+        aSession.PlayTestScene = CreatePlayTestScene(aSession, aCatalog, 0);
+        aCatalog.OpenEditor = () =>
+        {
+            if (World.CurrentOrNone is { } world)
+            {
+                aSession.Enter(world);
+            }
+        };
+    }
+
     public static SceneDefinition CreateEditorScene(EditorSession aSession, GameCatalog aCatalog)
     {
         ArgumentNullException.ThrowIfNull(aSession);

@@ -319,11 +319,13 @@ public sealed class EditorScreen : Component
         }
         else
         {
-            foreach (ToolInfo tool in ToolInfo.All)
+            // By index: a foreach over the list's interface would make an enumerator each frame.
+            IReadOnlyList<ToolInfo> tools = ToolInfo.All;
+            for (int i = 0; i < tools.Count; i++)
             {
-                if (WentDown(keys, tool.Key))
+                if (WentDown(keys, tools[i].Key))
                 {
-                    SelectTool(tool.Tool);
+                    SelectTool(tools[i].Tool);
                 }
             }
             if (WentDown(keys, Key.Enter) && myChooser is null)
@@ -555,7 +557,7 @@ public sealed class EditorScreen : Component
 
     private void SetStatus(string aText) => mySession!.Status = aText;
 
-    private void UpdateStairLabel() => myStairLabel!.Text = $"Stair climbs: {theFacings[myStairFacing]}";
+    private void UpdateStairLabel() => myStairLabel!.Text = $"Climbs: {theFacings[myStairFacing]}";
 
     private void RefreshMessages(LevelEditor anEditor)
     {

@@ -38,6 +38,12 @@ public sealed class EditorSession
     /// <summary>The checked level of the play-test under way, which its scene builds.</summary>
     public LevelDefinition? PlayTestLevel { get; private set; }
 
+    /// <summary>The editor's scene (outside the build list, so the menus never take it for a level).</summary>
+    public SceneDefinition? EditorScene { get; set; }
+
+    /// <summary>The play-test's scene, outside the build list too.</summary>
+    public SceneDefinition? PlayTestScene { get; set; }
+
     /// <summary>Tells the host which level the play-test scene now plays (its goal, its undo record).</summary>
     public Action<LevelDefinition>? PlayTestChosen { get; set; }
 
@@ -79,7 +85,7 @@ public sealed class EditorSession
             Status = $"Cannot play yet: {Editor.Messages[0].Text}";
             return false;
         }
-        if (aWorld.Scenes.BuildIndexOf(PlayTestSceneName) < 0)
+        if (PlayTestScene is not { } scene)
         {
             Status = "Play-testing is not available here.";
             return false;
@@ -87,7 +93,7 @@ public sealed class EditorSession
         PlayTestLevel = level;
         PlayTestChosen?.Invoke(level);
         IsChooserWanted = false;
-        aWorld.Scenes.Load(PlayTestSceneName);
+        aWorld.Scenes.Load(scene);
         return true;
     }
 
@@ -97,6 +103,20 @@ public sealed class EditorSession
         ArgumentNullException.ThrowIfNull(aWorld);
         Status = aStatus;
         IsChooserWanted = false;
-        aWorld.Scenes.Load(EditorSceneName);
+        if (EditorScene is { } scene)
+        {
+            aWorld.Scenes.Load(scene);
+        }
+    }
+
+    /// <summary>Opens the editor from the menus, with its chooser up.</summary>
+    public void Enter(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        IsChooserWanted = true;
+        if (EditorScene is { } scene)
+        {
+            aWorld.Scenes.Load(scene);
+        }
     }
 }
