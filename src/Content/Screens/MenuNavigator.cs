@@ -222,7 +222,9 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top is null)
         {
-            return IsInLevel && !MenuScreens.IsLevelWon(World) ? c.ActivateInGameMenu : null;
+            // With a group selected, Esc drops the selection (the board cursor's tap); the next one opens the menu.
+            bool isDropping = Ghostherd.Game.Ghosts.GhostManager.Instance is { IsActiveAndEnabled: true, myHasSelectedGhosts: true, myCanMoveGhosts: false };
+            return IsInLevel && !isDropping && !MenuScreens.IsLevelWon(World) ? c.ActivateInGameMenu : null;
         }
         if (top == c.myPickUp)
         {
