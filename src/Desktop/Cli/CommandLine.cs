@@ -30,6 +30,8 @@ public static class CommandLine
           --size WxH           window size at start-up (default: as the window last closed, else 1480x720)
           --stats              at exit, print where start-up time went, whole-frame time and
                                frames per second, simulation time and managed allocation per frame
+          --no-widen           keep the camera's own size even where the window's shape crops
+                               the board (to compare with the widening)
           --uncapped           no frame cap and no vsync (to measure how fast frames can be made)
           --msaa 0|4           multisampling off or 4x for this run (default: the saved setting, on)
           --state              at exit, print how many ghosts there are and how many moved,
@@ -118,6 +120,9 @@ public static class CommandLine
                     break;
                 case "--uncapped":
                     options = options with { IsUncapped = true };
+                    break;
+                case "--no-widen":
+                    options = options with { IsWideningOff = true };
                     break;
                 case "--msaa":
                     if (!TryValue(args, ref i, out string? samples) || samples is not ("0" or "4"))

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>No frame cap and no vsync: frames come as fast as they can be made, for measuring.</summary>
     public bool IsUncapped { get; init; }
 
+    /// <summary>Leaves the camera at the size the fitting gives even where it crops the board (to see what the widening mends).</summary>
+    public bool IsWideningOff { get; init; }
+
     /// <summary>Multisampling asked for on the command line (0 or 4 samples); none to follow the saved setting.</summary>
     public int? MsaaSamples { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ghostherd.Content;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
@@ -141,6 +142,10 @@ internal static class DesktopHost
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
         var fitters = new List<CameraAdaptiveAspectRatio>();
+        bool isWidening = !options.IsWideningOff;
+        // A new scene brings a camera fitted the rules' way; the board's own reach is looked at before its first picture.
+        bool needsWidening = isWidening;
+        world.Scenes.ActiveSceneChanged += (_, _) => needsWidening = isWidening;
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
         MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
@@ -163,7 +168,15 @@ internal static class DesktopHost
         bool isFullScreen = false;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
-            SyncScreen(world, fitters);
+            if (SyncScreen(world, fitters))
+            {
+                needsWidening = isWidening;
+            }
+            if (needsWidening)
+            {
+                needsWidening = false;
+                BoardFraming.Widen(world);
+            }
             float frameTime = Raylib.GetFrameTime();
             if (replay is not null)
             {
@@ -339,7 +352,8 @@ internal static class DesktopHost
             ? Path.GetFullPath(level)
             : world.Scenes.ActiveScene.Name;
 
-    private static void SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
+    /// <summary>Follows the window's size; true when the cameras were fitted again.</summary>
+    private static bool SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -352,8 +366,10 @@ internal static class DesktopHost
             if (world.Screen.Aspect != aspect)
             {
                 RefitCameras(world, fitters);
+                return true;
             }
         }
+        return false;
     }
 
     /// <summary>

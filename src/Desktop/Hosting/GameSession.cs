@@ -143,6 +143,12 @@ internal sealed class GameSession
             string name = Path.GetFileNameWithoutExtension(level);
             scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
+            // Its win is an ordinary one (Retry, Level select), unless the file is the last shipped level itself.
+            bool isLastShipped = shipped.Count > 0 && shipped[^1].Definition is { } last && last.Id == definition.Id;
+            if (!isLastShipped)
+            {
+                scenes.Add(GameBuildList.CreateSceneAfterLevelFile(catalog));
+            }
             goals[start] = definition.Goal;
             levels[start] = definition;
         }

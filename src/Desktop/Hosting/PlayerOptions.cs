@@ -20,7 +20,8 @@ internal sealed class PlayerOptions
     private readonly World myWorld;
     private readonly GameSpeed mySpeed;
     private OptionsSnapshot myKnown;
-    private double myChangedAt = double.NaN;
+    private double myChangedAt;
+    private bool myIsSavePending;
 
     private PlayerOptions(GameSettings aSettings, World aWorld, GameSpeed aSpeed)
     {
@@ -31,7 +32,7 @@ internal sealed class PlayerOptions
     }
 
     /// <summary>Whether a change waits to be written.</summary>
-    public bool IsSavePending => !double.IsNaN(myChangedAt);
+    public bool IsSavePending => myIsSavePending;
 
     /// <summary>Puts the saved options into a world whose start scene is loaded and returns the watcher of later changes.</summary>
     public static PlayerOptions Apply(GameSettings aSettings, World aWorld, GameSpeed aSpeed, bool isMusicGiven, bool isDistortedGiven)
@@ -65,17 +66,14 @@ internal sealed class PlayerOptions
     /// <summary>Once a frame: notes changes and saves them once they have settled; true on the frame a save was asked for.</summary>
     public bool AfterFrame(double aNowSeconds, Action<string> aWarning)
     {
-        OptionsSnapshot now = Read();
-        if (now != myKnown)
+        if (NoteChanges())
         {
-            CopyChanges(myKnown, now);
-            myKnown = now;
             myChangedAt = aNowSeconds;
             return false;
         }
-        if (IsSavePending && aNowSeconds - myChangedAt >= SettleSeconds)
+        if (myIsSavePending && aNowSeconds - myChangedAt >= SettleSeconds)
         {
-            myChangedAt = double.NaN;
+            myIsSavePending = false;
             mySettings.Save(aWarning);
             return true;
         }
@@ -85,12 +83,25 @@ internal sealed class PlayerOptions
     /// <summary>At quit: whatever changed is written now.</summary>
     public void SaveIfChanged(Action<string> aWarning)
     {
-        AfterFrame(double.NaN, aWarning);
-        if (IsSavePending)
+        NoteChanges();
+        if (myIsSavePending)
         {
-            myChangedAt = double.NaN;
+            myIsSavePending = false;
             mySettings.Save(aWarning);
         }
+    }
+
+    private bool NoteChanges()
+    {
+        OptionsSnapshot now = Read();
+        if (now == myKnown)
+        {
+            return false;
+        }
+        CopyChanges(myKnown, now);
+        myKnown = now;
+        myIsSavePending = true;
+        return true;
     }
 
     private OptionsSnapshot Read() => new(
@@ -106,11 +117,11 @@ internal sealed class PlayerOptions
         SettingsData values = mySettings.Values;
         if (aNow.MasterVolume != aBefore.MasterVolume)
         {
-            values.MasterVolume = Math.Clamp(aNow.MasterVolume, 0f, 1f);
+            values.MasterVolume = Tidy(aNow.MasterVolume);
         }
         if (aNow.MusicVolume != aBefore.MusicVolume)
         {
-            values.MusicVolume = Math.Clamp(aNow.MusicVolume, 0f, 1f);
+            values.MusicVolume = Tidy(aNow.MusicVolume);
         }
         if (aNow.IsDistorted != aBefore.IsDistorted)
         {
@@ -125,4 +136,7 @@ internal sealed class PlayerOptions
             values.IsFullScreen = aNow.IsFullScreen;
         }
     }
+
+    /// <summary>A volume as the file keeps it: within 0 to 1, to a thousandth (a slider stepped by tenths reads 0.5, not 0.4999999).</summary>
+    private static float Tidy(float aVolume) => MathF.Round(Math.Clamp(aVolume, 0f, 1f) * 1000f) / 1000f;
 }

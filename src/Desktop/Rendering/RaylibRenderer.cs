@@ -24,6 +24,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiPainter myUiPainter;
     private readonly BoardMarks myMarks;
     private readonly SwitchMarks mySwitchMarks;
+    private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
@@ -39,6 +40,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myMarks = new BoardMarks(myTextures, art.Tiles);
         mySwitchMarks = new SwitchMarks(myTextures, art.Tiles, font);
         myEditorMarks = new EditorMarks(myTextures, art.Tiles, font);
+        myRoute = new RoutePainter(myTextures, art.Tiles, art.Route, font);
     }
 
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
@@ -76,6 +78,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             float time = (float)world.Time.TotalTime;
             Transform eye = camera.Transform;
             myMarks.Draw(world, time);
+            myRoute.DrawWay(world, time);
             mySwitchMarks.DrawLinks(world, time);
             if (editor is not null)
             {
@@ -89,6 +92,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableDepthMask();
             Gfx.End3D();
             mySwitchMarks.DrawCounts(world);
+            myRoute.DrawSigns(world);
             if (editor is not null)
             {
                 myEditorMarks.DrawGhostCounts(world, editor);
