@@ -10,7 +10,7 @@ namespace Ghostherd.Editor.Window;
 public sealed class EditorSession
 {
     public const string EditorSceneName = "Editor";
-    public const string PlayTestSceneName = "EditorPlayTest";
+    public const string PlayTestSceneName = "Play-test";
 
     public EditorSession(LevelLibrary? aLibrary, IReadOnlyList<LevelDefinition> someShipped)
     {
