@@ -233,6 +233,11 @@ public static class MenuScreens
         UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateOptions);
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Credits", t, "Credits", new Vector2(0f, y), aController.ActivateCredits);
+        if (aCatalog.OpenEditor is { } openEditor)
+        {
+            y -= UiKit.ButtonHeight + UiKit.RowGap;
+            UiKit.Button("Editor", t, "Editor", new Vector2(0f, y), openEditor);
+        }
         // In the bottom left corner, away from the column: the pause menu's and the final win
         // screen's Main menu sit where a fifth button of the column would, and a double click
         // there must not end the game.
