@@ -48,6 +48,11 @@ public static class MenuScreens
 
     public const string NextLevelButtonName = "NextLevel";
 
+    /// <summary>The pick-up panel's line over the find's title.</summary>
+    public const string FoundLabelName = "Found";
+
+    public const string FoundCaption = "You found a treasure!";
+
     public const string UndoLastMoveButtonName = "UndoLastMove";
 
     public const float QuitButtonWidth = 180f;
@@ -437,13 +442,16 @@ public static class MenuScreens
     private static GameObject PickUpPanel(Transform aParent, MenuController aController)
     {
         GameObject screen = UiKit.Screen("PickUp", aParent);
-        GameObject container = UiKit.Panel(MenuController.PickUpContainerName, screen.Transform, new Vector2(760f, 480f));
+        GameObject container = UiKit.Panel(MenuController.PickUpContainerName, screen.Transform, new Vector2(760f, 520f));
         Transform t = container.Transform;
-        UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 185f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
+        // Named as a find the player made, not as a thing of the board.
+        UiKit.Label(FoundLabelName, t, FoundCaption, 24f, new Vector2(0f, 222f), new Vector2(700f, 34f)).Color = UiKit.DimTextColor;
+        UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 180f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
         GameObject sprite = UiKit.Child(MenuController.PickUpSpriteName, t, new Vector2(0.5f), new Vector2(-210f, 10f), new Vector2(220f, 220f));
         sprite.AddComponent(new UiImage { PreserveAspect = true }).RaycastTarget = false;
         UiKit.Label(MenuController.PickUpDescriptionName, t, "", 24f, new Vector2(120f, 10f), new Vector2(440f, 220f), UiTextAlignment.Left).WrapsLines = true;
-        UiKit.Button("Continue", t, "Continue", new Vector2(0f, -175f), () => ContinueAfterPickUp(aController));
+        UiKit.Label("Kept", t, "Yours to keep for this run.", 20f, new Vector2(0f, -130f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Continue", t, "Continue", new Vector2(0f, -195f), () => ContinueAfterPickUp(aController));
         return screen;
     }
 
