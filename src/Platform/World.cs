@@ -491,6 +491,9 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Empties the fixed-step accumulator: the next fixed step comes a whole step of frame time from now.</summary>
+    internal void ResetFixedStepPhase() => myAccumulator = 0;
+
     internal void BeginSceneBuild() => myDeferLifecycle++;
 
     internal void EndSceneBuild()

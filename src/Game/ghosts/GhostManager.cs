@@ -101,15 +101,18 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         ArgumentNullException.ThrowIfNull(aHasher);
         aHasher.Add(Enabled);
         // Where a selection stood once it is gone, or a destination once its command ran, is no
-        // state: only what the next command will use counts.
-        aHasher.Add(myHasSelectedGhosts);
-        if (myHasSelectedGhosts)
+        // state: only what the next command will use counts. A switched-off manager (the level
+        // won) takes no command any more, so what it held then counts no longer either.
+        bool isSelected = Enabled && myHasSelectedGhosts;
+        aHasher.Add(isSelected);
+        if (isSelected)
         {
             aHasher.Add(mySelectedPosition);
             aHasher.Add(myGhostsToMove);
         }
-        aHasher.Add(myCanMoveGhosts);
-        if (myCanMoveGhosts)
+        bool isPending = Enabled && myCanMoveGhosts;
+        aHasher.Add(isPending);
+        if (isPending)
         {
             aHasher.Add(myHasCommandTarget);
             aHasher.Add(myCommandTarget);
@@ -388,6 +391,11 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myShouldIgnoreRelease)
         {
             myShouldIgnoreRelease = false;
+            return;
+        }
+        if (myCanMoveGhosts)
+        {
+            // A command already waits: its destination was fixed by its own release, once.
             return;
         }
         Tile? target = TileUnderPointer();
