@@ -78,6 +78,9 @@ public static class GameBuildList
             GameServices.Spawn(world, aCatalog, isMainMenu: false);
             LevelSceneBuilder.Build(world, aLevel);
             world.Spawn(LevelHud.Create(aNumber, aLevel.Title));
+            var cursor = new GameObject(nameof(BoardCursor));
+            cursor.AddComponent<BoardCursor>();
+            world.Spawn(cursor);
             var session = new GameObject(LevelSession.ObjectName);
             session.AddComponent(new LevelSession { myTitle = aLevel.Title, myId = aLevel.Id, myPar = aLevel.Par, myRecord = aCatalog.Record });
             world.Spawn(session);

@@ -47,7 +47,7 @@ internal static class LevelReader
     }
 
     /// <summary>The document, or the first problem with the text itself: its size, half characters, malformed JSON.</summary>
-    private static JsonDocument Parse(string aText)
+    internal static JsonDocument Parse(string aText)
     {
         if (aText.Length > LevelLimits.MaxFileSize)
         {

@@ -129,6 +129,13 @@ public sealed partial class World
     /// <summary>Every placed object in the order placed (for statistics and tools); destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => myObjects;
 
+    /// <summary>
+    /// False for a world nobody watches (a solver's search, a hint's look-ahead): a frame then
+    /// skips the late callbacks, the late systems (animation, effects, audio) and drawing, which
+    /// only make the board look and sound as it plays. No rule runs there.
+    /// </summary>
+    public bool RunsLooks { get; set; } = true;
+
     /// <summary>Makes this the world of <see cref="Current"/> on this thread.</summary>
     public void MakeCurrent() => theCurrent = this;
 
@@ -166,10 +173,12 @@ public sealed partial class World
         RunStarts();
         RunCallbacks(myFrameComponents, theFrame);
         Routines.ResumeFrameWaits();
-        RunCallbacks(myLateFrameComponents, theLateFrame);
-        RunSystems(myLateSystems);
-
-        Renderer?.Render(this);
+        if (RunsLooks)
+        {
+            RunCallbacks(myLateFrameComponents, theLateFrame);
+            RunSystems(myLateSystems);
+            Renderer?.Render(this);
+        }
 
         Routines.ResumeEndOfFrameWaits();
         RunDeferredDestroys();

@@ -334,13 +334,7 @@ public sealed class ReplayDriver
     }
 
     /// <summary>Where the knob stands for a value: along the slider's strip, at its middle height.</summary>
-    private static Vector2 KnobPoint(UiSlider aSlider, int aValue)
-    {
-        ScreenRect rect = aSlider.ScreenRect;
-        float range = aSlider.MaxValue - aSlider.MinValue;
-        float t = range <= 0f ? 0f : Math.Clamp((aValue - aSlider.MinValue) / range, 0f, 1f);
-        return new Vector2(rect.X + (t * rect.Width), rect.Center.Y);
-    }
+    private static Vector2 KnobPoint(UiSlider aSlider, int aValue) => aSlider.ScreenPointOf(aValue);
 
     private void ReportSelection()
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using Ghostherd.Content.Files;
 
 namespace Ghostherd.Content.Replay;
 
@@ -27,29 +28,15 @@ public sealed class StepsFile
     public static bool TryLoad(string aPath, out StepsFile? aFile, out string anError)
     {
         ArgumentNullException.ThrowIfNull(aPath);
-        string text;
-        try
-        {
-            long length = new FileInfo(aPath).Length;
-            if (length > LevelLimits.MaxFileSize)
-            {
-                aFile = null;
-                anError = $"{aPath}: the file is {length} bytes; a steps file holds at most {LevelLimits.MaxFileSize}";
-                return false;
-            }
-            if (LevelLoader.DecodeUtf8(File.ReadAllBytes(aPath), out text) is { } problem)
-            {
-                aFile = null;
-                anError = $"{aPath}: {problem}";
-                return false;
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // A pipe, a device or a folder is refused before it is opened; the size before it is read.
+        FileRead read = DataFile.ReadText(aPath, LevelLimits.MaxFileSize, "a steps file");
+        if (read.Problem is { } problem)
         {
             aFile = null;
-            anError = $"{aPath}: cannot read the file ({exception.Message})";
+            anError = $"{aPath}: {problem}";
             return false;
         }
+        string text = read.Text!;
         return TryParse(aPath, text, out aFile, out anError);
     }
 

@@ -133,10 +133,11 @@ public class UndoHistory : Component
         bool isUPressed = WentDown(keys, Key.U, ref myWasUDown);
         bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown);
         bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown);
-        // Under the pause menu or an end screen the board is out of play: a take-back would change it behind a screen that stays up.
-        // Asked only when a key went down, not every frame.
+        // Under the pause menu or a win screen the board is out of play: a take-back would change it behind a screen
+        // that stays up, and a stray key must not take a win back. The lose screen is the exception: the way back
+        // from a death is a take-back, and the restore closes the screen. Asked only when a key went down.
         bool isUnderScreen = (isUPressed || isZPressed || isYPressed)
-            && MenuController.Instance?.GetComponent<MenuNavigator>()?.TopScreen() is not null;
+            && MenuController.Instance?.GetComponent<MenuNavigator>() is { TakesUndoKeys: false };
         if (!isUnderScreen && ((isControl && isZPressed) || (!isControl && !isShift && isUPressed)))
         {
             RequestUndo();
@@ -229,6 +230,12 @@ public class UndoHistory : Component
         try
         {
             World.Scenes.LoadNow(scene);
+            // The board is back in play: the end screen it was taken back from (lose, or a win's own
+            // button) goes first, as its shade would take the replayed taps.
+            if (MenuController.Instance is { } menus)
+            {
+                MenuScreens.ShowBoardAfterUndo(menus);
+            }
             var replay = new ReplayDriver(World, level, someSteps, line =>
             {
                 if (line.EndsWith("stopping", StringComparison.Ordinal))

@@ -33,6 +33,18 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
+    /// <summary>At the win: the ghosts of the group that reached the goal.</summary>
+    public int GhostsHome { get; private set; }
+
+    /// <summary>At the win: every ghost that was on the board during the level (alive or lost), those freed from cages included.</summary>
+    public int GhostsInPlay { get; private set; }
+
+    /// <summary>At the win: the ghosts still on the board elsewhere than the goal.</summary>
+    public int GhostsLeftBehind { get; private set; }
+
+    /// <summary>At the win: the ghosts that died on the way.</summary>
+    public int GhostsLost { get; private set; }
+
     /// <summary>The moves the win took, once won (for the win screen's medals).</summary>
     public int? WonMoves { get; private set; }
 
@@ -49,6 +61,15 @@ public sealed class LevelSession : Component
         WonMoves = World.FindFirst<MoveCounter>()?.Moves;
         IsWonAllHome = GhostManager.Instance is { GhostsLost: 0 };
         myRecord?.MarkWon(myId.Length > 0 ? myId : myTitle, WonMoves, IsWonAllHome);
+        if (GhostManager.Instance is not { } manager)
+        {
+            return;
+        }
+        int alive = CountGhosts(manager);
+        GhostsLost = manager.GhostsLost;
+        GhostsInPlay = alive + GhostsLost;
+        GhostsHome = myWin?.myGoalPosition is { } goal && manager.GetGhostsAtTile(goal.Transform.Position) is { } home ? home.Count : 0;
+        GhostsLeftBehind = Math.Max(0, alive - GhostsHome);
     }
 
     protected override void OnEnable()

@@ -70,13 +70,24 @@ internal sealed class GameSession
     internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, out GameSession? session, out string error) =>
         TryCreate(options, shipped, prepare, new WonLevelsRecord(), out session, out error);
 
-    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error)
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, WonLevelsRecord record, out GameSession? session, out string error) =>
+        TryCreate(options, shipped, prepare, record, null, out session, out error);
+
+    /// <summary>As above, with the log's sinks given (the window game's log file and its quieter terminal) instead of standard error.</summary>
+    internal static bool TryCreate(LaunchOptions options, IReadOnlyList<LevelLoadResult> shipped, Action<World>? prepare, WonLevelsRecord record, Action<Log>? attachLog, out GameSession? session, out string error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(record);
         session = null;
         var world = new World(options.Seed) { CatchesExceptions = true };
-        world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
+        if (attachLog is null)
+        {
+            world.Log.AddSink(new ConsoleLogSink(options.PrintLog ? LogLevel.Info : LogLevel.Warning));
+        }
+        else
+        {
+            attachLog(world.Log);
+        }
         world.Screen.Resize(options.Width, options.Height);
         record.Load(world.Log);
         List<SceneDefinition> scenes = GameBuildList.Create(shipped, record, out GameCatalog catalog);
@@ -139,6 +150,11 @@ internal sealed class GameSession
         if (options.MusicVolume is { } musicVolume)
         {
             AudioManager.Instance?.SetMainMusicLevel(musicVolume);
+        }
+        if (options.PrintLog && world.FindFirst<InterfaceSounds>() is { } sounds)
+        {
+            // The audio check times the interface's sounds by these lines.
+            sounds.myIsLogged = true;
         }
         session = new GameSession(world, goals, levels, catalog);
         error = "";

@@ -23,6 +23,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiPainter myUiPainter;
     private readonly BoardMarks myMarks;
     private readonly SwitchMarks mySwitchMarks;
+    private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
     private Scene? myScene;
 
@@ -35,6 +36,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myUiPainter = new UiPainter(myTextures, font);
         myMarks = new BoardMarks(myTextures, art.Tiles);
         mySwitchMarks = new SwitchMarks(myTextures, art.Tiles, font);
+        myRoute = new RoutePainter(myTextures, art.Tiles, art.Route, font);
     }
 
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
@@ -68,6 +70,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             float time = (float)world.Time.TotalTime;
             Transform eye = camera.Transform;
             myMarks.Draw(world, time);
+            myRoute.DrawWay(world, time);
             mySwitchMarks.DrawLinks(world, time);
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
@@ -77,6 +80,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableDepthMask();
             Gfx.End3D();
             mySwitchMarks.DrawCounts(world);
+            myRoute.DrawSigns(world);
         }
         myUiPainter.Draw(world);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;

@@ -207,6 +207,20 @@ public class Ghost : Component, IStateHashSource, IBusySource
         myGlide = StartRoutine(MoveSprite(anIndex));
     }
 
+    /// <summary>
+    /// Puts the sprite straight into a slot (0 to 4), ending any glide: for a board set back to an
+    /// earlier state, where the ghost should stand as it stood then rather than glide there.
+    /// </summary>
+    public void PlaceSprite(int anIndex)
+    {
+        myGlide?.Stop();
+        myGlide = null;
+        if (mySpriteSceneObject is not null)
+        {
+            mySpriteSceneObject.Transform.LocalPosition = myFormationOffsets[anIndex] + mySpriteOffset;
+        }
+    }
+
     public void KillMe(eTrapType aTrapType)
     {
         GetTrapType = aTrapType;

@@ -279,25 +279,54 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             return;
         }
+        CarryOutCommand();
+    }
+
+    /// <summary>
+    /// A command given straight, as a search or a hint gives it: the ghosts of the source tile are
+    /// selected, the count set as the slider would set it, and the command carried out now toward
+    /// the target tile, with no ray and no waiting. The board should be at rest, as a player's
+    /// command waits for that too. Says whether it was carried out or why the game refused it;
+    /// a refusal has the same effects it has in play (its message, the reporting mark it leaves).
+    /// </summary>
+    public CommandOutcome IssueCommand(Vector3 aSource, int aCount, Vector3 aTarget)
+    {
+        if (GetGhostsAtTile(aSource) is not { Count: > 0 })
+        {
+            CancelSelection();
+            return CommandOutcome.NoGhostsThere;
+        }
+        mySelectedPosition = aSource;
+        myHasSelectedGhosts = true;
+        myGhostsToMove = aCount;
+        myHasCommandTarget = true;
+        myCommandTarget = aTarget;
+        myCanMoveGhosts = true;
+        return CarryOutCommand();
+    }
+
+    /// <summary>The pending command toward its target: carried out, or refused with the game's reason.</summary>
+    private CommandOutcome CarryOutCommand()
+    {
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
         Tile? endTile = myHasCommandTarget ? levelManager?.GetTile(myCommandTarget) : null;
-        if (endTile is null || startTile is null || (!endTile.myIsInteractableTile && !myCanWalkOnNonInteractables))
+        if (endTile is null || startTile is null || !IsDestinationAllowed(endTile))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NotADestination;
         }
         if (VectorMath.Approximately(startTile.myPosition, endTile.myPosition))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.SameTile;
         }
         myPath = AStar.PathFindingAstar(startTile, endTile);
         if (myPath is null)
         {
             World.Log.Warning(theNoPathMessage, this);
             CancelSelection();
-            return;
+            return CommandOutcome.NoPath;
         }
         if (myPath.Count > 0 && VectorMath.Approximately(myPath[0].myPosition, startTile.myPosition))
         {
@@ -307,7 +336,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myPath.Count == 0 || GetGhostsAtTile(mySelectedPosition) is not { Count: > 0 } source)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NoGhostsThere;
         }
         source[^1].ShouldSendMessageWhenReachingTile = true;
 
@@ -316,7 +345,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Error(theCapacityMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.TooManyThere;
         }
         if (startTile.myEventObjectInformation?.GetInteractable is PressurePlate plate
             && plate.GhostRequirement > source.Count - myGhostsToMove
@@ -324,13 +353,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Info(thePressurePlateMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.HeldByPlate;
         }
         int keep = source.Count - myGhostsToMove;
         if (keep < 0)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.TooFewGhosts;
         }
         for (int i = source.Count - 1; i >= keep; i--)
         {
@@ -350,6 +379,32 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
+        return CommandOutcome.CarriedOut;
+    }
+
+    /// <summary>
+    /// The tile a command would send the selection to if it ran with the pointer at this screen
+    /// point, before any of its checks: what the route preview and the refusal notice look at,
+    /// so they can never read a tap differently from the command. None when the ray hits nothing
+    /// or no tile is there.
+    /// </summary>
+    public Tile? DestinationAt(Vector2 aScreenPoint)
+    {
+        if (!World.Physics.RaycastFromScreen(aScreenPoint, out RaycastHit hit))
+        {
+            return null;
+        }
+        // Sources are used exactly as found, destinations truncated to whole numbers.
+        Vector3 hitPosition = StandingPosition(hit.GameObject);
+        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
+        return LevelManager.Instance?.GetTile(truncated);
+    }
+
+    /// <summary>Whether a tile may be a command's destination at all (a marked stop, unless the level lets any tile be one).</summary>
+    public bool IsDestinationAllowed(Tile aTile)
+    {
+        ArgumentNullException.ThrowIfNull(aTile);
+        return aTile.myIsInteractableTile || myCanWalkOnNonInteractables;
     }
 
     /// <summary>The slider's value: how many ghosts the next command moves.</summary>
@@ -407,17 +462,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     }
 
     /// <summary>The tile a release points at: what the ray hits (a ghost or switch read as the tile it stands on), truncated to whole numbers; none off the board.</summary>
-    private Tile? TileUnderPointer()
-    {
-        if (!World.Physics.RaycastFromScreen(World.Input.PointerPosition, out RaycastHit hit))
-        {
-            return null;
-        }
-        // Sources are used exactly as found, destinations truncated to whole numbers.
-        Vector3 hitPosition = StandingPosition(hit.GameObject);
-        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
-        return LevelManager.Instance?.GetTile(truncated);
-    }
+    private Tile? TileUnderPointer() => DestinationAt(World.Input.PointerPosition);
 
     private void CancelSelection()
     {
@@ -508,8 +553,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// Whether the path crosses a plain tile the plate controls, or a tile of a group the plate
     /// would set moving: ghosts stepping off the plate there would pull the ground from under themselves.
     /// </summary>
-    private static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
+    public static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
     {
+        ArgumentNullException.ThrowIfNull(aPlate);
+        ArgumentNullException.ThrowIfNull(aPath);
         foreach (Tile step in aPath)
         {
             if (step.myType != eTileType.Tile)
