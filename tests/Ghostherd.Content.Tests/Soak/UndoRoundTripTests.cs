@@ -25,17 +25,19 @@ public class UndoRoundTripTests(ITestOutputHelper anOutput)
         int actions = Setting("GHOSTHERD_UNDO_SOAK_ACTIONS", 60);
         int seeds = Setting("GHOSTHERD_SOAK_SEEDS", 2);
         int first = Setting("GHOSTHERD_SOAK_SEED", 1);
-        int trips = 0, compared = 0, undone = 0;
+        int trips = 0, moving = 0, compared = 0, undone = 0, snapshots = 0;
         for (int seed = first; seed < first + seeds; seed++)
         {
             UndoRoundTrips run = new UndoRoundTrips(level, seed).Run(actions);
             Assert.True(run.Problem is null, run.Problem);
             trips += run.RoundTrips;
+            moving += run.RoundTripsWhileMoving;
             compared += run.UndoneBoardsCompared;
             undone += run.CommandsUndone;
+            snapshots += run.FromSnapshots;
         }
         // The run did take commands back: a soak that never undoes proves nothing.
         Assert.True(trips > 0, $"{aName}: no round trip in {seeds} seeds of {actions} actions");
-        anOutput.WriteLine($"undo soak {aName}: {seeds} seeds x {actions} actions, {trips} round trips ({undone} commands taken back), 0 off the live board; {compared} undone boards matched the live board at rest");
+        anOutput.WriteLine($"undo soak {aName}: {seeds} seeds x {actions} actions, {trips} round trips ({moving} begun while the board moved; {undone} commands taken back, {snapshots} of them from a snapshot), 0 off the live board; {compared} undone boards matched the board at rest after the same moves");
     }
 }
