@@ -25,6 +25,15 @@ public static class SolveCommand
           --all-shortest   print every shortest win (at most 1000)
         Exit codes: 0 solved, 1 proven unwinnable, 2 a command line that cannot run, 3 a bound
         was reached before a win was found.
+
+        solve --check [--results FILE] [--all] [--update] [--table FILE.md] [level files...]
+          checks the shipped levels (or the files named): each is solvable, its solution's length
+          is the shortest win's, and the whole flock sent straight to the goal does not win
+          unless the level is a tutorial. Results are kept in FILE (default
+          src/Content/levels/solver-results.tsv) by each level file's content hash; only levels
+          without a result for their content are solved, all of them with --all. --update writes
+          the results file, --table writes the table of the levels into a markdown file.
+          Exit 0 when every level passes, 1 otherwise.
         """;
 
     public static int Run(IReadOnlyList<string> someArguments, TextWriter anOutput, TextWriter anErrors)
@@ -32,6 +41,10 @@ public static class SolveCommand
         ArgumentNullException.ThrowIfNull(someArguments);
         ArgumentNullException.ThrowIfNull(anOutput);
         ArgumentNullException.ThrowIfNull(anErrors);
+        if (someArguments.Count > 0 && someArguments[0] == "--check")
+        {
+            return RunCheck(someArguments, anOutput, anErrors);
+        }
         if (!TryParse(someArguments, out Request? request, out string error))
         {
             anErrors.WriteLine($"Ghostherd: solve: {error}");
@@ -83,6 +96,61 @@ public static class SolveCommand
         };
     }
 
+    private static int RunCheck(IReadOnlyList<string> someArguments, TextWriter anOutput, TextWriter anErrors)
+    {
+        string? results = File.Exists(SolveCheck.DefaultResultsPath) ? SolveCheck.DefaultResultsPath : null;
+        string? table = null;
+        bool isAll = false;
+        bool isUpdating = false;
+        var files = new List<SolveCheck.LevelFile>();
+        for (int i = 1; i < someArguments.Count; i++)
+        {
+            switch (someArguments[i])
+            {
+                case "--results" when i + 1 < someArguments.Count:
+                    results = someArguments[++i];
+                    break;
+                case "--table" when i + 1 < someArguments.Count:
+                    table = someArguments[++i];
+                    break;
+                case "--all":
+                    isAll = true;
+                    break;
+                case "--update":
+                    isUpdating = true;
+                    break;
+                case string file when !file.StartsWith("--", StringComparison.Ordinal) && File.Exists(file):
+                    files.Add(new SolveCheck.LevelFile(Path.GetFileName(file), File.ReadAllBytes(file)));
+                    break;
+                default:
+                    anErrors.WriteLine($"Ghostherd: solve --check: '{someArguments[i]}' is not an option of the check, nor a level file");
+                    anErrors.WriteLine(Usage);
+                    return UsageExitCode;
+            }
+        }
+        if (isUpdating && results is null)
+        {
+            results = SolveCheck.DefaultResultsPath;
+        }
+        List<SolveCheck.LevelFile> levels = files.Count > 0 ? files : SolveCheck.ShippedFiles();
+        int exit = SolveCheck.Run(levels, results, isAll, isUpdating, anOutput);
+        if (table is not null && results is not null)
+        {
+            Dictionary<string, LevelResult> kept = SolveCheck.ReadResults(results);
+            var titles = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (SolveCheck.LevelFile level in levels)
+            {
+                if (LevelLoader.LoadUtf8(level.Name, level.Bytes).Definition is { } definition)
+                {
+                    titles[level.Name] = definition.Title;
+                }
+            }
+            SolveCheck.WriteTable(table, SolveCheck.Table([.. kept.Values.Where(r => titles.ContainsKey(r.File))], titles));
+            anOutput.WriteLine($"table written to {table}");
+        }
+        return exit;
+    }
+
     /// <summary>The report's lines, as `solve` prints them.</summary>
     public static List<string> Describe(SolveResult aResult)
     {
@@ -94,7 +162,7 @@ public static class SolveCommand
                 lines.Add("the steps already win the level");
                 return lines;
             case SolveVerdict.Solved:
-                lines.Add($"shortest win: {aResult.Shortest} commands");
+                lines.Add($"shortest win: {aResult.Shortest} {(aResult.Shortest == 1 ? "command" : "commands")}");
                 for (int i = 0; i < aResult.Solution.Count; i++)
                 {
                     lines.Add($"  {i + 1}. {aResult.Solution[i]}");
@@ -113,7 +181,7 @@ public static class SolveCommand
         {
             null => "dead ends: not known (the search did not reach every board)",
             0 => "dead ends: none (a win stays possible from every board)",
-            int count => $"dead ends: {count} boards from which no win exists; the first after {aResult.FirstDeadEnd} commands",
+            int count => $"dead ends: {count} {(count == 1 ? "board" : "boards")} from which no win exists; the first after {aResult.FirstDeadEnd} {(aResult.FirstDeadEnd == 1 ? "command" : "commands")}",
         });
         lines.Add(string.Create(CultureInfo.InvariantCulture, $"branching: {aResult.Branching:0.0} accepted commands per board"));
         lines.Add($"the whole flock sent straight to the goal: {aResult.FlockStraightOutcome}");

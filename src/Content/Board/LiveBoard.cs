@@ -116,13 +116,18 @@ public sealed class LiveBoard
     public void PrepareForSearch()
     {
         World.RunsLooks = false;
-        foreach (WinStateUpdater win in World.FindAll<WinStateUpdater>())
+        // Only the rules' own parts keep running: the HUD, the menus, the badges, the slider,
+        // sound, the win's door and screen and every look of the templates are switched off
+        // (their routines and the platform's parts, such as colliders, stay as they are).
+        foreach (GameObject gameObject in World.Objects)
         {
-            win.Enabled = false;
-        }
-        foreach (GhostCounter counter in World.FindAll<GhostCounter>())
-        {
-            counter.Enabled = false;
+            foreach (Component component in gameObject.Components)
+            {
+                if (component.Enabled && !IsRulePart(component))
+                {
+                    component.Enabled = false;
+                }
+            }
         }
         if (!myIsWatchingWins)
         {
@@ -130,6 +135,10 @@ public sealed class LiveBoard
             myIsWatchingWins = true;
         }
     }
+
+    private static bool IsRulePart(Component aComponent) =>
+        aComponent is Ghost or GhostManager or GhostFactory or GhostSpriteAnimation or TileMove or TileType or EventObjectInfo or LevelManager or EventObjectStorage
+        || aComponent.GetType().Namespace?.StartsWith("Ghostherd.Platform", StringComparison.Ordinal) == true;
 
     /// <summary>
     /// The board is at rest: no ghost walking or dying, no command pending, no group moving, no
