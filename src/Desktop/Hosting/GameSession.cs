@@ -192,7 +192,7 @@ internal sealed class GameSession
         if (options.PrintLog && world.FindFirst<InterfaceSounds>() is { } sounds)
         {
             // The audio check times the interface's sounds by these lines.
-            sounds.myIsLogged = true;
+            sounds.Played += static sound => Console.Error.WriteLine($"interface sound: {sound}");
         }
         session = new GameSession(world, goals, levels, catalog, editor);
         error = "";
