@@ -110,8 +110,10 @@ public sealed class LevelHud : Component
         rect.AnchoredPosition = new Vector2(anOffset, 0f);
     }
 
-    public static string Caption(int aNumber, string aTitle) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {aNumber}: {aTitle}");
+    /// <summary>"Level 3: The Bridge"; a level with no place in the list (a play-test in the editor) shows its title alone.</summary>
+    public static string Caption(int aNumber, string aTitle) => aNumber <= 0
+        ? aTitle
+        : string.Create(CultureInfo.InvariantCulture, $"Level {aNumber}: {aTitle}");
 
     protected override void OnStart() => Place(isSmall: false);
 

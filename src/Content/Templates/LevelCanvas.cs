@@ -5,7 +5,7 @@ namespace Ghostherd.Content.Templates;
 
 /// <summary>
 /// The in-level canvas every level scene gets: the ghost count widget, the counter that puts
-/// a badge over every ghost group, the refusal notice and the route preview. It draws above the badges, so the widget of the selected
+/// a badge over every ghost group, the refusal notice, the route preview and the echoes of deaths. It draws above the badges, so the widget of the selected
 /// group is never covered by a number.
 /// </summary>
 public static class LevelCanvas
@@ -23,6 +23,7 @@ public static class LevelCanvas
         GhostSliderWidget.Create().Transform.SetParent(root.Transform, false);
         Screens.RefusalNotice.Create().Transform.SetParent(root.Transform, false);
         root.AddComponent(new Screens.RoutePreview());
+        Screens.DeathEcho.Create().Transform.SetParent(root.Transform, false);
         return root;
     }
 }
