@@ -7,10 +7,9 @@ namespace Ghostherd.Bench;
 
 /// <summary>
 /// Undo of one command on the shipped level with the longest solution, measured from two boards:
-/// the solution played but for its winning command (the board at rest, so undo puts back the
-/// snapshot kept where the last command began), and the whole solution played to the win (a won
-/// board is never restored from a snapshot: the level is loaded again and the commands before
-/// the last one replayed). Each measured undo starts from the same board again (a redo in the
+/// the solution played but for its winning command, and the whole solution played to the win
+/// with its door swung and its screen up (the last move taken back from the win screen). Both
+/// put back the snapshot kept where the last command began. Each measured undo starts from the same board again (a redo in the
 /// iteration setup), and each iteration checks that it took exactly one command back: an
 /// iteration that did not (an empty history, an undo that did nothing) throws, and the run fails.
 /// </summary>
