@@ -55,6 +55,12 @@ public sealed class LevelDefinition
     /// <summary>When true, any tile may be a move destination, not only the marked ones.</summary>
     public bool CanWalkOnNonInteractables { get; internal set; }
 
+    /// <summary>
+    /// A level that teaches a control rather than poses a puzzle: sending the whole flock
+    /// straight to the goal may win it. The solver's check lets only these win that way.
+    /// </summary>
+    public bool IsTutorial { get; internal set; }
+
     /// <summary>Taps and slider settings that win the level, for replays.</summary>
     public IReadOnlyList<SolutionStep> Solution => SolutionList;
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Unicode;
+using Ghostherd.Content.Files;
 
 namespace Ghostherd.Content;
 
@@ -41,31 +42,18 @@ public static class LevelLoader
 
     /// <summary>
     /// Loads a level file from disk; a file that cannot be read is an error like any other, and so
-    /// is one too large or not UTF-8 text (a byte-order mark is allowed).
+    /// is one too large, not UTF-8 text (a byte-order mark is allowed), or not a regular file
+    /// (a pipe or a device is refused before it is opened).
     /// </summary>
     public static LevelLoadResult LoadFile(string aPath, bool allowsOffScreen = false)
     {
         ArgumentNullException.ThrowIfNull(aPath);
-        if (Directory.Exists(aPath))
+        FileRead read = DataFile.ReadText(aPath, LevelLimits.MaxFileSize, "a level file");
+        if (read.Problem is { } problem)
         {
-            return Failed(aPath, "a folder, not a level file");
+            return Failed(aPath, problem);
         }
-        byte[] bytes;
-        try
-        {
-            using var stream = new FileStream(aPath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > LevelLimits.MaxFileSize)
-            {
-                return Failed(aPath, $"the file is {stream.Length} bytes; a level file holds at most {LevelLimits.MaxFileSize}");
-            }
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Failed(aPath, $"cannot read the file ({LevelText.Readable(exception.Message)})");
-        }
-        return LoadUtf8(aPath, bytes, allowsOffScreen);
+        return Load(aPath, read.Text!, allowsOffScreen);
     }
 
     /// <summary>Loads a level from the bytes of a file (UTF-8, a byte-order mark allowed); the source name is what messages call the file.</summary>

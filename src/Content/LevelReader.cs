@@ -47,7 +47,7 @@ internal static class LevelReader
     }
 
     /// <summary>The document, or the first problem with the text itself: its size, half characters, malformed JSON.</summary>
-    private static JsonDocument Parse(string aText)
+    internal static JsonDocument Parse(string aText)
     {
         if (aText.Length > LevelLimits.MaxFileSize)
         {
@@ -76,7 +76,7 @@ internal static class LevelReader
     {
         const string Root = "the level";
         ExpectObject(aRoot, Root);
-        CheckProperties(aRoot, Root, "title", "id", "chapter", "tip", "canWalkOnNonInteractables", "legend", "layout", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
+        CheckProperties(aRoot, Root, "title", "id", "chapter", "tip", "tutorial", "canWalkOnNonInteractables", "legend", "layout", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
 
         var level = new LevelDefinition(aSource)
         {
@@ -90,6 +90,7 @@ internal static class LevelReader
         level.Chapter = OptionalText(aRoot, "chapter");
         level.Tip = OptionalText(aRoot, "tip", LevelLimits.MaxTipLength);
         level.CanWalkOnNonInteractables = Optional(aRoot, "canWalkOnNonInteractables") is { } canWalk && ReadBool(canWalk, "canWalkOnNonInteractables");
+        level.IsTutorial = Optional(aRoot, "tutorial") is { } tutorial && ReadBool(tutorial, "tutorial");
 
         Dictionary<Rune, LegendEntry> legend = ReadLegend(Optional(aRoot, "legend"));
         if (Optional(aRoot, "layout") is { } layout)

@@ -32,6 +32,8 @@ public static class Program
                 return IconFile.Write(options.IconPath!, Console.Error);
             case LaunchMode.Check:
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
+            case LaunchMode.Solve:
+                return Ghostherd.Solver.SolveCommand.Run(options.SolveArguments, Console.Out, Console.Error);
             case LaunchMode.Replay:
                 return ReplayRunner.Run(options, Console.Out, Console.Error);
             case LaunchMode.Headless:

@@ -78,6 +78,7 @@ public sealed partial class World
     private bool myNeedsSweep;
     private int myDeferLifecycle;
     private int myIterating;
+    private long myLastSequence;
 
     public World(int seed = 0)
     {
@@ -129,6 +130,13 @@ public sealed partial class World
     /// <summary>Every placed object in the order placed (for statistics and tools); destroyed ones leave at the end of the frame.</summary>
     public IReadOnlyList<GameObject> Objects => myObjects;
 
+    /// <summary>
+    /// False for a world nobody watches (a solver's search, a hint's look-ahead): a frame then
+    /// skips the late callbacks, the late systems (animation, effects, audio) and drawing, which
+    /// only make the board look and sound as it plays. No rule runs there.
+    /// </summary>
+    public bool RunsLooks { get; set; } = true;
+
     /// <summary>Makes this the world of <see cref="Current"/> on this thread.</summary>
     public void MakeCurrent() => theCurrent = this;
 
@@ -166,10 +174,12 @@ public sealed partial class World
         RunStarts();
         RunCallbacks(myFrameComponents, theFrame);
         Routines.ResumeFrameWaits();
-        RunCallbacks(myLateFrameComponents, theLateFrame);
-        RunSystems(myLateSystems);
-
-        Renderer?.Render(this);
+        if (RunsLooks)
+        {
+            RunCallbacks(myLateFrameComponents, theLateFrame);
+            RunSystems(myLateSystems);
+            Renderer?.Render(this);
+        }
 
         Routines.ResumeEndOfFrameWaits();
         RunDeferredDestroys();
@@ -491,6 +501,20 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Empties the fixed-step accumulator: the next fixed step comes a whole step of frame time from now.</summary>
+    internal void ResetFixedStepPhase() => myAccumulator = 0;
+
+    /// <summary>
+    /// Frame time gathered towards the next fixed step, in seconds. Which frames run a fixed step
+    /// follows from it, so a board put back as it was at some moment (undo) puts it back too, and
+    /// the frames after come out as they did then.
+    /// </summary>
+    public double FixedStepPhase
+    {
+        get => myAccumulator;
+        set => myAccumulator = Math.Max(0, value);
+    }
+
     internal void BeginSceneBuild() => myDeferLifecycle++;
 
     internal void EndSceneBuild()
@@ -651,6 +675,7 @@ public sealed partial class World
 
     private void RegisterComponent(Component component)
     {
+        component.Sequence = ++myLastSequence;
         myComponents.Add(component);
         ComponentCallbacks callbacks = component.Callbacks;
         if (callbacks.HasFixedStep)

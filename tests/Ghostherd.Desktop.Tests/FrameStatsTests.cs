@@ -48,7 +48,7 @@ public class FrameStatsTests
 
         Assert.Equal(51.0, s.MaxAfterFirstMilliseconds, 3);
         Assert.Contains("mean 38.300", line, StringComparison.Ordinal);
-        Assert.Contains("max after the first 51.000; 26.1 frames per second", line, StringComparison.Ordinal);
+        Assert.Contains("max after the first 51.000 (frame 4); 26.1 frames per second", line, StringComparison.Ordinal);
         Assert.Contains("recording draw calls: mean 0.500", line, StringComparison.Ordinal);
     }
 

@@ -77,6 +77,21 @@ public sealed class ReplayRunnerTests : IDisposable
         Assert.Contains(expected, message, StringComparison.Ordinal);
     }
 
+    /// <summary>On a level whose tiles move, a tap is checked at its step: where no tile stands then, the replay stops there with exit 2 and the element named.</summary>
+    [Fact]
+    public void A_tap_where_no_tile_stands_at_its_step_stops_the_replay_with_exit_2()
+    {
+        string file = Write("arm.json", """{ "level": "10", "steps": [ { "tap": [6, 0, -4] }, { "tap": [4, 0, -8] } ] }""");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = ReplayRunner.Run(new LaunchOptions { StepsPath = file }, output, errors);
+
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.Contains("step 2: tap (4, 0, -8): not a tile of Turntable at this step; stopping", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal($"Ghostherd: {file}: steps[1].tap at (4, 0, -8): not a tile of Turntable at this step", errors.ToString().Trim());
+    }
+
     [Theory]
     [InlineData("99", "there is no level '99'")]
     [InlineData("missing.json", "missing.json: cannot read the file")]

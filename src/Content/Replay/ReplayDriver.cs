@@ -88,6 +88,18 @@ public sealed class ReplayDriver
 
     public bool IsFinished => myPhase == Phase.Done;
 
+    /// <summary>Frames run since the last step began (since the start before the first), as timed steps count them.</summary>
+    public int FramesSinceLastStep => Frame - myLastStepStart;
+
+    /// <summary>What a fault names the steps by (a steps file's path).</summary>
+    public string Source { get; init; } = "steps";
+
+    /// <summary>
+    /// Set when a step cannot be played at all, as "source: element: problem": a tap where no tile
+    /// stands at that step. The replay stopped there; a steps file with such a tap is faulty.
+    /// </summary>
+    public string? Fault { get; private set; }
+
     /// <summary>Frames a wait may take before the replay gives up with a message.</summary>
     public int RestBudget { get; init; } = DefaultRestBudget;
 
@@ -247,7 +259,8 @@ public sealed class ReplayDriver
             bool isReady = step.Frames is { } frames ? Frame - myLastStepStart >= frames : BoardState.IsAtRest(World);
             if (!isReady)
             {
-                if (myFramesInPhase >= RestBudget)
+                // A timed wait ends by itself, however long the player thought; a wait for rest may not.
+                if (step.Frames is null && myFramesInPhase >= RestBudget)
                 {
                     Stop($"the board did not come to rest within {RestBudget} frames");
                 }
@@ -255,6 +268,16 @@ public sealed class ReplayDriver
             }
             if (step.Kind == SolutionStepKind.Tap)
             {
+                // Checked against the board as it stands now, not the level file: a group that
+                // slid or turned has tiles where the file has none, and none where it had them.
+                if (LevelManager.Instance is { } map && map.GetTile(step.Position) is null)
+                {
+                    string problem = $"not a tile of {myLevel.Title} at this step";
+                    Fault = $"{Source}: {LevelText.At($"steps[{myStepIndex}].tap", step.Position)}: {problem}";
+                    WriteStep($"{problem}; stopping");
+                    Finish();
+                    return;
+                }
                 StartTap(step.Position);
                 return;
             }
@@ -315,13 +338,7 @@ public sealed class ReplayDriver
     }
 
     /// <summary>Where the knob stands for a value: along the slider's strip, at its middle height.</summary>
-    private static Vector2 KnobPoint(UiSlider aSlider, int aValue)
-    {
-        ScreenRect rect = aSlider.ScreenRect;
-        float range = aSlider.MaxValue - aSlider.MinValue;
-        float t = range <= 0f ? 0f : Math.Clamp((aValue - aSlider.MinValue) / range, 0f, 1f);
-        return new Vector2(rect.X + (t * rect.Width), rect.Center.Y);
-    }
+    private static Vector2 KnobPoint(UiSlider aSlider, int aValue) => aSlider.ScreenPointOf(aValue);
 
     private void ReportSelection()
     {

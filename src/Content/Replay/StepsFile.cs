@@ -1,4 +1,5 @@
 using System.Text;
+using Ghostherd.Content.Files;
 
 namespace Ghostherd.Content.Replay;
 
@@ -27,29 +28,15 @@ public sealed class StepsFile
     public static bool TryLoad(string aPath, out StepsFile? aFile, out string anError)
     {
         ArgumentNullException.ThrowIfNull(aPath);
-        string text;
-        try
-        {
-            long length = new FileInfo(aPath).Length;
-            if (length > LevelLimits.MaxFileSize)
-            {
-                aFile = null;
-                anError = $"{aPath}: the file is {length} bytes; a steps file holds at most {LevelLimits.MaxFileSize}";
-                return false;
-            }
-            if (LevelLoader.DecodeUtf8(File.ReadAllBytes(aPath), out text) is { } problem)
-            {
-                aFile = null;
-                anError = $"{aPath}: {problem}";
-                return false;
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        // A pipe, a device or a folder is refused before it is opened; the size before it is read.
+        FileRead read = DataFile.ReadText(aPath, LevelLimits.MaxFileSize, "a steps file");
+        if (read.Problem is { } problem)
         {
             aFile = null;
-            anError = $"{aPath}: cannot read the file ({exception.Message})";
+            anError = $"{aPath}: {problem}";
             return false;
         }
+        string text = read.Text!;
         return TryParse(aPath, text, out aFile, out anError);
     }
 
@@ -83,12 +70,18 @@ public sealed class StepsFile
     /// <summary>
     /// The first step the level cannot take at all (a tap on a position that is not one of its
     /// tiles), as "file: element: problem"; none when every step can be played. A tap the game
-    /// refuses is no fault of the file: it is played and reported.
+    /// refuses is no fault of the file: it is played and reported. On a level with moving groups
+    /// a tile can stand where the file has none (an arm turned onto a new cell), so there the
+    /// replay checks each tap against the board at its step instead (<see cref="ReplayDriver.Fault"/>).
     /// </summary>
     public static string? FindFault(string aSource, IReadOnlyList<SolutionStep> someSteps, LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(someSteps);
         ArgumentNullException.ThrowIfNull(aLevel);
+        if (aLevel.Groups.Count > 0)
+        {
+            return null;
+        }
         for (int i = 0; i < someSteps.Count; i++)
         {
             SolutionStep step = someSteps[i];
@@ -106,7 +99,7 @@ public sealed class StepsFile
         ArgumentNullException.ThrowIfNull(aLevel);
         ArgumentNullException.ThrowIfNull(someSteps);
         var text = new StringBuilder();
-        text.Append("{\n  \"level\": ").Append(System.Text.Json.JsonSerializer.Serialize(aLevel)).Append(",\n  \"steps\": [");
+        text.Append("{\n  \"level\": ").Append(System.Text.Json.JsonSerializer.Serialize(aLevel, UserData.ContentJsonContext.Default.String)).Append(",\n  \"steps\": [");
         for (int i = 0; i < someSteps.Count; i++)
         {
             SolutionStep step = someSteps[i];

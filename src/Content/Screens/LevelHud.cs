@@ -33,6 +33,14 @@ public sealed class LevelHud : Component
     public const string BackAndRetryKeys = "Esc: back    R: restart";
     public const string BackKeys = "Esc: back";
     public const string RetryKeys = "R: restart";
+    public const string UndoAndRetryKeys = "U: undo    R: restart";
+
+    // The same with a gamepad's buttons, shown while a pad is what the player used last.
+    public const string PadPlayingKeys = "B: menu    X: restart";
+    public const string PadBackAndRetryKeys = "B: back    X: restart";
+    public const string PadBackKeys = "B: back";
+    public const string PadRetryKeys = "X: restart";
+    public const string PadUndoAndRetryKeys = "LT: undo    X: restart";
 
     public UiText? myTitle;
 
@@ -102,8 +110,10 @@ public sealed class LevelHud : Component
         rect.AnchoredPosition = new Vector2(anOffset, 0f);
     }
 
-    public static string Caption(int aNumber, string aTitle) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {aNumber}: {aTitle}");
+    /// <summary>"Level 3: The Bridge"; a level with no place in the list (a play-test in the editor) shows its title alone.</summary>
+    public static string Caption(int aNumber, string aTitle) => aNumber <= 0
+        ? aTitle
+        : string.Create(CultureInfo.InvariantCulture, $"Level {aNumber}: {aTitle}");
 
     protected override void OnStart() => Place(isSmall: false);
 
@@ -151,18 +161,26 @@ public sealed class LevelHud : Component
         {
             return;
         }
-        string keys = KeysCaption(navigator.CanGoBack, navigator.CanRetry, navigator.TopScreen() is null);
+        GameObject? top = navigator.TopScreen();
+        bool isPad = World.Input.LastUsedDevice is Ghostherd.Platform.Input.Gamepad;
+        // The lose screen is the one screen whose board still takes the undo keys.
+        string keys = top is not null && navigator.TakesUndoKeys && navigator.CanRetry
+            ? (isPad ? PadUndoAndRetryKeys : UndoAndRetryKeys)
+            : KeysCaption(navigator.CanGoBack, navigator.CanRetry, top is null, isPad);
         if (!ReferenceEquals(keys, myKeys.Text))
         {
             myKeys.Text = keys;
         }
     }
 
-    public static string KeysCaption(bool canGoBack, bool canRetry, bool isBoardInView) => (canGoBack, canRetry) switch
+    public static string KeysCaption(bool canGoBack, bool canRetry, bool isBoardInView) => KeysCaption(canGoBack, canRetry, isBoardInView, isGamepad: false);
+
+    /// <summary>The hint in the keys, or in the buttons of a gamepad when that is what the player used last.</summary>
+    public static string KeysCaption(bool canGoBack, bool canRetry, bool isBoardInView, bool isGamepad) => (canGoBack, canRetry) switch
     {
-        (true, true) => isBoardInView ? PlayingKeys : BackAndRetryKeys,
-        (true, false) => BackKeys,
-        (false, true) => RetryKeys,
+        (true, true) => isBoardInView ? (isGamepad ? PadPlayingKeys : PlayingKeys) : (isGamepad ? PadBackAndRetryKeys : BackAndRetryKeys),
+        (true, false) => isGamepad ? PadBackKeys : BackKeys,
+        (false, true) => isGamepad ? PadRetryKeys : RetryKeys,
         _ => "",
     };
 

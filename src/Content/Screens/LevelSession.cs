@@ -11,7 +11,7 @@ namespace Ghostherd.Content.Screens;
 /// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
 /// ghosts out), the lose screen is shown, once.
 /// </summary>
-public sealed class LevelSession : Component
+public sealed class LevelSession : Component, IAttemptState
 {
     public const string ObjectName = "LevelSession";
 
@@ -33,6 +33,18 @@ public sealed class LevelSession : Component
 
     public bool HasShownLoseScreen { get; private set; }
 
+    /// <summary>At the win: the ghosts of the group that reached the goal.</summary>
+    public int GhostsHome { get; private set; }
+
+    /// <summary>At the win: every ghost that was on the board during the level (alive or lost), those freed from cages included.</summary>
+    public int GhostsInPlay { get; private set; }
+
+    /// <summary>At the win: the ghosts still on the board elsewhere than the goal.</summary>
+    public int GhostsLeftBehind { get; private set; }
+
+    /// <summary>At the win: the ghosts that died on the way.</summary>
+    public int GhostsLost { get; private set; }
+
     /// <summary>The moves the win took, once won (for the win screen's medals).</summary>
     public int? WonMoves { get; private set; }
 
@@ -42,6 +54,17 @@ public sealed class LevelSession : Component
     /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
     public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
 
+    /// <summary>Undo from a snapshot sets back whether the lose screen came, how long the board has stood empty, and a win's figures.</summary>
+    public object CaptureAttempt() => (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome, (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost));
+
+    public void RestoreAttempt(object aState)
+    {
+        (bool hasShownLose, float emptyFor, int? wonMoves, bool isWonAllHome, (int Home, int InPlay, int LeftBehind, int Lost) ghosts) =
+            ((bool, float, int?, bool, (int, int, int, int)))aState;
+        (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome) = (hasShownLose, emptyFor, wonMoves, isWonAllHome);
+        (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost) = ghosts;
+    }
+
     protected override void OnCreate() => myWonListener = OnWon;
 
     private void OnWon()
@@ -49,6 +72,15 @@ public sealed class LevelSession : Component
         WonMoves = World.FindFirst<MoveCounter>()?.Moves;
         IsWonAllHome = GhostManager.Instance is { GhostsLost: 0 };
         myRecord?.MarkWon(myId.Length > 0 ? myId : myTitle, WonMoves, IsWonAllHome);
+        if (GhostManager.Instance is not { } manager)
+        {
+            return;
+        }
+        int alive = CountGhosts(manager);
+        GhostsLost = manager.GhostsLost;
+        GhostsInPlay = alive + GhostsLost;
+        GhostsHome = myWin?.myGoalPosition is { } goal && manager.GetGhostsAtTile(goal.Transform.Position) is { } home ? home.Count : 0;
+        GhostsLeftBehind = Math.Max(0, alive - GhostsHome);
     }
 
     protected override void OnEnable()

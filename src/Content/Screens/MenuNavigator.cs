@@ -114,6 +114,24 @@ public sealed class MenuNavigator : Component
         }
     }
 
+    /// <summary>
+    /// Whether the undo and redo keys act now: in a level, over the board or under the lose screen
+    /// (a death is taken back there); not under the pause menu, where the board is out of play, nor
+    /// under a win screen, whose own "Undo last move" button is the only way to take a win back.
+    /// </summary>
+    public bool TakesUndoKeys
+    {
+        get
+        {
+            if (myController is not { } c || !IsInLevel)
+            {
+                return false;
+            }
+            GameObject? top = TopScreen();
+            return top is null || top == c.myLoseScreen;
+        }
+    }
+
     /// <summary>Whether R restarts the level now.</summary>
     public bool CanRetry
     {
@@ -204,7 +222,9 @@ public sealed class MenuNavigator : Component
         GameObject? top = TopScreen();
         if (top is null)
         {
-            return IsInLevel && !MenuScreens.IsLevelWon(World) ? c.ActivateInGameMenu : null;
+            // With a group selected, Esc drops the selection (the board cursor's tap); the next one opens the menu.
+            bool isDropping = Ghostherd.Game.Ghosts.GhostManager.Instance is { IsActiveAndEnabled: true, myHasSelectedGhosts: true, myCanMoveGhosts: false };
+            return IsInLevel && !isDropping && !MenuScreens.IsLevelWon(World) ? c.ActivateInGameMenu : null;
         }
         if (top == c.myPickUp)
         {

@@ -36,7 +36,8 @@ public sealed class RefusalNotice : Component, ILogSink
         UiText text = notice.AddComponent(new UiText { FontSize = 24f, Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f) });
         text.RaycastTarget = false;
         text.Enabled = false;
-        notice.AddComponent(new RefusalNotice { myText = text });
+        RefusalNotice refusals = notice.AddComponent(new RefusalNotice { myText = text });
+        notice.AddComponent(new CommandFeedback { myNotice = refusals });
         return notice;
     }
 
@@ -50,13 +51,27 @@ public sealed class RefusalNotice : Component, ILogSink
         {
             if (entry.Message == logged)
             {
-                myText.Text = shown;
-                myText.Enabled = true;
-                GetComponent<UiRect>()?.SetScreenPosition(Placed(World.Input.PointerPosition + new Vector2(0f, 30f), myText.ScaleFactor));
-                myShownFor = 0f;
+                Show(shown);
+                Refused?.Invoke();
                 return;
             }
         }
+    }
+
+    /// <summary>A refusal from the ghost manager's log was shown (the sound answers it).</summary>
+    public event Action? Refused;
+
+    /// <summary>Shows a reason just over the pointer, where the tap landed, for <see cref="ShownSeconds"/>.</summary>
+    public void Show(string aReason)
+    {
+        if (myText is null)
+        {
+            return;
+        }
+        myText.Text = aReason;
+        myText.Enabled = true;
+        GetComponent<UiRect>()?.SetScreenPosition(Placed(World.Input.PointerPosition + new Vector2(0f, 30f), myText.ScaleFactor));
+        myShownFor = 0f;
     }
 
     /// <summary>The notice's foot, moved in so that the whole line stays on screen after a tap near an edge.</summary>

@@ -37,6 +37,14 @@ public sealed class SoundBank
         GhostMove = moves;
         WraithkeeperExit = Clip("WraithkeeperExit", 1.6f, EffectSounds.WraithkeeperExit);
         Click = Clip("Click", 0.05f, EffectSounds.Click);
+        PickUp = Clip("PickUp", 0.16f, InterfaceSoundRecipes.PickUp);
+        SliderTick = Clip("SliderTick", 0.04f, InterfaceSoundRecipes.SliderTick);
+        Drop = Clip("Drop", 0.18f, InterfaceSoundRecipes.Drop);
+        Refusal = Clip("Refusal", 0.3f, InterfaceSoundRecipes.Refusal);
+        UndoRewind = Clip("UndoRewind", 0.45f, (s, rate) => InterfaceSoundRecipes.Rewind(s, rate, isForward: false));
+        RedoRewind = Clip("RedoRewind", 0.45f, (s, rate) => InterfaceSoundRecipes.Rewind(s, rate, isForward: true));
+        LoseSting = Clip("LoseSting", 1.6f, InterfaceSoundRecipes.LoseSting);
+        FindChime = Clip("FindChime", 0.5f, InterfaceSoundRecipes.FindChime);
         OrvelWin =
         [
             Voice("OrvelWin1", 1.3f, 1001, VoiceSounds.Mood.Glad),
@@ -56,7 +64,7 @@ public sealed class SoundBank
         Song3 = Clip("Song3", MusicSounds.LengthOf(MusicSounds.WaltzSong), MusicSounds.Waltz);
         Songs = [Song1, Song2, Song3];
         // Short ones first: they are the ones a level asks for in its first moments.
-        All = [GhostSpawn, .. GhostMove, Click, FireTrap, LightningTrap, VacuumTrap, BridgeMoving, MovingTile, ActivateTile, PressurePlate, Lever, WraithkeeperExit, .. OrvelWin, .. OrvelError, OrvelTutorial, OrvelCollectable, .. Songs];
+        All = [GhostSpawn, .. GhostMove, Click, PickUp, SliderTick, Drop, Refusal, UndoRewind, RedoRewind, FindChime, LoseSting, FireTrap, LightningTrap, VacuumTrap, BridgeMoving, MovingTile, ActivateTile, PressurePlate, Lever, WraithkeeperExit, .. OrvelWin, .. OrvelError, OrvelTutorial, OrvelCollectable, .. Songs];
     }
 
     /// <summary>The one bank of the process: its clips are made once and only read after.</summary>
@@ -88,6 +96,30 @@ public sealed class SoundBank
     public AudioClip WraithkeeperExit { get; }
 
     public AudioClip Click { get; }
+
+    /// <summary>The interface's sounds, beside the cues: a group picked up.</summary>
+    public AudioClip PickUp { get; }
+
+    /// <summary>The slider moved by one mark.</summary>
+    public AudioClip SliderTick { get; }
+
+    /// <summary>A selection put down without a command.</summary>
+    public AudioClip Drop { get; }
+
+    /// <summary>A tap the game refused.</summary>
+    public AudioClip Refusal { get; }
+
+    /// <summary>A command taken back.</summary>
+    public AudioClip UndoRewind { get; }
+
+    /// <summary>A command put back.</summary>
+    public AudioClip RedoRewind { get; }
+
+    /// <summary>The lose screen coming up.</summary>
+    public AudioClip LoseSting { get; }
+
+    /// <summary>A collectable picked up.</summary>
+    public AudioClip FindChime { get; }
 
     public IReadOnlyList<AudioClip> OrvelWin { get; }
 

@@ -57,7 +57,8 @@ public static class AudioObjects
     }
 
     /// <summary>
-    /// The audio manager's object, its sources on children. The music source starts its scene's
+    /// The audio manager's object, its sources on children, and the interface's sounds beside it
+    /// on a source of their own. The music source starts its scene's
     /// song by itself, looping: the first scene of a run gets no scene-change notice.
     /// </summary>
     public static GameObject CreateAudioManager(SoundBank aBank, AudioMixer aMixer, bool isMainMenu)
@@ -93,6 +94,11 @@ public static class AudioObjects
             mySong2 = aBank.Song2,
             mySong3 = aBank.Song3,
             myMixer = aMixer,
+        });
+        root.AddComponent(new InterfaceSounds
+        {
+            mySource = Source(root, "Interface", aMixer.Master, InterfaceSounds.Volume),
+            myClips = [aBank.PickUp, aBank.SliderTick, aBank.Drop, aBank.Refusal, aBank.UndoRewind, aBank.RedoRewind, aBank.LoseSting, aBank.FindChime],
         });
         return root;
     }

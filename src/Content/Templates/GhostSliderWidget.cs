@@ -124,8 +124,11 @@ public static class GhostSliderWidget
     {
         var sliderObject = new GameObject(SliderName);
         sliderObject.Transform.SetParent(aRoot.Transform, false);
-        Place(sliderObject, new Vector2(Width / 2f, Lift + (Height / 2f)), new Vector2(TrackLength, Height));
+        // The pressable strip is the whole widget's width: half a step beyond each end of the
+        // track, so the whole of the 1 and the 5 (number and notch) takes a press, as the middle ones do.
+        Place(sliderObject, new Vector2(Width / 2f, Lift + (Height / 2f)), new Vector2(Width, Height));
         var slider = sliderObject.AddComponent<UiSlider>();
+        slider.EndPadding = Step / 2f / Width;
 
         // The track runs through the knob's middle; the fill and the knob are placed along it by the slider.
         float trackBottom = (KnobSize - theTrackThickness) / 2f;
@@ -133,8 +136,8 @@ public static class GhostSliderWidget
         track.Transform.SetParent(sliderObject.Transform, false);
         track.AddComponent(new UiRect
         {
-            AnchorMin = Vector2.Zero,
-            AnchorMax = new Vector2(1f, 0f),
+            AnchorMin = new Vector2(slider.EndPadding, 0f),
+            AnchorMax = new Vector2(1f - slider.EndPadding, 0f),
             Pivot = new Vector2(0.5f, 0f),
             AnchoredPosition = new Vector2(0f, trackBottom),
             SizeDelta = new Vector2(0f, theTrackThickness),

@@ -4,8 +4,8 @@ using Ghostherd.Platform.UI;
 namespace Ghostherd.Content.Templates;
 
 /// <summary>
-/// The in-level canvas every level scene gets: the ghost count widget, and the counter that puts
-/// a badge over every ghost group. It draws above the badges, so the widget of the selected
+/// The in-level canvas every level scene gets: the ghost count widget, the counter that puts
+/// a badge over every ghost group, the refusal notice, the route preview and the echoes of deaths. It draws above the badges, so the widget of the selected
 /// group is never covered by a number.
 /// </summary>
 public static class LevelCanvas
@@ -22,6 +22,8 @@ public static class LevelCanvas
         root.AddComponent(new GhostCounter { canvas = GhostBadgeTemplate.Create() });
         GhostSliderWidget.Create().Transform.SetParent(root.Transform, false);
         Screens.RefusalNotice.Create().Transform.SetParent(root.Transform, false);
+        root.AddComponent(new Screens.RoutePreview());
+        Screens.DeathEcho.Create().Transform.SetParent(root.Transform, false);
         return root;
     }
 }

@@ -5,12 +5,14 @@ namespace Ghostherd.Content.UserData;
 /// <summary>
 /// Which levels the player has won, by level id, the fewest moves a win of each took, the levels
 /// won with no ghost lost and the levels whose tip card the player has seen, kept in a small file
-/// (<c>{"won": [ids], "best": {id: moves}, "allHome": [ids], "tips": [ids]}</c>) so the level
-/// select can show them in later runs. A file without "best", "allHome" or "tips" (from an older
-/// game) reads as wins without them; one keyed by titles, as the game wrote it before levels had
-/// ids, is carried over by <see cref="AdoptIds"/>. Reading never fails the game: a missing or unreadable file means nothing
-/// won yet, said once as a warning. Every change is written at once, to a temporary file first
-/// and then renamed over the old one, so a crash mid-write leaves the old record whole.
+/// (<c>{"won": [ids], "best": {id: moves}, "allHome": [ids], "tips": [ids]}</c>, its model
+/// <see cref="WonLevelsData"/>) so the level select can show them in later runs. A file without
+/// "best", "allHome" or "tips" (from an older game) reads as wins without them; one keyed by
+/// titles, as the game wrote it before levels had ids, is carried over by <see cref="AdoptIds"/>.
+/// Reading never fails the game: a missing file means nothing won yet (a first run, said as an
+/// info), an unreadable one nothing won, one warning and the file set aside as
+/// "won-levels.json.damaged". Every change is written at once, whole (<see cref="PlayerFileWriter"/>),
+/// keeping keys a later build added.
 /// </summary>
 public sealed class WonLevelsRecord
 {
@@ -21,7 +23,10 @@ public sealed class WonLevelsRecord
     private readonly HashSet<string> myAllHome = new(StringComparer.Ordinal);
     private readonly HashSet<string> myTips = new(StringComparer.Ordinal);
     private readonly string? myPath;
+    private Dictionary<string, JsonElement>? myOthers;
     private Log? myLog;
+    private bool myIsWriteBlocked;
+    private bool myHasToldWriteFailure;
 
     /// <summary>A record kept in this file; none keeps it in memory only (tests, tools).</summary>
     public WonLevelsRecord(string? aPath = null) => myPath = aPath;
@@ -31,6 +36,9 @@ public sealed class WonLevelsRecord
         new(UserDataFolder.Find() is { } folder ? Path.Combine(folder, FileName) : null);
 
     public string? FilePath => myPath;
+
+    /// <summary>How the record reaches the disk; the window game gives one that writes off the frame.</summary>
+    public PlayerFileWriter Writer { get; init; } = new();
 
     public int Count => myWon.Count;
 
@@ -107,39 +115,34 @@ public sealed class WonLevelsRecord
         myBest.Clear();
         myAllHome.Clear();
         myTips.Clear();
+        myOthers = null;
+        myIsWriteBlocked = false;
         if (myPath is null)
         {
             return;
         }
-        string text;
-        try
+        WonLevelsData? data = PlayerFile.Read(myPath, ContentJsonContext.Default.WonLevelsData, out string? problem);
+        if (data is null && problem is null)
         {
-            if (!File.Exists(myPath))
-            {
-                // Said once: the empty record written now is there for the next run.
-                aLog.Warning($"No record of won levels at '{myPath}' yet: no level is marked won.");
-                Save();
-                return;
-            }
-            text = File.ReadAllText(myPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            aLog.Warning($"The record of won levels '{myPath}' could not be read ({e.Message}): no level is marked won.");
+            // A first run: nothing to warn about, and nothing to write until there is a win.
+            aLog.Info($"No record of won levels at '{myPath}' yet: no level is marked won.");
             return;
         }
-        if (!TryParse(text, out List<string> titles, out Dictionary<string, int> best, out List<string> allHome, out List<string> tips))
+        problem ??= data!.Problem();
+        if (problem is not null)
         {
-            aLog.Warning($"The record of won levels '{myPath}' is damaged: no level is marked won. It is written afresh at the next win.");
+            myIsWriteBlocked = !PlayerFile.TrySetAside(myPath, out string aside);
+            aLog.Warning($"The record of won levels '{myPath}' cannot be used ({problem}): no level is marked won. {aside}");
             return;
         }
-        myWon.UnionWith(titles);
-        myAllHome.UnionWith(allHome);
-        myTips.UnionWith(tips);
-        foreach ((string title, int moves) in best)
+        myWon.UnionWith(data!.Won!);
+        foreach ((string id, int moves) in data.Best ?? [])
         {
-            myBest[title] = moves;
+            myBest[id] = moves;
         }
+        myAllHome.UnionWith(data.AllHome ?? []);
+        myTips.UnionWith(data.Tips ?? []);
+        myOthers = data.Others;
     }
 
     /// <summary>
@@ -168,101 +171,34 @@ public sealed class WonLevelsRecord
 
     private void Save()
     {
-        if (myPath is null)
+        if (myPath is null || myIsWriteBlocked)
         {
             return;
         }
-        string temporary = myPath + ".tmp";
-        try
+        // A copy of this moment's record: the writer may make the bytes on its own thread.
+        var data = new WonLevelsData
         {
-            if (Path.GetDirectoryName(myPath) is { Length: > 0 } folder)
-            {
-                Directory.CreateDirectory(folder);
-            }
-            string[] titles = [.. myWon.Order(StringComparer.Ordinal)];
-            var best = new SortedDictionary<string, int>(myBest, StringComparer.Ordinal);
-            string[] allHome = [.. myAllHome.Order(StringComparer.Ordinal)];
-            string[] tips = [.. myTips.Order(StringComparer.Ordinal)];
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Dictionary<string, object> { ["won"] = titles, ["best"] = best, ["allHome"] = allHome, ["tips"] = tips }));
-            File.Move(temporary, myPath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            myLog?.Warning($"The record of won levels could not be written to '{myPath}' ({e.Message}); this run still remembers it.");
-            TryDelete(temporary);
-        }
+            Won = [.. myWon.Order(StringComparer.Ordinal)],
+            Best = new Dictionary<string, int>(myBest.OrderBy(entry => entry.Key, StringComparer.Ordinal)),
+            AllHome = [.. myAllHome.Order(StringComparer.Ordinal)],
+            Tips = [.. myTips.Order(StringComparer.Ordinal)],
+            Others = myOthers,
+        };
+        Writer.Write(myPath, () => JsonSerializer.SerializeToUtf8Bytes(data, ContentJsonContext.Default.WonLevelsData), OnWritten);
     }
 
-    private static void TryDelete(string aPath)
+    private void OnWritten(string? aProblem)
     {
-        try
+        if (aProblem is null)
         {
-            File.Delete(aPath);
+            myHasToldWriteFailure = false;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Once a run: a read-only or full folder fails every win the same way.
+        if (!myHasToldWriteFailure)
         {
-            // Nothing more to do: the next save overwrites it.
+            myHasToldWriteFailure = true;
+            myLog?.Warning($"The record of won levels could not be written to '{myPath}' ({aProblem}); this run still remembers it.");
         }
-    }
-
-    private static bool TryParse(string aText, out List<string> someTitles, out Dictionary<string, int> someBest, out List<string> someAllHome, out List<string> someTips)
-    {
-        someTitles = [];
-        someAllHome = [];
-        someTips = [];
-        someBest = new Dictionary<string, int>(StringComparer.Ordinal);
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(aText);
-            if (document.RootElement.ValueKind != JsonValueKind.Object
-                || !document.RootElement.TryGetProperty("won", out JsonElement won)
-                || won.ValueKind != JsonValueKind.Array)
-            {
-                return false;
-            }
-            if (!TryReadNames(won, someTitles)
-                || (document.RootElement.TryGetProperty("allHome", out JsonElement allHome) && !TryReadNames(allHome, someAllHome))
-                || (document.RootElement.TryGetProperty("tips", out JsonElement tips) && !TryReadNames(tips, someTips)))
-            {
-                return false;
-            }
-            if (document.RootElement.TryGetProperty("best", out JsonElement best))
-            {
-                if (best.ValueKind != JsonValueKind.Object)
-                {
-                    return false;
-                }
-                foreach (JsonProperty entry in best.EnumerateObject())
-                {
-                    if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int moves) || moves < 0)
-                    {
-                        return false;
-                    }
-                    someBest[entry.Name] = moves;
-                }
-            }
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    private static bool TryReadNames(JsonElement aList, List<string> someNames)
-    {
-        if (aList.ValueKind != JsonValueKind.Array)
-        {
-            return false;
-        }
-        foreach (JsonElement name in aList.EnumerateArray())
-        {
-            if (name.ValueKind != JsonValueKind.String)
-            {
-                return false;
-            }
-            someNames.Add(name.GetString()!);
-        }
-        return true;
     }
 }

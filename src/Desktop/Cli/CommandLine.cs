@@ -15,6 +15,8 @@ public static class CommandLine
         Usage: Ghostherd [options]
                Ghostherd check [level files...]
                Ghostherd replay LEVEL [--steps FILE] [--log] [--seed N]
+               Ghostherd edit [level file]
+               Ghostherd solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest]
 
         Options:
           --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
@@ -25,9 +27,11 @@ public static class CommandLine
                                (needs --frames)
           --frames N           run N frames, then exit
           --screenshot FILE    save the last frame as a PNG (default 120 frames)
-          --size WxH           window size at start-up (default 1480x720)
+          --size WxH           window size at start-up (default: as the window last closed, else 1480x720)
           --stats              at exit, print where start-up time went, whole-frame time and
                                frames per second, simulation time and managed allocation per frame
+          --no-widen           keep the camera's own size even where the window's shape crops
+                               the board (to compare with the widening)
           --uncapped           no frame cap and no vsync (to measure how fast frames can be made)
           --msaa 0|4           multisampling off or 4x for this run (default: the saved setting, on)
           --state              at exit, print how many ghosts there are and how many moved,
@@ -47,6 +51,12 @@ public static class CommandLine
         replay LEVEL: plays LEVEL's solution (N, NAME or FILE.json) headless, one line per step,
         then "won in N frames" or "not won after N frames" with the state hash.
 
+        solve LEVEL: searches every command at rest for the shortest win, the number of
+        shortest wins, the dead ends, and whether sending the whole flock to the goal wins.
+        Exit 0 solved, 1 proven unwinnable, 3 a bound (--max-states, --time) came first.
+
+        edit [FILE]: the level editor, on FILE (made when first saved) or on a new level.
+
         In the window: F11 toggles borderless fullscreen; close the window to quit.
         Exit codes: 0 done (replay: won), 1 a screenshot could not be written (or check found a
         bad level, or the replay did not win), 2 a command line that cannot run, a bad steps
@@ -62,12 +72,26 @@ public static class CommandLine
         {
             return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Check, CheckArguments = [.. args.Skip(1)] });
         }
+        if (args.Count > 0 && args[0] == "solve")
+        {
+            return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Solve, SolveArguments = [.. args.Skip(1)] });
+        }
 
         var options = new LaunchOptions();
         bool headless = false;
         int first = 0;
         bool isReplay = args.Count > 0 && args[0] == "replay";
-        if (isReplay)
+        if (args.Count > 0 && args[0] == "edit")
+        {
+            first = 1;
+            options = options with { IsEditing = true };
+            if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
+            {
+                options = options with { EditPath = args[1] };
+                first = 2;
+            }
+        }
+        else if (isReplay)
         {
             first = 1;
             if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
@@ -96,6 +120,9 @@ public static class CommandLine
                     break;
                 case "--uncapped":
                     options = options with { IsUncapped = true };
+                    break;
+                case "--no-widen":
+                    options = options with { IsWideningOff = true };
                     break;
                 case "--msaa":
                     if (!TryValue(args, ref i, out string? samples) || samples is not ("0" or "4"))
@@ -166,7 +193,7 @@ public static class CommandLine
                     {
                         return ParseResult.Failure("--size needs a window size such as 1480x720 (each side 64 to 16384 pixels).");
                     }
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, IsSizeGiven = true };
                     break;
                 case "--replay":
                     options = options with { WatchReplay = true };
@@ -187,6 +214,8 @@ public static class CommandLine
                     break;
                 case "check":
                     return ParseResult.Failure("'check' must come first: Ghostherd check [level files...].");
+                case "edit":
+                    return ParseResult.Failure("'edit' must come first: Ghostherd edit [level file].");
                 case "replay":
                     return ParseResult.Failure("'replay' must come first: Ghostherd replay LEVEL [--steps FILE].");
                 default:
@@ -205,6 +234,10 @@ public static class CommandLine
         if (isReplay)
         {
             return FinishReplay(options, headless);
+        }
+        if (options.IsEditing && (options.Level is not null || options.WatchReplay || options.RecordPath is not null || options.StepsPath is not null))
+        {
+            return ParseResult.Failure("edit opens the level editor; --level, --replay, --steps and --record are for playing.");
         }
         if (options.StepsPath is not null && !options.WatchReplay)
         {

@@ -15,6 +15,8 @@ public enum LaunchMode
     /// <summary>Play a level's solution or a steps file without a window and report what happened.</summary>
     Replay,
 
+    Solve,
+
     /// <summary>Print the usage text.</summary>
     Help,
 

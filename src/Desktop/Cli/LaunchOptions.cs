@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>No frame cap and no vsync: frames come as fast as they can be made, for measuring.</summary>
     public bool IsUncapped { get; init; }
 
+    /// <summary>Leaves the camera at the size the fitting gives even where it crops the board (to see what the widening mends).</summary>
+    public bool IsWideningOff { get; init; }
+
     /// <summary>Multisampling asked for on the command line (0 or 4 samples); none to follow the saved setting.</summary>
     public int? MsaaSamples { get; init; }
 
@@ -49,6 +52,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size gave the size; without it the window opens as it last closed.</summary>
+    public bool IsSizeGiven { get; init; }
+
     /// <summary>A steps file to play instead of the level's solution.</summary>
     public string? StepsPath { get; init; }
 
@@ -60,4 +66,13 @@ public sealed record LaunchOptions
 
     /// <summary>The arguments after "check", passed on to the level checker.</summary>
     public IReadOnlyList<string> CheckArguments { get; init; } = [];
+
+    /// <summary>Open the level editor (edit [FILE]).</summary>
+    public bool IsEditing { get; init; }
+
+    /// <summary>The level file the editor opens, or none for a new level.</summary>
+    public string? EditPath { get; init; }
+
+    /// <summary>The arguments after "solve", passed on to the solver's command.</summary>
+    public IReadOnlyList<string> SolveArguments { get; init; } = [];
 }

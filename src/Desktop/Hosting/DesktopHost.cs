@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ghostherd.Content;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
@@ -7,6 +8,7 @@ using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
+using Ghostherd.Editor.Window;
 using Ghostherd.Game.Audio;
 using Raylib_cs;
 
@@ -33,8 +35,8 @@ internal static class DesktopHost
         _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = new StartupLog();
-        GameSettings settings = GameSettings.ForThisUser();
-        settings.Load(log.Warning);
+        using PlayerData data = PlayerData.Open(UserDataFolder.Find(), options.PrintLog, log, errors, PlayerFileWriter.InBackground());
+        GameSettings settings = data.Settings;
         // The window's samples are fixed when it opens: the command line wins for this run, else the setting.
         bool isMultisampled = options.MsaaSamples is { } samples ? samples > 0 : settings.Multisampling != MultisamplingSetting.Off;
         MultisampleWatch? watch = isMultisampled && options.MsaaSamples is null && settings.Multisampling == MultisamplingSetting.Auto ? new MultisampleWatch() : null;
@@ -48,16 +50,22 @@ internal static class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // --size wins; else the window opens as it last closed, kept on a screen there is now.
+        WindowPlacement? placement = options.IsSizeGiven ? null : settings.Values.Window;
+        Raylib.InitWindow(placement?.Width ?? options.Width, placement?.Height ?? options.Height, Title);
         startup.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("Ghostherd: the window could not be opened (see the messages above).");
             return CommandLine.UsageExitCode;
         }
+        if (placement is not null)
+        {
+            PlaceWindow(placement);
+        }
         try
         {
-            return RunWindow(options, startup, content, log, (settings, watch, isMultisampled), output, errors);
+            return RunWindow(options, startup, content, log, data, (settings, watch, isMultisampled), output, errors);
         }
         finally
         {
@@ -65,7 +73,29 @@ internal static class DesktopHost
         }
     }
 
-    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, StartupLog log, (GameSettings Settings, MultisampleWatch? Watch, bool IsOn) multisampling, TextWriter output, TextWriter errors)
+    /// <summary>Puts the window where it was, on the screen that holds its middle (else the one it opened on), clamped to fit that screen.</summary>
+    private static void PlaceWindow(WindowPlacement placement)
+    {
+        var screens = new List<ScreenArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 corner = Raylib.GetMonitorPosition(i);
+            screens.Add(new ScreenArea((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        int current = Raylib.GetCurrentMonitor();
+        if (screens.Count == 0 || current < 0 || current >= screens.Count)
+        {
+            return;
+        }
+        WindowPlacement placed = ScreenArea.Clamp(placement, screens, screens[current], MinimumWidth, MinimumHeight);
+        if (placed.Width != Raylib.GetScreenWidth() || placed.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+        }
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+    }
+
+    private static int RunWindow(LaunchOptions options, StartupTimeline startup, StartupContent content, StartupLog log, PlayerData data, (GameSettings Settings, MultisampleWatch? Watch, bool IsOn) multisampling, TextWriter output, TextWriter errors)
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         IconFile.SetOnWindow(content.Icon);
@@ -97,19 +127,25 @@ internal static class DesktopHost
             }
             options = options with { Level = plan!.LevelArgument };
         }
-        if (!GameSession.TryCreate(options, content.Levels, Prepare, WonLevelsRecord.ForThisUser(), out GameSession? session, out string error))
+        if (!GameSession.TryCreate(options, content.Levels, Prepare, data.Record, data.AttachTo, out GameSession? session, out string error))
         {
             errors.WriteLine($"Ghostherd: {error}");
             return CommandLine.UsageExitCode;
         }
         startup.Mark("content ready");
         World world = session!.World;
+        void Warn(string message) => world.Log.Warning(message);
+        PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
         // A player meets a level's tip card once; a watched replay plays on without one.
         session.Catalog.ShowsTips = plan is null;
         MultisamplingSetting startSetting = multisampling.Settings.Multisampling;
         renderer.GoalOf = session.GoalOf;
         var input = new RaylibInput();
         var fitters = new List<CameraAdaptiveAspectRatio>();
+        bool isWidening = !options.IsWideningOff;
+        // A new scene brings a camera fitted the rules' way; the board's own reach is looked at before its first picture.
+        bool needsWidening = isWidening;
+        world.Scenes.ActiveSceneChanged += (_, _) => needsWidening = isWidening;
         // A watched replay runs at the headless frame time, so it reaches the same board and hash.
         ReplayDriver? replay = plan is null ? null : new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
         MoveRecording? recording = options.RecordPath is { } recordPath && session.History.Recorder is { } recorder
@@ -132,8 +168,21 @@ internal static class DesktopHost
         bool isFullScreen = false;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
-            SyncScreen(world, fitters);
+            if (SyncScreen(world, fitters))
+            {
+                needsWidening = isWidening;
+            }
+            if (needsWidening)
+            {
+                needsWidening = false;
+                BoardFraming.Widen(world);
+            }
             float frameTime = Raylib.GetFrameTime();
+            if (replay is null && session.Editor.PlayTestLevel is { } shown && session.Editor.TakeSolutionToShow(world) is { } solution)
+            {
+                // "Show solution" from the editor: the play-test plays the solver's win for the player to watch.
+                replay = new ReplayDriver(world, shown, solution, output.WriteLine);
+            }
             if (replay is not null)
             {
                 // The replay holds the pointer until it ends; the player's own input waits.
@@ -161,6 +210,7 @@ internal static class DesktopHost
                     frameTime = 0f;
                 }
                 input.Feed(world);
+                FeedEditor(world);
                 if (input.WasFullscreenToggleRequested)
                 {
                     world.Screen.IsFullScreen = !world.Screen.IsFullScreen;
@@ -206,8 +256,14 @@ internal static class DesktopHost
                 // The player chose: that stands, and the game no longer decides for them.
                 multisampleWish = world.Screen.IsMultisampled;
                 multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
-                multisampling.Settings.Save(message => world.Log.Warning(message));
-                world.Log.Info($"Multisampling is {(multisampleWish ? "on" : "off")} from the next start.");
+                bool wish = multisampleWish;
+                multisampling.Settings.Save(Warn, isSaved =>
+                {
+                    if (isSaved)
+                    {
+                        world.Log.Info($"Multisampling is {(wish ? "on" : "off")} from the next start.");
+                    }
+                });
                 watch = null;
             }
             if (watch is not null)
@@ -215,13 +271,16 @@ internal static class DesktopHost
                 if (watch.IsTooCostlyAfter(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, Environment.CpuUsage.TotalTime.TotalMilliseconds))
                 {
                     multisampling.Settings.Multisampling = MultisamplingSetting.Off;
-                    multisampling.Settings.Save(message => world.Log.Warning(message));
-                    world.Log.Warning(watch.Message(multisampling.Settings.FilePath));
+                    MultisampleWatch decided = watch;
+                    // Said once the file is written or not, so the line tells which.
+                    multisampling.Settings.Save(Warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
                     world.Screen.IsMultisampled = multisampleWish = false;
                 }
                 watch = watch.HasDecided ? null : watch;
             }
             frameStart = frameEnd;
+            data.Writer.Deliver();
+            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, Warn);
             if (frame == 1)
             {
                 startup.Mark("first frame");
@@ -233,6 +292,18 @@ internal static class DesktopHost
         }
 
         world.Renderer = null;
+        playerOptions.SaveIfChanged(Warn);
+        if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
+        {
+            Vector2 corner = Raylib.GetWindowPosition();
+            var closed = new WindowPlacement { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)corner.X, Y = (int)corner.Y };
+            if (closed != multisampling.Settings.Values.Window)
+            {
+                multisampling.Settings.Values.Window = closed;
+                multisampling.Settings.Save(Warn);
+            }
+        }
+        data.Writer.Finish();
         if (recording is not null)
         {
             if (recording.TryWrite(errors))
@@ -256,13 +327,38 @@ internal static class DesktopHost
         return exitCode;
     }
 
+    /// <summary>
+    /// What the platform's devices do not carry reaches the editor straight from raylib: the
+    /// wheel zooms its board, and typed characters go to its title while it takes them.
+    /// </summary>
+    private static void FeedEditor(World world)
+    {
+        if (world.FindFirst<EditorScreen>() is not { } editor)
+        {
+            return;
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            editor.ZoomBy(wheel);
+        }
+        for (int character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
+        {
+            if (editor.IsTypingTitle && character <= char.MaxValue)
+            {
+                editor.TypeCharacter((char)character);
+            }
+        }
+    }
+
     /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
     private static string RecordedLevelName(LaunchOptions options, World world) =>
         options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
             ? Path.GetFullPath(level)
             : world.Scenes.ActiveScene.Name;
 
-    private static void SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
+    /// <summary>Follows the window's size; true when the cameras were fitted again.</summary>
+    private static bool SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -275,8 +371,10 @@ internal static class DesktopHost
             if (world.Screen.Aspect != aspect)
             {
                 RefitCameras(world, fitters);
+                return true;
             }
         }
+        return false;
     }
 
     /// <summary>

@@ -58,9 +58,14 @@ public sealed class FrameStats
         }
         int steadyCount = count - warmUp;
         double maxAfterFirst = 0;
+        int slowestAfterFirst = 0;
         for (int i = 1; i < count; i++)
         {
-            maxAfterFirst = Math.Max(maxAfterFirst, myMilliseconds[i]);
+            if (myMilliseconds[i] > maxAfterFirst)
+            {
+                maxAfterFirst = myMilliseconds[i];
+                slowestAfterFirst = i + 1;
+            }
         }
         return new FrameStatsSummary(
             count,
@@ -73,7 +78,8 @@ public sealed class FrameStats
             steadyMax,
             steadyAllocating,
             slowest,
-            maxAfterFirst);
+            maxAfterFirst,
+            slowestAfterFirst);
     }
 
     /// <summary>
@@ -86,7 +92,7 @@ public sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         double fps = whole.MeanMilliseconds > 0 ? 1000.0 / whole.MeanMilliseconds : 0;
         return string.Create(c, $"""
-            drawing ms per whole frame (presenting included): mean {whole.MeanMilliseconds:F3}, p99 {whole.P99Milliseconds:F3}, max after the first {whole.MaxAfterFirstMilliseconds:F3}; {fps:F1} frames per second
+            drawing ms per whole frame (presenting included): mean {whole.MeanMilliseconds:F3}, p99 {whole.P99Milliseconds:F3}, max after the first {whole.MaxAfterFirstMilliseconds:F3} (frame {whole.SlowestAfterFirstFrame}); {fps:F1} frames per second
             of which recording draw calls: mean {recording.MeanMilliseconds:F3}, p99 {recording.P99Milliseconds:F3}
             """);
     }

@@ -12,4 +12,5 @@ public readonly record struct FrameStatsSummary(
     long SteadyMaxBytes,
     int SteadyAllocatingFrames,
     int SlowestFrame,
-    double MaxAfterFirstMilliseconds);
+    double MaxAfterFirstMilliseconds,
+    int SlowestAfterFirstFrame = 0);

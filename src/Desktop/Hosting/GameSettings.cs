@@ -1,117 +1,100 @@
-using System.Text;
 using System.Text.Json;
 using Ghostherd.Content.UserData;
 
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
-/// The window's options kept between runs in settings.json in the user's data folder. Reading
-/// never stops the game: a missing file means the defaults, an unreadable or damaged one the
-/// defaults and one warning. Saving writes a temporary file and renames it over the old one, so
-/// a crash mid-write leaves the old settings whole.
+/// The player's options kept between runs in settings.json in the user's data folder
+/// (<see cref="SettingsData"/> lists them). Reading never stops the game: a missing file means
+/// the defaults without a word; an unreadable one (read as strictly as a level file) the
+/// defaults, one warning and the file set aside as "settings.json.damaged". Saving writes the
+/// whole file through a <see cref="PlayerFileWriter"/>, keeping the keys it does not know.
 /// </summary>
 internal sealed class GameSettings
 {
     public const string FileName = "settings.json";
 
-    private const string MultisamplingKey = "multisampling";
+    private bool myIsWriteBlocked;
+    private bool myHasToldSaveFailure;
 
     /// <summary>Settings kept in this file; none keeps them in memory only.</summary>
     public GameSettings(string? aPath = null) => FilePath = aPath;
 
     public string? FilePath { get; }
 
-    public MultisamplingSetting Multisampling { get; set; } = MultisamplingSetting.Auto;
+    /// <summary>Every option as last read or set.</summary>
+    public SettingsData Values { get; private set; } = new();
+
+    /// <summary>How saves reach the disk; the window game gives one that writes off the frame.</summary>
+    public PlayerFileWriter Writer { get; init; } = new();
+
+    public MultisamplingSetting Multisampling
+    {
+        get => Values.Multisampling switch
+        {
+            "on" => MultisamplingSetting.On,
+            "off" => MultisamplingSetting.Off,
+            _ => MultisamplingSetting.Auto,
+        };
+        set => Values.Multisampling = value.ToString().ToLowerInvariant();
+    }
 
     /// <summary>The settings in the user's data folder (in memory only when there is none).</summary>
-    public static GameSettings ForThisUser() =>
-        new(UserDataFolder.Find() is { } folder ? Path.Combine(folder, FileName) : null);
+    public static GameSettings ForThisUser(PlayerFileWriter aWriter) =>
+        new(UserDataFolder.Find() is { } folder ? Path.Combine(folder, FileName) : null) { Writer = aWriter };
 
-    /// <summary>Reads the file, if there is one; a problem is said once in the log and leaves the defaults.</summary>
+    /// <summary>Reads the file, if there is one; a problem is said once and leaves the defaults.</summary>
     public void Load(Action<string> aWarning)
     {
         ArgumentNullException.ThrowIfNull(aWarning);
-        Multisampling = MultisamplingSetting.Auto;
-        if (FilePath is null || !File.Exists(FilePath))
+        Values = new SettingsData();
+        myIsWriteBlocked = false;
+        if (FilePath is null)
         {
             return;
         }
-        try
+        SettingsData? read = PlayerFile.Read(FilePath, DesktopJsonContext.Default.SettingsData, out string? problem);
+        if (read is null && problem is null)
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                aWarning($"The settings file '{FilePath}' does not hold an object: the defaults are used.");
-                return;
-            }
-            if (document.RootElement.TryGetProperty(MultisamplingKey, out JsonElement value))
-            {
-                MultisamplingSetting? setting = value.ValueKind != JsonValueKind.String ? null : value.GetString() switch
-                {
-                    "auto" => MultisamplingSetting.Auto,
-                    "on" => MultisamplingSetting.On,
-                    "off" => MultisamplingSetting.Off,
-                    _ => null,
-                };
-                if (setting is { } known)
-                {
-                    Multisampling = known;
-                }
-                else
-                {
-                    aWarning($"The settings file '{FilePath}' has \"{MultisamplingKey}\": {value.GetRawText()}; it must be \"auto\", \"on\" or \"off\". It stays on auto.");
-                }
-            }
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        problem ??= read!.Problem();
+        if (problem is not null)
         {
-            aWarning($"The settings file '{FilePath}' could not be read ({e.Message}): the defaults are used.");
+            myIsWriteBlocked = !PlayerFile.TrySetAside(FilePath, out string aside);
+            aWarning($"The settings file '{FilePath}' cannot be used ({problem}): the defaults are used. {aside}");
+            return;
         }
+        Values = read!;
     }
 
-    /// <summary>Writes the settings; a failure is said in the log and changes nothing on disk.</summary>
-    public bool Save(Action<string> aWarning)
+    /// <summary>
+    /// Writes the settings as they are now; a failure is said once a run (a read-only or full
+    /// folder fails every save alike) and changes nothing on disk. <paramref name="aDone"/> hears
+    /// whether the file was written, on the main thread.
+    /// </summary>
+    public void Save(Action<string> aWarning, Action<bool>? aDone = null)
     {
         ArgumentNullException.ThrowIfNull(aWarning);
-        if (FilePath is null)
+        if (FilePath is null || myIsWriteBlocked)
         {
-            return false;
+            aDone?.Invoke(false);
+            return;
         }
-        string temporary = FilePath + ".tmp";
-        try
+        // The bytes are made now, on the main thread, from this moment's values: the game goes on changing them.
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(Values, DesktopJsonContext.Default.SettingsData);
+        Writer.Write(FilePath, () => bytes, problem =>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new MemoryStream())
+            if (problem is null)
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString(MultisamplingKey, Multisampling.ToString().ToLowerInvariant());
-                    writer.WriteEndObject();
-                }
-                stream.Write(Encoding.UTF8.GetBytes(Environment.NewLine));
-                File.WriteAllBytes(temporary, stream.ToArray());
+                myHasToldSaveFailure = false;
             }
-            File.Move(temporary, FilePath, true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            aWarning($"The settings could not be saved to '{FilePath}' ({e.Message}).");
-            TryDelete(temporary);
-            return false;
-        }
-    }
-
-    private static void TryDelete(string aPath)
-    {
-        try
-        {
-            File.Delete(aPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the old settings are whole either way.
-        }
+            else if (!myHasToldSaveFailure)
+            {
+                myHasToldSaveFailure = true;
+                aWarning($"The settings could not be saved to '{FilePath}' ({problem}): options changed in this run last only until it ends.");
+            }
+            aDone?.Invoke(problem is null);
+        });
     }
 }

@@ -29,7 +29,7 @@ internal static class ReplayRunner
         }
         World world = session!.World;
         output.WriteLine($"replaying {plan.Source} on {plan.Level.SceneName} ({plan.Level.Definition.Title}): {plan.Steps.Count} steps");
-        var replay = new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine);
+        var replay = new ReplayDriver(world, plan.Level.Definition, plan.Steps, output.WriteLine) { Source = plan.Source };
         var stats = new FrameStats();
         while (!replay.IsFinished)
         {
@@ -47,6 +47,11 @@ internal static class ReplayRunner
         if (options.PrintStats)
         {
             output.WriteLine(FrameStats.Format(stats.Summarize(), "simulation"));
+        }
+        if (replay.Fault is { } fault)
+        {
+            errors.WriteLine($"Ghostherd: {fault}");
+            return CommandLine.UsageExitCode;
         }
         return replay.WonOnFrame is null ? NotWonExitCode : 0;
     }

@@ -21,6 +21,7 @@ internal sealed class StartupContent
     private readonly Task<EffectArt> myEffects = Task.Run(EffectArt.Create);
     private readonly Task<Sprite> myBackground = Task.Run(BackgroundArt.Create);
     private readonly Task<Sprite> myDoor = Task.Run(DoorArt.Create);
+    private readonly Task<RouteArt> myRoute = Task.Run(RouteArt.Create);
     private readonly Task<List<LevelLoadResult>> myLevels = Task.Run(ShippedLevels.LoadAll);
     private readonly Task<Image> myIcon = Task.Run(IconArt.Create);
     private readonly Task<string?> myFontFile = Task.Run(UiFont.FindFontFile);
@@ -82,7 +83,7 @@ internal sealed class StartupContent
         }
     }
 
-    public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor));
+    public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor), Take(myRoute));
 
     public List<LevelLoadResult> Levels => Take(myLevels);
 

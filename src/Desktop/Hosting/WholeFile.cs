@@ -1,8 +1,10 @@
+using Ghostherd.Content.Files;
+
 namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
 /// Writes a text file so that it is either the new text or, on any failure (a full disk, a crash
-/// mid-write), still the old file: the text goes to a temporary file beside it, renamed over it.
+/// mid-write, a power cut), still the old file (<see cref="DurableFile"/>).
 /// </summary>
 internal static class WholeFile
 {
@@ -17,30 +19,6 @@ internal static class WholeFile
         {
             return false;
         }
-        string temporary = full + ".tmp";
-        try
-        {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, full, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            TryDelete(temporary);
-            return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file itself is untouched either way.
-        }
+        return DurableFile.TryWrite(full, bytes, out problem);
     }
 }

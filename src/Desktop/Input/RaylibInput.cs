@@ -1,7 +1,9 @@
 using Ghostherd.Platform.Input;
 using Raylib_cs;
 using PKey = Ghostherd.Platform.Input.Key;
+using PGamepadButton = Ghostherd.Platform.Input.GamepadButton;
 using PMouseButton = Ghostherd.Platform.Input.MouseButton;
+using RlGamepadButton = Raylib_cs.GamepadButton;
 using RlMouseButton = Raylib_cs.MouseButton;
 
 namespace Ghostherd.Desktop.Input;
@@ -23,6 +25,27 @@ internal sealed class RaylibInput
         (PMouseButton.Middle, RlMouseButton.Middle),
     ];
 
+    // Raylib's names for the pad's buttons, by where they sit (Xbox letters in brackets).
+    private static readonly (PGamepadButton Button, RlGamepadButton Raylib)[] thePadButtons =
+    [
+        (PGamepadButton.ButtonSouth, RlGamepadButton.RightFaceDown),
+        (PGamepadButton.ButtonEast, RlGamepadButton.RightFaceRight),
+        (PGamepadButton.ButtonWest, RlGamepadButton.RightFaceLeft),
+        (PGamepadButton.ButtonNorth, RlGamepadButton.RightFaceUp),
+        (PGamepadButton.DpadUp, RlGamepadButton.LeftFaceUp),
+        (PGamepadButton.DpadDown, RlGamepadButton.LeftFaceDown),
+        (PGamepadButton.DpadLeft, RlGamepadButton.LeftFaceLeft),
+        (PGamepadButton.DpadRight, RlGamepadButton.LeftFaceRight),
+        (PGamepadButton.LeftShoulder, RlGamepadButton.LeftTrigger1),
+        (PGamepadButton.RightShoulder, RlGamepadButton.RightTrigger1),
+        (PGamepadButton.LeftTrigger, RlGamepadButton.LeftTrigger2),
+        (PGamepadButton.RightTrigger, RlGamepadButton.RightTrigger2),
+        (PGamepadButton.Select, RlGamepadButton.MiddleLeft),
+        (PGamepadButton.Start, RlGamepadButton.MiddleRight),
+    ];
+
+    private readonly bool[] myPadDown = new bool[thePadButtons.Length];
+    private int myPad = -1;
     private readonly bool[] myKeyDown = new bool[theKeys.Length];
     private readonly bool[] myButtonDown = new bool[theButtons.Length];
     private Vector2 myLastPosition = new(float.NaN);
@@ -59,7 +82,67 @@ internal sealed class RaylibInput
                 input.Mouse.SetButton(theButtons[i].Button, down);
             }
         }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.Mouse.Scroll(wheel > 0f ? 1 : -1);
+        }
         FeedKeys(input.Keyboard);
+        FeedGamepad(input.Gamepad);
+    }
+
+    /// <summary>
+    /// The first pad raylib knows of, looked for every frame, so one plugged in mid-game works at
+    /// once; when it goes, everything it held is let go.
+    /// </summary>
+    private void FeedGamepad(Gamepad aPad)
+    {
+        if (myPad < 0 || !Raylib.IsGamepadAvailable(myPad))
+        {
+            int found = -1;
+            for (int i = 0; i < 4 && found < 0; i++)
+            {
+                found = Raylib.IsGamepadAvailable(i) ? i : -1;
+            }
+            if (found != myPad)
+            {
+                ReleasePad(aPad);
+                myPad = found;
+                aPad.IsConnected = found >= 0;
+            }
+            if (found < 0)
+            {
+                return;
+            }
+        }
+        for (int i = 0; i < thePadButtons.Length; i++)
+        {
+            bool down = Raylib.IsGamepadButtonDown(myPad, thePadButtons[i].Raylib);
+            if (down != myPadDown[i])
+            {
+                myPadDown[i] = down;
+                aPad.SetButton(thePadButtons[i].Button, down);
+            }
+        }
+        // Raylib's y axis points down; the platform's stick has y up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(myPad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(myPad, GamepadAxis.LeftY));
+        if (stick != aPad.LeftStickFed)
+        {
+            aPad.SetLeftStick(stick);
+        }
+    }
+
+    private void ReleasePad(Gamepad aPad)
+    {
+        for (int i = 0; i < thePadButtons.Length; i++)
+        {
+            if (myPadDown[i])
+            {
+                myPadDown[i] = false;
+                aPad.SetButton(thePadButtons[i].Button, false);
+            }
+        }
+        aPad.SetLeftStick(Vector2.Zero);
     }
 
     private void FeedKeys(Keyboard keyboard)

@@ -1,5 +1,7 @@
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Game.Level;
 using Ghostherd.Platform.Physics;
 using Raylib_cs;
@@ -13,7 +15,9 @@ namespace Ghostherd.Desktop.Rendering;
 /// whose ghosts are selected, a faint wash over every destination the selected group can walk to,
 /// and a soft wash over the tile under the pointer where a tap would do something (a tile holding
 /// ghosts, or a destination while ghosts are selected). It only reads the ghost manager and the
-/// tile map and casts one ray a frame; it changes nothing.
+/// tile map and casts one ray a frame; it changes nothing. Where the keyboard or a pad drives
+/// the board cursor, its tile gets a ring of its own, and the hover follows it (the cursor
+/// carries the pointer).
 /// </summary>
 internal sealed class BoardMarks
 {
@@ -47,8 +51,19 @@ internal sealed class BoardMarks
             DrawMark(selected.Transform, myArt.SelectionMark, PColor.White.WithAlpha(pulse));
             DrawReachable(manager, level, time);
         }
+        // The keyboard's and the pad's cursor: a steady amber ring, unlike the selection's white pulse.
+        if (world.FindFirst<BoardCursor>() is { IsShown: true, CursorTile.mySceneObject: { } cursorTile })
+        {
+            DrawMark(cursorTile.Transform, myArt.SelectionMark, new PColor(1f, 0.78f, 0.25f));
+        }
         if (isOverWidget || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
         {
+            return;
+        }
+        // A collectable nearest under the pointer is what a tap takes: the hand says so (it draws its own ring).
+        if (hit.GameObject.GetComponent<Collectable>() is not null)
+        {
+            IsPointerOverAction = true;
             return;
         }
         if (TileUnder(hit.Transform, level) is not { } tile || (manager.myHasSelectedGhosts && tile.myPosition == manager.mySelectedPosition))

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -23,8 +24,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly UiPainter myUiPainter;
     private readonly BoardMarks myMarks;
     private readonly SwitchMarks mySwitchMarks;
+    private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
+    private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
+    private int myEditorBoard = -1;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -35,6 +39,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myUiPainter = new UiPainter(myTextures, font);
         myMarks = new BoardMarks(myTextures, art.Tiles);
         mySwitchMarks = new SwitchMarks(myTextures, art.Tiles, font);
+        myEditorMarks = new EditorMarks(myTextures, art.Tiles, font);
+        myRoute = new RoutePainter(myTextures, art.Tiles, art.Route, font);
     }
 
     /// <summary>Whether the pointer is over something a tap acts on, for the pointer's shape.</summary>
@@ -49,9 +55,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(World world)
     {
         long start = Stopwatch.GetTimestamp();
-        if (!ReferenceEquals(myScene, world.Scenes.ActiveScene))
+        // The editor rebuilds its board and moves its goal without a scene load: its looks are worked out again then.
+        EditorScreen? editor = world.FindFirst<EditorScreen>();
+        int editorBoard = editor?.BoardBuilds ?? -1;
+        if (!ReferenceEquals(myScene, world.Scenes.ActiveScene) || editorBoard != myEditorBoard)
         {
             myScene = world.Scenes.ActiveScene;
+            myEditorBoard = editorBoard;
             myLooks.Clear();
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
@@ -68,7 +78,12 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             float time = (float)world.Time.TotalTime;
             Transform eye = camera.Transform;
             myMarks.Draw(world, time);
+            myRoute.DrawWay(world, time);
             mySwitchMarks.DrawLinks(world, time);
+            if (editor is not null)
+            {
+                myEditorMarks.Draw(editor, time);
+            }
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -77,6 +92,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.EnableDepthMask();
             Gfx.End3D();
             mySwitchMarks.DrawCounts(world);
+            myRoute.DrawSigns(world);
+            if (editor is not null)
+            {
+                myEditorMarks.DrawGhostCounts(world, editor);
+            }
         }
         myUiPainter.Draw(world);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;

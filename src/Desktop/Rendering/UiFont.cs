@@ -129,7 +129,7 @@ internal sealed class UiFont : IDisposable
         {
             list.Add(c);
         }
-        foreach (char c in "–—‘’“”…•×→←↑↓★♪")
+        foreach (char c in "–—‘’“”…•×→←↑↓★♪−")
         {
             list.Add(c);
         }

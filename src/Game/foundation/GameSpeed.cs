@@ -13,11 +13,30 @@ public class GameSpeed : Component
     /// <summary>The options' toggle: fast-forward without holding Space.</summary>
     public bool myIsFastForwardOn;
 
+    private bool myIsSkipping;
+
     /// <summary>
     /// True while an undo fast-forwards the moves it keeps, many frames inside one: sounds and
-    /// other things meant for the player's eyes and ears should stay quiet meanwhile.
+    /// other things meant for the player's eyes and ears should stay quiet meanwhile. Setting it
+    /// tells <see cref="SkippingAheadChanged"/> at once, before the fast-forward's first frame,
+    /// so sound can be hushed before the reloaded scene raises its first cue.
     /// </summary>
-    public bool myIsSkippingAhead;
+    public bool myIsSkippingAhead
+    {
+        get => myIsSkipping;
+        set
+        {
+            if (myIsSkipping == value)
+            {
+                return;
+            }
+            myIsSkipping = value;
+            SkippingAheadChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The fast-forward of an undo starts (true) or ends (false).</summary>
+    public event Action<bool>? SkippingAheadChanged;
 
     /// <summary>Space was held in the last frame.</summary>
     public bool IsFastForwardHeld { get; private set; }

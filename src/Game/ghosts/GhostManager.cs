@@ -16,7 +16,7 @@ namespace Ghostherd.Game.Ghosts;
 /// ghosts there once it may, so a command that waits for the group before it still goes where
 /// the player let go, wherever the pointer has wandered since (and a record of the tap replays it).
 /// </remarks>
-public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource
+public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource, IAttemptState
 {
     private const string theNoPathMessage = "A* Path was null! No path available or invalid in-data?";
     private const string theCapacityMessage = "Can't move this many ghosts to that tile!";
@@ -101,15 +101,18 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         ArgumentNullException.ThrowIfNull(aHasher);
         aHasher.Add(Enabled);
         // Where a selection stood once it is gone, or a destination once its command ran, is no
-        // state: only what the next command will use counts.
-        aHasher.Add(myHasSelectedGhosts);
-        if (myHasSelectedGhosts)
+        // state: only what the next command will use counts. A switched-off manager (the level
+        // won) takes no command any more, so what it held then counts no longer either.
+        bool isSelected = Enabled && myHasSelectedGhosts;
+        aHasher.Add(isSelected);
+        if (isSelected)
         {
             aHasher.Add(mySelectedPosition);
             aHasher.Add(myGhostsToMove);
         }
-        aHasher.Add(myCanMoveGhosts);
-        if (myCanMoveGhosts)
+        bool isPending = Enabled && myCanMoveGhosts;
+        aHasher.Add(isPending);
+        if (isPending)
         {
             aHasher.Add(myHasCommandTarget);
             aHasher.Add(myCommandTarget);
@@ -124,11 +127,6 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
                 keys.Add(key);
             }
         }
-        var order = new Dictionary<Ghost, int>();
-        foreach (Ghost ghost in World.FindAll<Ghost>())
-        {
-            order[ghost] = order.Count;
-        }
         keys.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
         aHasher.Add(keys.Count);
         foreach (Vector3 key in keys)
@@ -137,13 +135,24 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             aHasher.Add(key);
             aHasher.Add(ghosts.Count);
             // A list's order is state (its last ghost goes first and reports the walk, a trap
-            // takes its first): each ghost by its place among the board's ghosts, which hash
-            // their own state in that same order.
+            // takes its first): each ghost's own state, in list order. Which object plays which
+            // ghost is not: a board put back from a snapshot reuses others than a replay makes.
             foreach (Ghost ghost in ghosts)
             {
-                aHasher.Add(order.GetValueOrDefault(ghost, -1));
+                ghost.AddState(aHasher);
             }
         }
+        // Ghosts out of the registry are dying ones, on their way out.
+        int dying = 0;
+        foreach (Ghost ghost in World.FindAll<Ghost>())
+        {
+            if (ghost.IsDead)
+            {
+                dying++;
+                ghost.AddState(aHasher);
+            }
+        }
+        aHasher.Add(dying);
     }
 
     /// <summary>Creates one ghost on a tile, unless the tile is full; every ghost there then glides to its slot.</summary>
@@ -165,6 +174,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
 
     /// <summary>Ghosts lost since the level started (traps, a tile toggled under them), for the "all home" medal.</summary>
     public int GhostsLost { get; private set; }
+
+    public object CaptureAttempt() => GhostsLost;
+
+    public void RestoreAttempt(object aState) => GhostsLost = (int)aState;
 
     /// <summary>Kills one ghost: out of the registry, its reporting duty handed on, then its death.</summary>
     public void KillGhost(Ghost aGhost)
@@ -276,25 +289,54 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             return;
         }
+        CarryOutCommand();
+    }
+
+    /// <summary>
+    /// A command given straight, as a search or a hint gives it: the ghosts of the source tile are
+    /// selected, the count set as the slider would set it, and the command carried out now toward
+    /// the target tile, with no ray and no waiting. The board should be at rest, as a player's
+    /// command waits for that too. Says whether it was carried out or why the game refused it;
+    /// a refusal has the same effects it has in play (its message, the reporting mark it leaves).
+    /// </summary>
+    public CommandOutcome IssueCommand(Vector3 aSource, int aCount, Vector3 aTarget)
+    {
+        if (GetGhostsAtTile(aSource) is not { Count: > 0 })
+        {
+            CancelSelection();
+            return CommandOutcome.NoGhostsThere;
+        }
+        mySelectedPosition = aSource;
+        myHasSelectedGhosts = true;
+        myGhostsToMove = aCount;
+        myHasCommandTarget = true;
+        myCommandTarget = aTarget;
+        myCanMoveGhosts = true;
+        return CarryOutCommand();
+    }
+
+    /// <summary>The pending command toward its target: carried out, or refused with the game's reason.</summary>
+    private CommandOutcome CarryOutCommand()
+    {
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
         Tile? endTile = myHasCommandTarget ? levelManager?.GetTile(myCommandTarget) : null;
-        if (endTile is null || startTile is null || (!endTile.myIsInteractableTile && !myCanWalkOnNonInteractables))
+        if (endTile is null || startTile is null || !IsDestinationAllowed(endTile))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NotADestination;
         }
         if (VectorMath.Approximately(startTile.myPosition, endTile.myPosition))
         {
             CancelSelection();
-            return;
+            return CommandOutcome.SameTile;
         }
         myPath = AStar.PathFindingAstar(startTile, endTile);
         if (myPath is null)
         {
             World.Log.Warning(theNoPathMessage, this);
             CancelSelection();
-            return;
+            return CommandOutcome.NoPath;
         }
         if (myPath.Count > 0 && VectorMath.Approximately(myPath[0].myPosition, startTile.myPosition))
         {
@@ -304,7 +346,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myPath.Count == 0 || GetGhostsAtTile(mySelectedPosition) is not { Count: > 0 } source)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.NoGhostsThere;
         }
         source[^1].ShouldSendMessageWhenReachingTile = true;
 
@@ -313,7 +355,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Error(theCapacityMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.TooManyThere;
         }
         if (startTile.myEventObjectInformation?.GetInteractable is PressurePlate plate
             && plate.GhostRequirement > source.Count - myGhostsToMove
@@ -321,13 +363,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         {
             World.Log.Info(thePressurePlateMessage);
             CancelSelection();
-            return;
+            return CommandOutcome.HeldByPlate;
         }
         int keep = source.Count - myGhostsToMove;
         if (keep < 0)
         {
             CancelSelection();
-            return;
+            return CommandOutcome.TooFewGhosts;
         }
         for (int i = source.Count - 1; i >= keep; i--)
         {
@@ -347,6 +389,32 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         myLastDestination = endTile.myPosition;
         CustomEvents.OnPlayAudio.Invoke(CustomEvents.eAudioType.GhostMove);
         CancelSelection();
+        return CommandOutcome.CarriedOut;
+    }
+
+    /// <summary>
+    /// The tile a command would send the selection to if it ran with the pointer at this screen
+    /// point, before any of its checks: what the route preview and the refusal notice look at,
+    /// so they can never read a tap differently from the command. None when the ray hits nothing
+    /// or no tile is there.
+    /// </summary>
+    public Tile? DestinationAt(Vector2 aScreenPoint)
+    {
+        if (!World.Physics.RaycastFromScreen(aScreenPoint, out RaycastHit hit))
+        {
+            return null;
+        }
+        // Sources are used exactly as found, destinations truncated to whole numbers.
+        Vector3 hitPosition = StandingPosition(hit.GameObject);
+        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
+        return LevelManager.Instance?.GetTile(truncated);
+    }
+
+    /// <summary>Whether a tile may be a command's destination at all (a marked stop, unless the level lets any tile be one).</summary>
+    public bool IsDestinationAllowed(Tile aTile)
+    {
+        ArgumentNullException.ThrowIfNull(aTile);
+        return aTile.myIsInteractableTile || myCanWalkOnNonInteractables;
     }
 
     /// <summary>The slider's value: how many ghosts the next command moves.</summary>
@@ -390,6 +458,11 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             myShouldIgnoreRelease = false;
             return;
         }
+        if (myCanMoveGhosts)
+        {
+            // A command already waits: its destination was fixed by its own release, once.
+            return;
+        }
         Tile? target = TileUnderPointer();
         myHasCommandTarget = target is not null;
         myCommandTarget = target?.myPosition ?? default;
@@ -399,17 +472,7 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     }
 
     /// <summary>The tile a release points at: what the ray hits (a ghost or switch read as the tile it stands on), truncated to whole numbers; none off the board.</summary>
-    private Tile? TileUnderPointer()
-    {
-        if (!World.Physics.RaycastFromScreen(World.Input.PointerPosition, out RaycastHit hit))
-        {
-            return null;
-        }
-        // Sources are used exactly as found, destinations truncated to whole numbers.
-        Vector3 hitPosition = StandingPosition(hit.GameObject);
-        var truncated = new Vector3(MathF.Truncate(hitPosition.X), MathF.Truncate(hitPosition.Y), MathF.Truncate(hitPosition.Z));
-        return LevelManager.Instance?.GetTile(truncated);
-    }
+    private Tile? TileUnderPointer() => DestinationAt(World.Input.PointerPosition);
 
     private void CancelSelection()
     {
@@ -500,8 +563,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// Whether the path crosses a plain tile the plate controls, or a tile of a group the plate
     /// would set moving: ghosts stepping off the plate there would pull the ground from under themselves.
     /// </summary>
-    private static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
+    public static bool IsPathConnectedToPlate(PressurePlate aPlate, List<Tile> aPath)
     {
+        ArgumentNullException.ThrowIfNull(aPlate);
+        ArgumentNullException.ThrowIfNull(aPath);
         foreach (Tile step in aPath)
         {
             if (step.myType != eTileType.Tile)

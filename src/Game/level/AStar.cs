@@ -17,20 +17,58 @@ public static class AStar
     /// </summary>
     public static List<Tile>? PathFindingAstar(Tile aStartingPosition, Tile aEndPosition)
     {
+        int end = Search(aStartingPosition, aEndPosition, out PathSearchWorkspace? workspace);
+        return end < 0 ? null : ReconstructPath(workspace!, end);
+    }
+
+    /// <summary>
+    /// The same search as <see cref="PathFindingAstar"/>, writing the route into a list the caller
+    /// keeps (emptied first) instead of a new one, for what asks every frame (the route preview):
+    /// one search, so what is shown is the walk the command would make. False, with the list
+    /// empty, when the command's search would give none.
+    /// </summary>
+    public static bool FindPath(Tile aStartingPosition, Tile aEndPosition, List<Tile> aRoute)
+    {
+        ArgumentNullException.ThrowIfNull(aRoute);
+        aRoute.Clear();
+        int end = Search(aStartingPosition, aEndPosition, out PathSearchWorkspace? workspace);
+        if (end < 0 || workspace is null)
+        {
+            return false;
+        }
+        int length = 0;
+        for (int node = end; node >= 0; node = workspace.CameFrom(node))
+        {
+            length++;
+        }
+        CollectionsMarshal.SetCount(aRoute, length);
+        Span<Tile> tiles = CollectionsMarshal.AsSpan(aRoute);
+        for (int node = end; node >= 0; node = workspace.CameFrom(node))
+        {
+            tiles[--length] = workspace.Tile(node);
+        }
+        return true;
+    }
+
+    /// <summary>The search itself: the end node's slot in the workspace, or -1 when there is no route.</summary>
+    private static int Search(Tile aStartingPosition, Tile aEndPosition, out PathSearchWorkspace? aWorkspace)
+    {
         ArgumentNullException.ThrowIfNull(aStartingPosition);
         ArgumentNullException.ThrowIfNull(aEndPosition);
+        aWorkspace = null;
         if (LevelManager.Instance is not { } levelManager)
         {
-            return null;
+            return -1;
         }
         PathSearchWorkspace workspace = levelManager.PathWorkspace;
+        aWorkspace = workspace;
         Vector3 endPosition = aEndPosition.myPosition;
         workspace.Begin(levelManager.TileMap, endPosition);
 
         int start = workspace.SlotOf(aStartingPosition.myPosition);
         if (start < 0 || !workspace.IsNode(start))
         {
-            return null;
+            return -1;
         }
         workspace.Improve(start, -1, 0f);
 
@@ -39,13 +77,13 @@ public static class AStar
             int current = GetLowestFCostNode(workspace);
             if (current < 0)
             {
-                return null;
+                return -1;
             }
             Vector3 currentPosition = workspace.Position(current);
             // Tested when a node is taken, not when it is found, so a cheaper route found later still counts.
             if (VectorMath.Approximately(currentPosition, endPosition))
             {
-                return ReconstructPath(workspace, current);
+                return current;
             }
             workspace.Close(current);
             float currentG = workspace.G(current);

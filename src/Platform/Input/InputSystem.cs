@@ -22,6 +22,7 @@ public sealed class InputSystem : IWorldSystem
         Mouse = new Mouse(this);
         Touchscreen = new Touchscreen(this);
         Keyboard = new Keyboard(this);
+        Gamepad = new Gamepad(this);
     }
 
     /// <summary>The pointer went down: the first of the left or right mouse button or the primary touch, at the pointer position.</summary>
@@ -38,6 +39,15 @@ public sealed class InputSystem : IWorldSystem
     public Touchscreen Touchscreen { get; }
 
     public Keyboard Keyboard { get; }
+
+    public Gamepad Gamepad { get; }
+
+    /// <summary>
+    /// The device a button last went down on (keyboard, mouse, touch screen or gamepad), for
+    /// prompts that name the keys or the buttons of what the player is holding. The pointer
+    /// moving counts for the mouse. None until something was used.
+    /// </summary>
+    public InputDevice? LastUsedDevice { get; private set; }
 
     internal World World => myWorld;
 
@@ -86,6 +96,7 @@ public sealed class InputSystem : IWorldSystem
             "mouse" => Mouse,
             "touchscreen" => Touchscreen,
             "keyboard" => Keyboard,
+            "gamepad" => Gamepad,
             _ => null,
         };
         return device?.FindControl(rest);
@@ -93,9 +104,9 @@ public sealed class InputSystem : IWorldSystem
 
     void IWorldSystem.Update(World world) => Update();
 
-    internal void Enqueue(ButtonControl control, bool isPressed) => myQueue.Add(new InputEvent(control, isPressed, default));
+    internal void Enqueue(ButtonControl control, bool isPressed, bool isStandIn = false) => myQueue.Add(new InputEvent(control, isPressed, default, isStandIn));
 
-    internal void Enqueue(Vector2Control control, Vector2 value) => myQueue.Add(new InputEvent(control, false, value));
+    internal void Enqueue(Vector2Control control, Vector2 value, bool isStandIn = false) => myQueue.Add(new InputEvent(control, false, value, isStandIn));
 
     internal void Register(InputActionMap map)
     {
@@ -162,6 +173,10 @@ public sealed class InputSystem : IWorldSystem
         switch (change.Control)
         {
             case ButtonControl button:
+                if (change.IsPressed && !change.IsStandIn && !button.IsPressed)
+                {
+                    LastUsedDevice = button.Device;
+                }
                 if (Set(button, change.IsPressed, now) && simulate && button == Mouse.LeftButton)
                 {
                     Set(Touchscreen.PrimaryTouch.Press, change.IsPressed, now);
@@ -175,6 +190,10 @@ public sealed class InputSystem : IWorldSystem
                 }
                 if (vector == Mouse.Position)
                 {
+                    if (!change.IsStandIn)
+                    {
+                        LastUsedDevice = Mouse;
+                    }
                     if (simulate)
                     {
                         Set(Touchscreen.PrimaryTouch.Position, change.Value, now);

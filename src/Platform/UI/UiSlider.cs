@@ -17,6 +17,7 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
     private float myValue;
     private bool myWholeNumbers;
     private bool myIsDragging;
+    private float myEndPadding;
 
     /// <summary>The value changed (by the pointer or by code), with the new value.</summary>
     public event Action<float>? ValueChanged;
@@ -82,6 +83,22 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
     /// <summary>When false the slider still blocks the pointer but does not move.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The share of the rectangle at each end (0 to just under a half) that lies beyond the ends
+    /// of the track: a press there picks the end value, and the fill and the handle run between
+    /// the ends of the track. A slider whose end values are drawn as marks a half step wide uses
+    /// it so the whole of the first and the last mark takes the press.
+    /// </summary>
+    public float EndPadding
+    {
+        get => myEndPadding;
+        set
+        {
+            myEndPadding = Math.Clamp(value, 0f, 0.49f);
+            PlaceParts();
+        }
+    }
+
     /// <summary>Optional rectangle stretched from the start of the slider to the value.</summary>
     public UiRect? FillRect { get; set; }
 
@@ -93,6 +110,18 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
 
     /// <summary>Sets the value (clamped and rounded) without calling the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    /// <summary>The screen point at which a press picks a value: where the handle stands for it, across the middle of the strip.</summary>
+    public Vector2 ScreenPointOf(float value)
+    {
+        ScreenRect rect = ScreenRect;
+        float range = myMaxValue - myMinValue;
+        float t = range == 0f ? 0f : Math.Clamp((value - myMinValue) / range, 0f, 1f);
+        float along = myEndPadding + ((Direction is UiSliderDirection.RightToLeft or UiSliderDirection.TopToBottom ? 1f - t : t) * (1f - (2f * myEndPadding)));
+        return Direction is UiSliderDirection.LeftToRight or UiSliderDirection.RightToLeft
+            ? new Vector2(rect.X + (along * rect.Width), rect.Center.Y)
+            : new Vector2(rect.Center.X, rect.Y + (along * rect.Height));
+    }
 
     void IUiPointerHandler.OnPointerDown(Vector2 screenPoint)
     {
@@ -126,7 +155,7 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
             UiSliderDirection.BottomToTop => Fraction(screenPoint.Y, rect.Y, rect.Height),
             _ => 1f - Fraction(screenPoint.Y, rect.Y, rect.Height),
         };
-        NormalizedValue = t;
+        NormalizedValue = (t - myEndPadding) / (1f - (2f * myEndPadding));
     }
 
     private static float Fraction(float at, float start, float length) => length <= 0f ? 0f : Math.Clamp((at - start) / length, 0f, 1f);
@@ -161,11 +190,13 @@ public sealed class UiSlider : UiWidget, IUiPointerHandler
         float t = NormalizedValue;
         bool horizontal = Direction is UiSliderDirection.LeftToRight or UiSliderDirection.RightToLeft;
         bool reversed = Direction is UiSliderDirection.RightToLeft or UiSliderDirection.TopToBottom;
-        float along = reversed ? 1f - t : t;
+        float along = myEndPadding + ((reversed ? 1f - t : t) * (1f - (2f * myEndPadding)));
         if (FillRect is { } fill)
         {
-            fill.AnchorMin = horizontal ? new Vector2(reversed ? along : 0f, 0f) : new Vector2(0f, reversed ? along : 0f);
-            fill.AnchorMax = horizontal ? new Vector2(reversed ? 1f : along, 1f) : new Vector2(1f, reversed ? 1f : along);
+            float start = myEndPadding;
+            float end = 1f - myEndPadding;
+            fill.AnchorMin = horizontal ? new Vector2(reversed ? along : start, 0f) : new Vector2(0f, reversed ? along : start);
+            fill.AnchorMax = horizontal ? new Vector2(reversed ? end : along, 1f) : new Vector2(1f, reversed ? end : along);
         }
         if (HandleRect is { } handle)
         {

@@ -32,15 +32,37 @@ internal sealed class GameScene
     public static readonly Vector3 Corner = new(4, 0, -5);
     public static readonly Vector3 Goal = new(4, 0, -11);
 
-    private GameScene(HeadlessHost aHost, GameCatalog aCatalog)
+    private GameScene(HeadlessHost aHost, GameCatalog aCatalog, IReadOnlyList<LevelDefinition> someLevels)
     {
+        myLevels = someLevels;
         Host = aHost;
         Catalog = aCatalog;
         Driver = new TapDriver(aHost, PointerKind.LeftMouse);
         CustomEvents.OnPlayAudio.AddListener(Cues.Add);
     }
 
+    private readonly IReadOnlyList<LevelDefinition> myLevels;
+
     public HeadlessHost Host { get; }
+
+    /// <summary>The undo history the window game has, once <see cref="WithUndo"/> made it.</summary>
+    public Ghostherd.Content.Replay.UndoHistory? History { get; private set; }
+
+    /// <summary>Gives the game the undo history the window game has (headless runs have none).</summary>
+    public GameScene WithUndo()
+    {
+        History = Ghostherd.Content.Replay.UndoHistory.Create(Host.World, index => index >= 1 && index <= myLevels.Count ? myLevels[index - 1] : null);
+        Host.Step(2);
+        return this;
+    }
+
+    /// <summary>Carries out an undo or redo asked for, as the window host does between frames.</summary>
+    public bool ApplyUndo()
+    {
+        bool isDone = History?.ApplyPending() ?? false;
+        Host.Step();
+        return isDone;
+    }
 
     public GameCatalog Catalog { get; }
 
@@ -64,7 +86,7 @@ internal sealed class GameScene
         Assert.All(levels, level => Assert.True(level.IsValid, level.Error));
         List<SceneDefinition> scenes = GameBuildList.Create(levels, aRecord, out GameCatalog catalog);
         var host = new HeadlessHost(scenes);
-        var game = new GameScene(host, catalog);
+        var game = new GameScene(host, catalog, [.. levels.Select(level => level.Definition!)]);
         host.LoadScene(aStart);
         host.Step();
         return game;

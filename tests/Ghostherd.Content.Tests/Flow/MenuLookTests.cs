@@ -111,6 +111,30 @@ public class MenuLookTests
         Assert.True(Inside(quit, new ScreenRect(0f, 0f, aWidth, aHeight)), $"Quit {quit} off the {aWidth}x{aHeight} window");
     }
 
+    [Fact]
+    public void The_final_win_screen_says_how_many_ghosts_came_home_out_of_all_and_the_moves_against_par()
+    {
+        string lastWithPar = GameScene.Square.Replace("\"goal\": [4, 0, -11],", "\"goal\": [4, 0, -11], \"solution\": [{ \"tap\": [10, 0, -5] }, { \"tap\": [4, 0, -11] }],", StringComparison.Ordinal);
+        GameScene game = GameScene.Begin(1, lastWithPar);
+        game.Manager.KillGhost(game.Manager.GetGhostsAtTile(GameScene.Start)![0]);
+        game.Host.Step(60);
+        game.Driver.Tap(GameScene.Start);
+        game.Host.World.FindFirst<Ghostherd.Game.Interface.GhostSlider>()!.mySlider!.Value = 1;
+        game.Driver.Tap(GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinWinScreen), 600);
+
+        string Line(string aName) => game.Menu.myWinWinScreen!.GetComponentsInChildren<UiText>().Single(text => text.GameObject.Name == aName).Text;
+        Assert.Equal(FinalWinSummary.WonTitle, Line("Title"));
+        Assert.Equal("1 of 3 ghosts came home: 1 was lost, 1 stayed behind.", Line(MenuScreens.GhostsHomeLabelName));
+        Assert.Equal("Moves: 1   Par: 1", Line(MenuScreens.MovesLabelName));
+
+        // Played again with the whole flock: the cheer is back.
+        game.Click("Retry");
+        game.Send(GameScene.Start, GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinWinScreen), 600);
+        Assert.Equal((FinalWinSummary.AllHomeTitle, "All 3 ghosts came home."), (Line("Title"), Line(MenuScreens.GhostsHomeLabelName)));
+    }
+
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 

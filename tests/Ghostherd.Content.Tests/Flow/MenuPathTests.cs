@@ -39,6 +39,7 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         ("options", () => Begin(0).Then(g => g.Click("Options"))),
         ("credits", () => Begin(0).Then(g => g.Click("Credits"))),
         ("board", () => Begin(1)),
+        ("board (a move made)", () => Begin(1).Then(g => g.Send(GameScene.Start, GameScene.Corner))),
         ("in-game menu", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName))),
         ("in-game options", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(g => g.Click("Options"))),
         ("level select (in-game menu)", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(g => g.Click("LevelSelect"))),
@@ -51,6 +52,8 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         ("pick-up (in-game menu)", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(PickUp)),
         ("pick-up (win)", () => Won().Then(PickUp)),
         ("pick-up (lose)", () => Lost().Then(PickUp)),
+        ("pick-up (level select, win)", () => Won().Then(g => g.Click("LevelSelect")).Then(PickUp)),
+        ("pick-up (in-game options)", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(g => g.Click("Options")).Then(PickUp)),
     ];
 
     /// <summary>Start screen | control -> the scene, then the screen on top or the board and whether it answers.</summary>
@@ -67,6 +70,8 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         "options | Back -> MainMenu: MainMenu",
         "credits | Back -> MainMenu: MainMenu",
         "board | Pause -> Level1: InGameMenu",
+        "board (a move made) | Pause -> Level1: InGameMenu",
+        "board (a move made) | Undo -> Level1: board live",
         "in-game menu | Resume -> Level1: board live",
         "in-game menu | Retry -> Level1: board live",
         "in-game menu | Options -> Level1: InGameOptions",
@@ -79,11 +84,14 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         "win | NextLevel -> Level2: board live",
         "win | Retry -> Level1: board live",
         "win | LevelSelect -> Level1: LevelSelect",
+        "win | UndoLastMove -> Level1: board live",
         "level select (win) | Level1 -> Level1: board live",
         "level select (win) | Level2 -> Level2: board live",
         "level select (win) | Back -> Level1: WinScreen",
         "final win | Retry -> Level2: board live",
         "final win | MainMenu -> MainMenu: MainMenu",
+        "final win | UndoLastMove -> Level2: board live",
+        "lose | UndoLastMove -> Level1: board live",
         "lose | Retry -> Level1: board live",
         "lose | LevelSelect -> Level1: LevelSelect",
         "level select (lose) | Level1 -> Level1: board live",
@@ -93,6 +101,8 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         "pick-up (in-game menu) | Continue -> Level1: InGameMenu",
         "pick-up (win) | Continue -> Level1: WinScreen",
         "pick-up (lose) | Continue -> Level1: LoseScreen",
+        "pick-up (level select, win) | Continue -> Level1: LevelSelect",
+        "pick-up (in-game options) | Continue -> Level1: InGameOptions",
     ];
 
     [Fact]
@@ -105,6 +115,7 @@ public class MenuPathTests(ITestOutputHelper anOutput)
             {
                 GameScene game = reach();
                 game.Click(control);
+                game.ApplyUndo();
                 game.Host.Step(2);
                 rows.Add($"{name} | {control} -> {Outcome(game)}");
             }
@@ -137,7 +148,7 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         Assert.NotNull(game.FindButton("Retry"));
     }
 
-    private static GameScene Begin(int aStart) => GameScene.Begin(aStart, FirstLevel, LastLevel);
+    private static GameScene Begin(int aStart) => GameScene.Begin(aStart, FirstLevel, LastLevel).WithUndo();
 
     private static GameScene Won()
     {
@@ -147,10 +158,12 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         return game;
     }
 
+    /// <summary>One move, then every ghost dies (here by hand: the level has no trap), so there is a move to take back.</summary>
     private static GameScene Lost()
     {
         GameScene game = Begin(1);
-        foreach (Ghost ghost in game.Manager.GetGhostsAtTile(GameScene.Start)!.ToList())
+        game.Send(GameScene.Start, GameScene.Corner);
+        foreach (Ghost ghost in game.Manager.GetGhostsAtTile(GameScene.Corner)!.ToList())
         {
             game.Manager.KillGhost(ghost);
         }

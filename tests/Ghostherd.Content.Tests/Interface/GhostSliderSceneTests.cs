@@ -59,7 +59,7 @@ public class GhostSliderSceneTests
         scene.Driver.Tap(Home);
         UiImage one = scene.Widget.image1!;
 
-        scene.Driver.TapScreen(one.ScreenRect.Center + new Vector2(4f, 0f));
+        scene.Driver.TapScreen(one.ScreenRect.Center);
 
         Assert.Equal(1, scene.Manager.myGhostsToMove);
         Assert.True(scene.Widget.image1Highlight!.Enabled);
@@ -69,5 +69,51 @@ public class GhostSliderSceneTests
         GameObject badge = scene.Badges[1];
         Vector2 onBadge = badge.GetComponentInChildren<UiText>()!.ScreenRect.Center;
         Assert.False(scene.Host.World.Ui.IsOverWidget(onBadge));
+    }
+
+    [Theory]
+    [InlineData(1480, 720)]
+    [InlineData(960, 468)]
+    [InlineData(2560, 1440)]
+    public void The_centre_of_every_mark_number_and_notch_picks_its_value_at_every_window_size(int aWidth, int aHeight)
+    {
+        const string five = """
+            {
+              "title": "Five",
+              "layout": [ { "origin": [10, 0, -5], "rows": [ "TtTT", "T..T", "TtTT" ] } ],
+              "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
+              "goal": [6, 0, -9]
+            }
+            """;
+        InterfaceScene scene = InterfaceScene.Start(five);
+        scene.Host.World.Screen.Resize(aWidth, aHeight);
+        scene.Host.World.FindFirst<Ghostherd.Game.Audio.CameraAdaptiveAspectRatio>()!.FitToScreen();
+        scene.Host.Step();
+        scene.Driver.Tap(Home);
+        scene.Host.Step();
+        UiImage[] numbers = [scene.Widget.image1!, scene.Widget.image2!, scene.Widget.image3!, scene.Widget.image4!, scene.Widget.image5!];
+
+        // From the far end each time, so every tap has to move the value.
+        for (int n = 1; n <= 5; n++)
+        {
+            int away = n <= 3 ? 5 : 1;
+            scene.Driver.TapScreen(numbers[away - 1].ScreenRect.Center);
+            Assert.Equal(away, scene.Manager.myGhostsToMove);
+
+            scene.Driver.TapScreen(numbers[n - 1].ScreenRect.Center);
+            Assert.Equal(n, scene.Manager.myGhostsToMove);
+
+            scene.Driver.TapScreen(numbers[away - 1].ScreenRect.Center);
+            scene.Driver.TapScreen(scene.Slider.ScreenPointOf(n));
+            Assert.Equal(n, scene.Manager.myGhostsToMove);
+        }
+        // The outer halves of the end marks take the press too.
+        ScreenRect one = numbers[0].ScreenRect;
+        scene.Driver.TapScreen(new Vector2(one.X + 1f, one.Center.Y));
+        Assert.Equal(1, scene.Manager.myGhostsToMove);
+        ScreenRect last = numbers[4].ScreenRect;
+        scene.Driver.TapScreen(new Vector2(last.X + last.Width - 1f, last.Center.Y));
+        Assert.Equal(5, scene.Manager.myGhostsToMove);
+        Assert.True(scene.Manager.myHasSelectedGhosts && !scene.Manager.myCanMoveGhosts);
     }
 }

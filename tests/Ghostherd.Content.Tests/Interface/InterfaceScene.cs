@@ -54,12 +54,7 @@ internal sealed class InterfaceScene
     public List<Ghost> At(Vector3 aTile) => Manager.GetGhostsAtTile(aTile) ?? [];
 
     /// <summary>Where the knob stands for a value, on screen: along the slider's pressable strip, at its middle height.</summary>
-    public Vector2 KnobPoint(int aValue)
-    {
-        ScreenRect rect = Slider.ScreenRect;
-        float t = (aValue - Slider.MinValue) / (Slider.MaxValue - Slider.MinValue);
-        return new Vector2(rect.X + (t * rect.Width), rect.Center.Y);
-    }
+    public Vector2 KnobPoint(int aValue) => Slider.ScreenPointOf(aValue);
 
     /// <summary>Presses on the knob where it stands, drags it to a value a frame at a time, and lets go.</summary>
     public void Drag(int aFrom, int aTo)

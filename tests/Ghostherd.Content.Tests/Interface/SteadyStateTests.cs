@@ -1,4 +1,5 @@
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Platform.Audio;
 using static Ghostherd.Content.Tests.Ghosts.GhostScene;
 
 namespace Ghostherd.Content.Tests.Interface;
@@ -15,6 +16,9 @@ public class SteadyStateTests
     public void Frames_of_idling_and_of_walking_allocate_nothing()
     {
         InterfaceScene scene = InterfaceScene.Start();
+        // The test host's silent device keeps a record of every voice for tests to read, which
+        // grows as sounds end (the pick-up's ends mid-walk); the game's device keeps none.
+        scene.Host.World.Audio.UseDevice(new NullAudioDevice { IsRecording = false });
         scene.Host.Step(120);
 
         long idle = AllocatedOver(scene, 120);

@@ -86,6 +86,60 @@ public class RecordedPlayTests
         Assert.Equal(played, BoardState.Hash(play.Host.World).ToString());
     }
 
+    /// <summary>
+    /// Turntable: a ghost on the button turns the arm onto (4, 0, -8), which is no tile in the
+    /// level file, and the player taps it (no destination: the game refuses) before sending the
+    /// pair on the round tile to the goal. The game's own record of that play is checked against
+    /// the board as it stands at each step, and replays.
+    /// </summary>
+    [Fact]
+    public void A_recorded_play_on_a_turned_arm_replays()
+    {
+        LevelDefinition level = ShippedLevels.LoadAll().Select(result => result.Definition!).Single(definition => definition.Title == "Turntable");
+        Vector3 home = new(6, 0, -4), pivot = new(2, 0, -8), button = new(8, 0, -4), turned = new(4, 0, -8);
+        Assert.Null(level.TileAt(turned));
+        InterfaceScene play = InterfaceScene.Start(level);
+        using var recorder = new MoveRecorder(play.Host.World, "Level10");
+        play.Send(home, pivot, 2);
+        play.WaitUntilStill();
+        play.Send(home, button, 1);
+        play.WaitUntilStill();
+        Assert.NotNull(Ghostherd.Game.Level.LevelManager.Instance!.GetTile(turned));
+        play.Send(pivot, turned, 2);
+        play.WaitUntilStill();
+        Assert.Empty(play.At(turned));
+        play.Send(pivot, level.Goal, 2);
+        // The win: the door swings and the win screen comes up before the board is at rest.
+        Assert.True(play.Host.RunUntil(() => BoardState.IsAtRest(play.Host.World), 1200));
+        string played = BoardState.Hash(play.Host.World).ToString();
+
+        Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
+        Assert.Contains(file!.Steps, step => step.Kind == SolutionStepKind.Tap && step.Position == turned);
+        Assert.Null(StepsFile.FindFault("recorded", file.Steps, level));
+        InterfaceScene replay = InterfaceScene.Start(level);
+        var lines = new List<string>();
+        new ReplayDriver(replay.Host.World, level, file.Steps, lines.Add).RunToEnd(replay.Host.FrameTime);
+
+        Assert.Contains(lines, line => line.EndsWith("tap (4, 0, -8): refused: not a destination", StringComparison.Ordinal));
+        Assert.Equal(played, BoardState.Hash(replay.Host.World).ToString());
+    }
+
+    /// <summary>A tap on a place where no tile stands at that moment stops the replay at that step, named as a file fault.</summary>
+    [Fact]
+    public void A_tap_where_no_tile_stands_at_its_step_stops_the_replay_with_the_step_named()
+    {
+        LevelDefinition level = ShippedLevels.LoadAll().Select(result => result.Definition!).Single(definition => definition.Title == "Turntable");
+        Assert.True(StepsFile.TryParse("moves.json", """{ "level": "10", "steps": [ { "tap": [6, 0, -4] }, { "tap": [4, 0, -8] } ] }""", out StepsFile? file, out string error), error);
+        Assert.Null(StepsFile.FindFault("moves.json", file!.Steps, level));
+        InterfaceScene replay = InterfaceScene.Start(level);
+        var lines = new List<string>();
+        var driver = new ReplayDriver(replay.Host.World, level, file.Steps, lines.Add) { Source = "moves.json" };
+        driver.RunToEnd(replay.Host.FrameTime);
+
+        Assert.Equal("moves.json: steps[1].tap at (4, 0, -8): not a tile of Turntable at this step", driver.Fault);
+        Assert.Contains(lines, line => line.StartsWith("step 2: ", StringComparison.Ordinal) && line.Contains("not a tile of Turntable at this step", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_state_hash_tells_boards_apart_and_is_the_same_for_the_same_play()
     {

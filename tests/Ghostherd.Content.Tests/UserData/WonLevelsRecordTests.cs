@@ -51,25 +51,27 @@ public sealed class WonLevelsRecordTests : IDisposable
         Assert.Null(next.BestMoves("Everything"));
     }
 
-    /// <summary>A missing or damaged file: nothing won, one warning, and the next win writes a good file.</summary>
+    /// <summary>A damaged file: nothing won, one warning naming it, the file kept aside whole, and the next win writes a good one.</summary>
     [Theory]
-    [InlineData(null)]
     [InlineData("")]
+    [InlineData("  \n")]
     [InlineData("{")]
     [InlineData("[\"First Steps\"]")]
+    [InlineData("null")]
+    [InlineData("{}")]
     [InlineData("{\"won\": 3}")]
     [InlineData("{\"won\": [\"First Steps\", 4]}")]
+    [InlineData("{\"won\": [null]}")]
+    [InlineData("{\"won\": [\"\\ud800\"]}")]
     [InlineData("{\"won\": [\"First Steps\"], \"best\": [3]}")]
     [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": \"3\"}}")]
     [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": -1}}")]
     [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"First Steps\": 2.5}}")]
-    public void A_missing_or_damaged_record_means_nothing_won_and_one_warning(string? aContent)
+    [InlineData("{\"won\": [\"First Steps\"], \"best\": {\"\\udc00\": 2}}")]
+    public void A_damaged_record_means_nothing_won_one_warning_and_the_file_kept_aside(string aContent)
     {
-        if (aContent is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(FilePath, aContent);
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, aContent);
         var world = new World();
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
@@ -78,29 +80,65 @@ public sealed class WonLevelsRecordTests : IDisposable
         record.Load(world.Log);
         record.MarkWon("Hot Floor");
 
-        Assert.Equal(1, log.Count(LogLevel.Warning));
+        string warning = Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning).Message;
+        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+        Assert.Contains("won-levels.json.damaged", warning, StringComparison.Ordinal);
+        Assert.Equal(aContent, File.ReadAllText(FilePath + PlayerFile.DamagedSuffix));
         Assert.Equal(1, record.Count);
         var next = new WonLevelsRecord(FilePath);
         next.Load(world.Log);
         Assert.True(next.IsWon("Hot Floor"));
+        Assert.Equal(1, log.Count(LogLevel.Warning));
     }
 
     [Fact]
-    public void A_missing_record_is_written_empty_so_only_the_first_run_warns()
+    public void A_record_that_is_not_utf8_is_damaged_and_one_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        var world = new World();
+        var log = new MemoryLogSink();
+        world.Log.AddSink(log);
+        File.WriteAllBytes(FilePath, [.. "\uFEFF{\"won\": [\"First Steps\"]}"u8]);
+        var withMark = new WonLevelsRecord(FilePath);
+        withMark.Load(world.Log);
+        Assert.True(withMark.IsWon("First Steps"));
+        Assert.DoesNotContain(log.Entries, entry => entry.Level == LogLevel.Warning);
+
+        File.WriteAllBytes(FilePath, [.. "{\"won\": [\"Caf"u8, 0xE9, .. "\"]}"u8]);
+        new WonLevelsRecord(FilePath).Load(world.Log);
+
+        Assert.Contains("not UTF-8 text (byte 0xE9)", Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_first_run_without_a_record_is_no_warning_and_writes_nothing_until_a_win()
     {
         var world = new World();
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
 
         new WonLevelsRecord(FilePath).Load(world.Log);
-        new WonLevelsRecord(FilePath).Load(world.Log);
 
-        Assert.Equal(1, log.Count(LogLevel.Warning));
-        Assert.True(File.Exists(FilePath));
+        Assert.Equal(0, log.Count(LogLevel.Warning));
+        Assert.Contains("No record of won levels", Assert.Single(log.Entries).Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(FilePath));
     }
 
     [Fact]
-    public void A_record_that_cannot_be_written_warns_and_still_remembers_the_win_for_this_run()
+    public void Keys_a_later_build_added_survive_a_win()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"won\": [], \"tipsSeen\": [\"slider\"]}");
+        var record = new WonLevelsRecord(FilePath);
+        record.Load(new World().Log);
+
+        record.MarkWon("Relay", 3);
+
+        Assert.Contains("\"tipsSeen\": [", File.ReadAllText(FilePath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_written_warns_once_and_still_remembers_the_wins_for_this_run()
     {
         // A file where the record's folder should be.
         string blocked = Path.Combine(myFolder, "blocked");
@@ -112,10 +150,10 @@ public sealed class WonLevelsRecordTests : IDisposable
         record.Load(world.Log);
 
         record.MarkWon("A Toll");
+        record.MarkWon("Relay");
 
-        Assert.True(record.IsWon("A Toll"));
-        // Missing, could not write it empty, could not write the win.
-        Assert.Equal(3, log.Count(LogLevel.Warning));
+        Assert.True(record.IsWon("A Toll") && record.IsWon("Relay"));
+        Assert.Contains("could not be written", Assert.Single(log.Entries, entry => entry.Level == LogLevel.Warning).Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -12,8 +12,9 @@ public class ProjectReferenceTests
     [InlineData("src/Platform/Ghostherd.Platform.csproj", new string[0], false)]
     [InlineData("src/Game/Ghostherd.Game.csproj", new[] { "Ghostherd.Platform" }, false)]
     [InlineData("src/Content/Ghostherd.Content.csproj", new[] { "Ghostherd.Platform", "Ghostherd.Game" }, false)]
+    [InlineData("src/Solver/Ghostherd.Solver.csproj", new[] { "Ghostherd.Platform", "Ghostherd.Game", "Ghostherd.Content" }, false)]
     [InlineData("src/Editor/Ghostherd.Editor.csproj", new[] { "Ghostherd.Platform", "Ghostherd.Game", "Ghostherd.Content" }, false)]
-    [InlineData("src/Desktop/Ghostherd.csproj", new[] { "Ghostherd.Platform", "Ghostherd.Game", "Ghostherd.Content", "Ghostherd.Editor" }, true)]
+    [InlineData("src/Desktop/Ghostherd.csproj", new[] { "Ghostherd.Platform", "Ghostherd.Game", "Ghostherd.Content", "Ghostherd.Solver", "Ghostherd.Editor" }, true)]
     public void Each_project_references_only_what_lies_below_it(string projectFile, string[] allowed, bool mayUseRaylib)
     {
         XDocument project = XDocument.Load(Path.Combine(RepositoryRoot(), projectFile));

@@ -280,7 +280,8 @@ public class InputActionTests
     [InlineData("<touchscreen>/press", "<Touchscreen>/primaryTouch/press")]
     [InlineData("<Touchscreen>/primaryTouch/position", "<Touchscreen>/primaryTouch/position")]
     [InlineData("<Keyboard>/upArrow", "<Keyboard>/upArrow")]
-    [InlineData("<Gamepad>/buttonSouth", null)]
+    [InlineData("<gamepad>/buttonsouth", "<Gamepad>/buttonSouth")]
+    [InlineData("<Joystick>/trigger", null)]
     [InlineData("Mouse/leftButton", null)]
     [InlineData("<Mouse>", null)]
     public void Control_paths_resolve_ignoring_case(string path, string? expected)
