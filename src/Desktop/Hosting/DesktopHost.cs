@@ -9,6 +9,8 @@ using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
 using Ghostherd.Game.Audio;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Platform.Effects;
 using Raylib_cs;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -165,8 +167,41 @@ internal static class DesktopHost
         bool multisampleWish = multisampling.IsOn;
         long frameStart = Stopwatch.GetTimestamp();
         bool isFullScreen = false;
+        // At the frame cap a still board is drawn less often (FramePacer); uncapped runs, watched
+        // replays, recordings and the first frames that decide multisampling run at the full rate.
+        var pacer = new FramePacer();
+        var emitters = new List<ParticleEmitter>();
+        bool isBusy = true;
+        bool wasSkipped = false;
+        int undrawn = 0;
+        long lastWorldFrame = frameStart;
+        double interval = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
+        world.Scenes.ActiveSceneChanged += (_, _) => isBusy = true;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
+            if (!options.IsUncapped && replay is null && recording is null && watch is null)
+            {
+                long tick = Stopwatch.GetTimestamp();
+                bool isHidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                if (!pacer.ShouldDraw(tick / (double)Stopwatch.Frequency, input.Poll(world), isBusy, isHidden))
+                {
+                    // Nothing to draw: wait out the frame (longer while hidden), then look at input again.
+                    double wait = (isHidden ? 4 * interval : interval) - Stopwatch.GetElapsedTime(tick).TotalSeconds;
+                    if (wait > 0.001)
+                    {
+                        Thread.Sleep(TimeSpan.FromSeconds(wait));
+                    }
+                    Raylib.PollInputEvents();
+                    wasSkipped = true;
+                    undrawn++;
+                    continue;
+                }
+            }
+            if (wasSkipped)
+            {
+                // The whole frame and the watch count from here, not from the frames left undrawn.
+                frameStart = Stopwatch.GetTimestamp();
+            }
             if (SyncScreen(world, fitters))
             {
                 needsWidening = isWidening;
@@ -176,7 +211,11 @@ internal static class DesktopHost
                 needsWidening = false;
                 BoardFraming.Widen(world);
             }
-            float frameTime = Raylib.GetFrameTime();
+            // Raylib's frame time knows nothing of frames left undrawn: after them the world's time is the game's own count.
+            long worldFrame = Stopwatch.GetTimestamp();
+            float frameTime = wasSkipped ? (float)Stopwatch.GetElapsedTime(lastWorldFrame, worldFrame).TotalSeconds : Raylib.GetFrameTime();
+            lastWorldFrame = worldFrame;
+            wasSkipped = false;
             if (replay is not null)
             {
                 // The replay holds the pointer until it ends; the player's own input waits.
@@ -221,6 +260,7 @@ internal static class DesktopHost
             replay?.AfterFrame();
             recording?.AfterFrame(errors);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
+            isBusy = IsInMotion(world, emitters);
             drawCalls.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
@@ -315,9 +355,29 @@ internal static class DesktopHost
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
+            output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>Whether anything on the board moves: a busy ghost, group, switch or command, or particles still flying. Allocates nothing.</summary>
+    private static bool IsInMotion(World world, List<ParticleEmitter> emitters)
+    {
+        if (!BoardState.IsAtRest(world))
+        {
+            return true;
+        }
+        emitters.Clear();
+        world.FindAll(emitters);
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            if (emitter.IsAlive && emitter.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
