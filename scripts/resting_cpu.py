@@ -6,7 +6,7 @@ the program under Xvfb, lets it settle, then reads its processor time (user + sy
 threads, from /proc) over the measured seconds; game and bare loop alternate. Prints every run
 and the ratios, game over bare loop, pair by pair.
 
-usage: scripts/resting_cpu.py [--pairs N] [--seconds S] [--settle S] [--game DLL]
+usage: scripts/resting_cpu.py [--pairs N] [--seconds S] [--settle S] [--game DLL] [--bare DLL]
 """
 import argparse
 import os
@@ -46,13 +46,14 @@ def main():
     parser.add_argument("--pairs", type=int, default=3)
     parser.add_argument("--seconds", type=float, default=20)
     parser.add_argument("--settle", type=float, default=6)
-    parser.add_argument("--game", default=GAME)
+    parser.add_argument("--game", default=GAME, help="the game's Ghostherd.dll (another build's, to compare)")
+    parser.add_argument("--bare", default=BARE)
     parser.add_argument("--inside", action="store_true", help=argparse.SUPPRESS)
     args = parser.parse_args()
     if not args.inside:
         for project in ("src/Desktop", "bench/Ghostherd.BareWindow"):
             subprocess.run(["dotnet", "build", os.path.join(ROOT, project), "-c", "Release", "--nologo", "-v", "quiet"], check=True, stdout=subprocess.DEVNULL)
-        command = [sys.executable, os.path.abspath(__file__), "--inside", "--pairs", str(args.pairs), "--seconds", str(args.seconds), "--settle", str(args.settle), "--game", args.game]
+        command = [sys.executable, os.path.abspath(__file__), "--inside", "--pairs", str(args.pairs), "--seconds", str(args.seconds), "--settle", str(args.settle), "--game", args.game, "--bare", args.bare]
         sys.exit(subprocess.run(["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"] + command).returncode)
 
     env = dict(os.environ)
@@ -64,7 +65,7 @@ def main():
     for msaa in ("0", "4"):
         for name, game_args, scene in cases:
             game_cmd = ["dotnet", args.game, *game_args, "--msaa", msaa]
-            bare_cmd = ["dotnet", BARE, "--scene", scene, "--fps", "60", "--seconds", str(args.settle + args.seconds + 30)] + (["--no-msaa"] if msaa == "0" else [])
+            bare_cmd = ["dotnet", args.bare, "--scene", scene, "--fps", "60", "--seconds", str(args.settle + args.seconds + 30)] + (["--no-msaa"] if msaa == "0" else [])
             ratios, games, bares = [], [], []
             for _ in range(args.pairs):
                 g = measure(game_cmd, args.settle, args.seconds, env)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ghostherd.Content;
+using Ghostherd.Content.Cache;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
@@ -31,9 +32,6 @@ internal static class DesktopHost
 
     public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
-        // The sounds are made on worker threads while the window opens; a clip asked for before
-        // it is ready is made on the spot, and music waits in silence for its samples.
-        _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = new StartupLog();
         using PlayerData data = PlayerData.Open(UserDataFolder.Find(), options.PrintLog, log, errors, PlayerFileWriter.InBackground());
@@ -174,6 +172,7 @@ internal static class DesktopHost
         bool isBusy = true;
         bool wasSkipped = false;
         int undrawn = 0;
+        Task? cacheSave = null;
         long lastWorldFrame = frameStart;
         double interval = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
         world.Scenes.ActiveSceneChanged += (_, _) => isBusy = true;
@@ -317,6 +316,11 @@ internal static class DesktopHost
             if (frame == 1)
             {
                 startup.Mark("first frame");
+                // The sounds are made (or read from the cache) on worker threads once the first
+                // frame is up, so on a machine of few cores they do not hold it up; a clip asked
+                // for before it is ready is made on the spot, and music waits in silence for its
+                // samples. Then whatever was made is kept in the cache for the next start.
+                cacheSave = SoundBank.Shared.StartMaking().ContinueWith(static made => MadeCache.Current?.TrySave(out string _), TaskScheduler.Default);
             }
             if (isLast)
             {
@@ -326,6 +330,7 @@ internal static class DesktopHost
 
         world.Renderer = null;
         playerOptions.SaveIfChanged(Warn);
+        SaveMadeCache(cacheSave, Warn);
         if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 corner = Raylib.GetWindowPosition();
@@ -359,6 +364,27 @@ internal static class DesktopHost
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>
+    /// At the end, keeps in the cache what was made after the first save (a collectable's picture,
+    /// a sound the first save did not wait for); a cache that cannot be written is only slower next time.
+    /// </summary>
+    private static void SaveMadeCache(Task? firstSave, Action<string> warn)
+    {
+        if (MadeCache.Current is not { } cache)
+        {
+            return;
+        }
+        // A quit right after the start does not wait for sounds still being made: they are made again next time.
+        if (firstSave is not null && !firstSave.Wait(TimeSpan.FromSeconds(2)))
+        {
+            return;
+        }
+        if (!cache.TrySave(out string problem))
+        {
+            warn($"The cache of made pictures and sounds could not be written ({problem}); the next start makes them again.");
+        }
     }
 
     /// <summary>Whether anything on the board moves: a busy ghost, group, switch or command, or particles still flying. Allocates nothing.</summary>
