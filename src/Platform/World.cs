@@ -500,6 +500,20 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Empties the fixed-step accumulator: the next fixed step comes a whole step of frame time from now.</summary>
+    internal void ResetFixedStepPhase() => myAccumulator = 0;
+
+    /// <summary>
+    /// Frame time gathered towards the next fixed step, in seconds. Which frames run a fixed step
+    /// follows from it, so a board put back as it was at some moment (undo) puts it back too, and
+    /// the frames after come out as they did then.
+    /// </summary>
+    public double FixedStepPhase
+    {
+        get => myAccumulator;
+        set => myAccumulator = Math.Max(0, value);
+    }
+
     internal void BeginSceneBuild() => myDeferLifecycle++;
 
     internal void EndSceneBuild()

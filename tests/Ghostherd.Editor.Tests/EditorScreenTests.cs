@@ -110,4 +110,30 @@ public class EditorScreenTests
         Assert.False(session.TryStartPlayTest(host.World));
         Assert.StartsWith("Cannot play yet: the level has no tiles", session.Status, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_solvers_verdict_comes_into_the_panel_and_its_win_can_become_the_solution_until_the_level_changes()
+    {
+        LevelEditor editor = ScriptedLevelTests.BuildBridgeLevel();
+        editor.SetSolution([]);
+        (HeadlessHost host, EditorSession session) = Open(editor);
+        var pending = new TaskCompletionSource<SolveReport>();
+        session.Solver = (_, _) => pending.Task;
+        IReadOnlyList<SolutionStep> win = [SolutionStep.Tap(new Vector3(8, 0, -4)), SolutionStep.Tap(theButton), SolutionStep.Tap(theButton), SolutionStep.Tap(new Vector3(8, 0, -12))];
+
+        Assert.True(session.StartSolve());
+        host.Step();
+        Assert.False(session.StartSolve());
+        Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "The solver is at work...");
+        pending.SetResult(new SolveReport("Shortest win: 2 commands; 1 shortest", ["Dead ends: none"], win));
+        host.Step(2);
+
+        Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "Shortest win: 2 commands; 1 shortest");
+        Assert.StartsWith("Solved: ", session.Status, StringComparison.Ordinal);
+        Assert.True(session.TakeSolution());
+        Assert.Equal(win, editor.Level.Solution);
+        editor.SetTitle("Changed");
+        Assert.False(session.ShowSolution(host.World));
+        Assert.StartsWith("The level changed since it was solved", session.Status, StringComparison.Ordinal);
+    }
 }

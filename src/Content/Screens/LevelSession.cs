@@ -11,7 +11,7 @@ namespace Ghostherd.Content.Screens;
 /// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
 /// ghosts out), the lose screen is shown, once.
 /// </summary>
-public sealed class LevelSession : Component
+public sealed class LevelSession : Component, IAttemptState
 {
     public const string ObjectName = "LevelSession";
 
@@ -53,6 +53,11 @@ public sealed class LevelSession : Component
 
     /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
     public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
+
+    /// <summary>Undo from a snapshot sets back whether the lose screen came, and how long the board has stood empty.</summary>
+    public object CaptureAttempt() => (HasShownLoseScreen, myEmptyFor);
+
+    public void RestoreAttempt(object aState) => (HasShownLoseScreen, myEmptyFor) = ((bool, float))aState;
 
     protected override void OnCreate() => myWonListener = OnWon;
 

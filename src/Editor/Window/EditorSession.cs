@@ -44,6 +44,101 @@ public sealed class EditorSession
     /// <summary>The play-test's scene, outside the build list too.</summary>
     public SceneDefinition? PlayTestScene { get; set; }
 
+    /// <summary>
+    /// Solves a level file's text off the main thread (the host runs the solver where the game's
+    /// own board cannot be disturbed); none where no solver is at hand.
+    /// </summary>
+    public Func<string, CancellationToken, Task<SolveReport>>? Solver { get; set; }
+
+    /// <summary>The solve under way or done, for the level at <see cref="SolveRevision"/>.</summary>
+    public Task<SolveReport>? Solving { get; private set; }
+
+    /// <summary>The level's revision (its editor's) the solve was started on.</summary>
+    public int SolveRevision { get; private set; } = -1;
+
+    /// <summary>Which editor the solve was for; another level opened makes it stale.</summary>
+    public LevelEditor? SolvedEditor { get; private set; }
+
+    /// <summary>A shortest win to play in the next play-test, taken by the host when that scene is up.</summary>
+    public IReadOnlyList<SolutionStep>? SolutionToShow { get; private set; }
+
+    /// <summary>Starts the solver on the level as it stands; false with the reason in <see cref="Status"/> when it cannot.</summary>
+    public bool StartSolve()
+    {
+        if (Solver is not { } solver)
+        {
+            Status = "No solver is at hand here.";
+            return false;
+        }
+        if (Editor.Definition is null)
+        {
+            Status = $"Cannot solve yet: {Editor.Messages[0].Text}";
+            return false;
+        }
+        if (Solving is { IsCompleted: false })
+        {
+            Status = "The solver is still at work.";
+            return false;
+        }
+        SolveRevision = Editor.Revision;
+        SolvedEditor = Editor;
+        Solving = solver(LevelFileWriter.Write(Editor.Level), CancellationToken.None);
+        Status = "Solving...";
+        return true;
+    }
+
+    /// <summary>The solver's shortest win becomes the level's solution (one edit); the verdict stays the level's, which only its solution changed.</summary>
+    public bool TakeSolution()
+    {
+        if (Solving is not { IsCompletedSuccessfully: true } done || done.Result.Steps.Count == 0
+            || !ReferenceEquals(SolvedEditor, Editor) || SolveRevision != Editor.Revision)
+        {
+            Status = "No solution to take: solve the level as it stands first (W).";
+            return false;
+        }
+        if (Editor.SetSolution(done.Result.Steps))
+        {
+            SolveRevision = Editor.Revision;
+            Status = $"The level's solution is now the solver's win ({done.Result.Steps.Count} steps).";
+        }
+        return true;
+    }
+
+    /// <summary>Play-tests the level with the solver's shortest win played for the player to watch.</summary>
+    public bool ShowSolution(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        if (Solving is not { IsCompletedSuccessfully: true } done || done.Result.Steps.Count == 0)
+        {
+            Status = "No solution to show: solve the level first (W).";
+            return false;
+        }
+        if (!ReferenceEquals(SolvedEditor, Editor) || SolveRevision != Editor.Revision)
+        {
+            Status = "The level changed since it was solved: solve it again (W).";
+            return false;
+        }
+        SolutionToShow = done.Result.Steps;
+        if (!TryStartPlayTest(aWorld))
+        {
+            SolutionToShow = null;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The solution to watch, once, when the play-test's scene is the active one.</summary>
+    public IReadOnlyList<SolutionStep>? TakeSolutionToShow(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        if (SolutionToShow is not { } steps || aWorld.Scenes.ActiveScene.Name != PlayTestSceneName)
+        {
+            return null;
+        }
+        SolutionToShow = null;
+        return steps;
+    }
+
     /// <summary>Tells the host which level the play-test scene now plays (its goal, its undo record).</summary>
     public Action<LevelDefinition>? PlayTestChosen { get; set; }
 
