@@ -12,7 +12,7 @@ namespace Ghostherd.Content.Replay;
 /// at rest, a snapshot of the board is kept; undo puts the board back from the snapshot before
 /// the last command (a ghost that died in it is back), and redo from there replays the command's
 /// recorded moves, fast-forwarded within the frame. Where no snapshot serves (the command began
-/// while ghosts walked, or the board is won or will not come to rest) the level is loaded again
+/// while ghosts walked, or the board will not come to rest) the level is loaded again
 /// and the whole record replayed. Either way the board is the record's, fixed-step phase and all,
 /// so a replay of the record and undo agree. A new command after an undo forgets what could be redone.
 /// </summary>
@@ -342,14 +342,19 @@ public class UndoHistory : Component
                 break;
             }
         }
-        if (found < 0 || IsWon() || CurrentBoard() is not { } board)
+        if (found < 0 || CurrentBoard() is not { } board)
         {
             return null;
         }
-        // A board still moving is let come to rest first (it is being replaced anyway), unless it wins on the way.
-        if (!board.RunToRest(ReplayDriver.DefaultRestBudget, out _) || IsWon())
+        // A board still moving is let come to rest first (it is being replaced anyway), a win's
+        // door swing and screen included; the snapshot takes a win back with its own state.
+        for (int frames = 0; !BoardState.IsAtRest(World) || !board.IsAtRest(); frames++)
         {
-            return null;
+            if (frames >= ReplayDriver.DefaultRestBudget)
+            {
+                return null;
+            }
+            World.Frame(ReplayDriver.FrameTime);
         }
         int start = mySnapshots.Keys[found];
         KeptBoard kept = mySnapshots.Values[found];

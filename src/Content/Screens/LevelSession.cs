@@ -54,10 +54,16 @@ public sealed class LevelSession : Component, IAttemptState
     /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
     public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
 
-    /// <summary>Undo from a snapshot sets back whether the lose screen came, and how long the board has stood empty.</summary>
-    public object CaptureAttempt() => (HasShownLoseScreen, myEmptyFor);
+    /// <summary>Undo from a snapshot sets back whether the lose screen came, how long the board has stood empty, and a win's figures.</summary>
+    public object CaptureAttempt() => (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome, (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost));
 
-    public void RestoreAttempt(object aState) => (HasShownLoseScreen, myEmptyFor) = ((bool, float))aState;
+    public void RestoreAttempt(object aState)
+    {
+        (bool hasShownLose, float emptyFor, int? wonMoves, bool isWonAllHome, (int Home, int InPlay, int LeftBehind, int Lost) ghosts) =
+            ((bool, float, int?, bool, (int, int, int, int)))aState;
+        (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome) = (hasShownLose, emptyFor, wonMoves, isWonAllHome);
+        (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost) = ghosts;
+    }
 
     protected override void OnCreate() => myWonListener = OnWon;
 
