@@ -91,6 +91,24 @@ public static class GameBuildList
         });
     }
 
+    /// <summary>
+    /// The scene after a level played from a file, so that the file's level is not the last of
+    /// the list and its win shows the ordinary win screen, not the one that says the game is won.
+    /// Nothing leads to it (the win screen offers no next level there); were it loaded, it would
+    /// be the main menu.
+    /// </summary>
+    public static SceneDefinition CreateSceneAfterLevelFile(GameCatalog aCatalog)
+    {
+        ArgumentNullException.ThrowIfNull(aCatalog);
+        return new SceneDefinition(AfterLevelFileSceneName, world =>
+        {
+            BuildMainMenu(world, aCatalog);
+            Game.Interface.MenuController.Instance?.ActivateMainMenu();
+        });
+    }
+
+    public const string AfterLevelFileSceneName = "AfterLevelFile";
+
     private static void BuildMainMenu(World aWorld, GameCatalog aCatalog)
     {
         GameServices.Spawn(aWorld, aCatalog, isMainMenu: true);

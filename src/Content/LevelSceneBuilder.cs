@@ -197,7 +197,8 @@ public static class LevelSceneBuilder
 
     /// <summary>
     /// A collectable: its record and the box the pointer ray hits on the root, the picture (the
-    /// one its pick-up panel shows) floating on a child, with a glint over it.
+    /// one its pick-up panel shows) floating on a child, with a glint over it and a ring behind it
+    /// that lights up under the pointer.
     /// </summary>
     private static GameObject CreateCollectable(CollectableDefinition aCollectable)
     {
@@ -217,7 +218,12 @@ public static class LevelSceneBuilder
         glint.Transform.SetParent(shown.Transform, false);
         glint.Transform.LocalPosition = new Vector3(0.22f, 0.25f, 0f);
         SpriteRenderer glintRenderer = glint.AddComponent(new SpriteRenderer { Sprite = Art.CollectableArt.Glint, SortingOrder = 6 });
-        collectableObject.AddComponent(new Templates.CollectableFloat { myPicture = shown.Transform, myGlint = glintRenderer });
+        // Behind the picture, lit only while the pointer is on the collectable.
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(shown.Transform, false);
+        SpriteRenderer ringRenderer = ring.AddComponent(new SpriteRenderer { Sprite = Art.CollectableArt.Ring, SortingOrder = 4 });
+        ringRenderer.Enabled = false;
+        collectableObject.AddComponent(new Templates.CollectableFloat { myPicture = shown.Transform, myGlint = glintRenderer, myRing = ringRenderer });
         return collectableObject;
     }
 

@@ -11,6 +11,15 @@ public sealed class EditLevel
 {
     public string Title { get; set; } = "";
 
+    /// <summary>What the record of won levels knows the level by; none for the title.</summary>
+    public string? Id { get; set; }
+
+    /// <summary>The chapter the level select files it under, or none.</summary>
+    public string? Chapter { get; set; }
+
+    /// <summary>The one-line tip its card shows as it starts, or none.</summary>
+    public string? Tip { get; set; }
+
     public bool CanWalkOnNonInteractables { get; set; }
 
     /// <summary>In file order, which decides the order of derived neighbour lists.</summary>
@@ -50,6 +59,9 @@ public sealed class EditLevel
     public EditLevel Clone() => new()
     {
         Title = Title,
+        Id = Id,
+        Chapter = Chapter,
+        Tip = Tip,
         CanWalkOnNonInteractables = CanWalkOnNonInteractables,
         Tiles = [.. Tiles.Select(tile => tile.Clone())],
         Switches = [.. Switches.Select(s => s.Clone())],
@@ -69,6 +81,9 @@ public sealed class EditLevel
         var level = new EditLevel
         {
             Title = aLevel.Title,
+            Id = aLevel.Id == aLevel.Title ? null : aLevel.Id,
+            Chapter = aLevel.Chapter,
+            Tip = aLevel.Tip,
             CanWalkOnNonInteractables = aLevel.CanWalkOnNonInteractables,
             Goal = aLevel.Goal,
             Door = aLevel.Door,

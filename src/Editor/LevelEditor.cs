@@ -82,6 +82,34 @@ public sealed class LevelEditor
         return true;
     });
 
+    /// <summary>The tip its card shows as the level starts (one line, none for no card).</summary>
+    public bool SetTip(string? aTip) => Edit(level =>
+    {
+        string? tip = string.IsNullOrWhiteSpace(aTip) ? null : aTip.Trim();
+        if (tip is not null && (tip.Length > LevelLimits.MaxTipLength || tip.Contains('\n', StringComparison.Ordinal)))
+        {
+            return Refuse($"a tip is one line of at most {LevelLimits.MaxTipLength} characters");
+        }
+        if (level.Tip == tip)
+        {
+            return false;
+        }
+        level.Tip = tip;
+        return true;
+    });
+
+    /// <summary>The chapter the level select files the level under, or none.</summary>
+    public bool SetChapter(string? aChapter) => Edit(level =>
+    {
+        string? chapter = string.IsNullOrWhiteSpace(aChapter) ? null : aChapter.Trim();
+        if (level.Chapter == chapter)
+        {
+            return false;
+        }
+        level.Chapter = chapter;
+        return true;
+    });
+
     public bool SetCanWalkOnNonInteractables(bool isAllowed) => Edit(level =>
     {
         if (level.CanWalkOnNonInteractables == isAllowed)

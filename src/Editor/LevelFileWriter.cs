@@ -26,6 +26,13 @@ public static class LevelFileWriter
         ArgumentNullException.ThrowIfNull(aLevel);
         // One property per line and one list entry per line: the shipped files' own look.
         var lines = new List<string> { Property("title", w => w.WriteStringValue(aLevel.Title)) };
+        foreach ((string name, string? text) in new[] { ("id", aLevel.Id), ("chapter", aLevel.Chapter), ("tip", aLevel.Tip) })
+        {
+            if (text is not null)
+            {
+                lines.Add(Property(name, w => w.WriteStringValue(text)));
+            }
+        }
         if (aLevel.CanWalkOnNonInteractables)
         {
             lines.Add(Property("canWalkOnNonInteractables", w => w.WriteBooleanValue(true)));

@@ -78,6 +78,9 @@ public sealed class LevelLibrary
         ArgumentNullException.ThrowIfNull(aLevel);
         EditLevel copy = EditLevel.FromDefinition(aLevel);
         copy.Title = Trimmed($"{aLevel.Title} (copy)");
+        // Its own wins: the record knows levels by id, and the copy is another level.
+        copy.Id = null;
+        copy.Chapter = null;
         return new OpenedLevel(new LevelEditor(copy), null, null);
     }
 

@@ -10,11 +10,13 @@ public sealed class SceneManager
     private readonly World myWorld;
     private readonly List<SceneDefinition> myBuildList = [];
     private int myRequestedLoad = -1;
+    private SceneDefinition? myRequestedOutside;
+    private readonly Scene myStartScene;
 
     internal SceneManager(World world)
     {
         myWorld = world;
-        ActiveScene = new Scene("Untitled", -1);
+        ActiveScene = myStartScene = new Scene("Untitled", -1);
         KeptAliveScene = new Scene("KeptAlive", -1);
     }
 
@@ -56,6 +58,26 @@ public sealed class SceneManager
             return;
         }
         myRequestedLoad = buildIndex;
+        myRequestedOutside = null;
+    }
+
+    /// <summary>
+    /// Asks for a scene that is not in the build list to be loaded at the end of this frame (a
+    /// tool's own scene, such as the level editor's): it gets build index -1, so it is no level
+    /// for the menus, and a load by its index goes nowhere. A later request in the same frame wins.
+    /// </summary>
+    public void Load(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        myRequestedOutside = definition;
+        myRequestedLoad = -1;
+    }
+
+    /// <summary>Loads a scene that is not in the build list at once (see <see cref="Load(SceneDefinition)"/>).</summary>
+    public void LoadNow(SceneDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        LoadImmediately(definition, -1);
     }
 
     /// <summary>Asks for the scene with this name to be loaded at the end of this frame (see <see cref="Load(int)"/>).</summary>
@@ -65,6 +87,7 @@ public sealed class SceneManager
         if (IsValid(index, name))
         {
             myRequestedLoad = index;
+            myRequestedOutside = null;
         }
     }
 
@@ -113,6 +136,12 @@ public sealed class SceneManager
 
     internal void RunRequestedLoad()
     {
+        if (myRequestedOutside is { } outside)
+        {
+            myRequestedOutside = null;
+            LoadImmediately(outside, -1);
+            return;
+        }
         if (myRequestedLoad < 0)
         {
             return;
@@ -132,15 +161,19 @@ public sealed class SceneManager
         return false;
     }
 
-    private void LoadImmediately(int index)
+    private void LoadImmediately(int index) => LoadImmediately(myBuildList[index], index);
+
+    private void LoadImmediately(SceneDefinition definition, int index)
     {
         myWorld.MakeCurrent();
-        SceneDefinition definition = myBuildList[index];
         Scene previous = ActiveScene;
         myWorld.DestroyScene(previous);
         previous.IsLoaded = false;
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
+        // Every scene starts its fixed steps in the same phase of the frames, whatever came before
+        // it: a level reloaded (a restart, undo's rebuild) then steps as it did the first time.
+        myWorld.ResetFixedStepPhase();
         var destroyMark = myWorld.DestroyQueueMark;
         myWorld.BeginSceneBuild();
         try
@@ -163,7 +196,7 @@ public sealed class SceneManager
         // Copies of kept-alive singletons remove themselves in their creation steps; they go now,
         // before anyone hears of the new scene or a frame runs.
         myWorld.RunDestroysSince(destroyMark);
-        if (previous.BuildIndex >= 0)
+        if (!ReferenceEquals(previous, myStartScene))
         {
             myWorld.Notify(ActiveSceneChanged, (previous, scene), static (listener, change) => listener(change.previous, change.scene));
         }

@@ -54,6 +54,19 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
 
+    [Theory]
+    [InlineData(new[] { "edit" }, null)]
+    [InlineData(new[] { "edit", "mine.json", "--size", "960x468" }, "mine.json")]
+    public void Edit_opens_the_editor_on_the_file_named_after_it(string[] args, string? file)
+    {
+        ParseResult result = CommandLine.Parse(args);
+
+        Assert.True(result.IsSuccess, result.Error);
+        Assert.True(result.Options!.IsEditing);
+        Assert.Equal(file, result.Options.EditPath);
+        Assert.Equal(LaunchMode.Window, result.Options.Mode);
+    }
+
     [Fact]
     public void Check_passes_everything_after_it_to_the_level_checker()
     {
@@ -85,6 +98,8 @@ public class CommandLineTests
     [InlineData("--music-volume needs", "--music-volume", "NaN")]
     [InlineData("--music-volume needs", "--music-volume")]
     [InlineData("'check' must come first", "--log", "check")]
+    [InlineData("'edit' must come first", "--log", "edit")]
+    [InlineData("edit opens the level editor", "edit", "--level", "3")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa")]
     [InlineData("--msaa needs 0 (off) or 4", "--msaa", "8")]
     [InlineData("--icon needs", "--icon", "icon.bmp")]

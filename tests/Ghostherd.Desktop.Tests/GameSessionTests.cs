@@ -97,10 +97,37 @@ public class GameSessionTests
         Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, new WonLevelsRecord(), out GameSession? session, out string error), error);
 
         SceneManager scenes = session!.World.Scenes;
-        Assert.Equal(("Level1", scenes.SceneCount - 1), (scenes.ActiveScene.Name, scenes.ActiveScene.BuildIndex));
+        // After it comes only the scene that keeps it from being the last of the list.
+        Assert.Equal(("Level1", scenes.SceneCount - 2), (scenes.ActiveScene.Name, scenes.ActiveScene.BuildIndex));
         Assert.Equal(new Vector3(10f, 0f, -11f), session.GoalOf(scenes.ActiveScene));
         scenes.LoadNow(1);
         Assert.Equal(shippedGoal, session.GoalOf(scenes.ActiveScene));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A level from a file ends on the ordinary win screen without a next level; a copy of the last shipped level ends the game.</summary>
+    [Theory]
+    [InlineData(false, "WinScreen")]
+    [InlineData(true, "FinalWinScreen")]
+    public void A_level_file_won_shows_the_ordinary_win_screen_unless_it_is_the_last_shipped_level(bool isLastShipped, string aScreen)
+    {
+        GameStatics.Reset();
+        string folder = Directory.CreateTempSubdirectory("ghostherd").FullName;
+        string file = Path.Combine(folder, "try.json");
+        File.WriteAllText(file, ShippedLevels.ReadText(isLastShipped ? ShippedLevels.Names[^1] : ShippedLevels.Names[0]));
+        Assert.True(GameSession.TryCreate(new LaunchOptions { Level = file }, null, new WonLevelsRecord(), out GameSession? session, out string error), error);
+        World world = session!.World;
+        LevelDefinition level = session.LevelOf(world.Scenes.ActiveScene.BuildIndex)!;
+
+        new Ghostherd.Content.Replay.ReplayDriver(world, level, level.Solution, _ => { }).RunToEnd(Ghostherd.Content.Replay.ReplayDriver.FrameTime);
+
+        Ghostherd.Game.Interface.MenuController menus = Ghostherd.Game.Interface.MenuController.Instance!;
+        GameObject? shown = new[] { menus.myWinScreen, menus.myWinWinScreen }.SingleOrDefault(screen => screen is { ActiveSelf: true });
+        Assert.Equal(aScreen, shown?.Name);
+        if (!isLastShipped)
+        {
+            Assert.False(menus.myWinScreen!.Transform.Find("Panel")!.Find(Ghostherd.Content.Screens.MenuScreens.NextLevelButtonName)!.GameObject.ActiveSelf);
+        }
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ghostherd.Content;
+using Ghostherd.Content.Files;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
@@ -99,9 +100,77 @@ public sealed class PlayerFilesTests : IDisposable
             Assert.StartsWith(line.StartsWith("Ghostherd: ", StringComparison.Ordinal) ? "Ghostherd: " + path : path, line, StringComparison.Ordinal);
             Assert.Contains(expected, line, StringComparison.Ordinal);
             Assert.DoesNotContain('\n', line);
+            Assert.DoesNotContain("Could not find", line, StringComparison.Ordinal);
         }
         Assert.Equal(CommandLine.UsageExitCode, replay);
         Assert.Equal(1, LevelCheck.Run([path], new StringWriter()));
+    }
+
+    [Fact]
+    public void A_write_on_a_full_disk_keeps_the_old_file_whole_and_left_over_temporary_files_go_at_start()
+    {
+        Directory.CreateDirectory(DataFolder);
+        string settings = Path.Combine(DataFolder, GameSettings.FileName);
+        File.WriteAllText(settings, "{\"musicVolume\": 0.4}");
+        File.WriteAllText(Path.Combine(DataFolder, WonLevelsRecord.FileName + DurableFile.TemporarySuffix), "{\"won\": [\"half");
+        if (!OperatingSystem.IsWindows())
+        {
+            // A pipe where the temporary file goes would block a plain open for writing.
+            Run("mkfifo", settings + DurableFile.TemporarySuffix);
+        }
+        using (PlayerData data = PlayerData.Open(DataFolder, false, new StartupLog(), new StringWriter(), new PlayerFileWriter()))
+        {
+            Assert.Empty(Directory.GetFiles(DataFolder, "*" + DurableFile.TemporarySuffix));
+        }
+        if (!TryMount(DataFolder, "size=64k"))
+        {
+            return;
+        }
+        File.WriteAllText(settings, "{\"musicVolume\": 0.4}");
+        Fill(DataFolder);
+        var warnings = new List<string>();
+        var full = new GameSettings(settings);
+        full.Load(warnings.Add);
+        full.Values.MusicVolume = 0.9f;
+        full.Values.Window = new WindowPlacement { Width = 1000, Height = 600 };
+
+        bool? isSaved = null;
+        full.Save(warnings.Add, saved => isSaved = saved);
+
+        Assert.False(isSaved);
+        Assert.Contains("No space left", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.Equal("{\"musicVolume\": 0.4}", File.ReadAllText(settings));
+        Assert.Empty(Directory.GetFiles(DataFolder, "*" + DurableFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void Saves_in_the_background_keep_the_last_of_each_file_and_are_told_on_the_main_thread()
+    {
+        Directory.CreateDirectory(DataFolder);
+        string path = Path.Combine(DataFolder, "a.json");
+        PlayerFileWriter writer = PlayerFileWriter.InBackground();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var madeOn = new List<int>();
+        var told = new List<(string? Problem, int Thread)>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            int n = i;
+            writer.Write(path, () =>
+            {
+                lock (madeOn)
+                {
+                    madeOn.Add(Environment.CurrentManagedThreadId);
+                }
+                return [(byte)('a' + n)];
+            }, problem => told.Add((problem, Environment.CurrentManagedThreadId)));
+        }
+        writer.Finish();
+
+        Assert.Equal("t", File.ReadAllText(path));
+        Assert.DoesNotContain(mainThread, madeOn);
+        Assert.All(told, entry => Assert.Equal((null, mainThread), entry));
+        Assert.InRange(told.Count, 1, 20);
     }
 
     /// <summary>Opens the data folder as the window game does, plays a second of Level1, wins a level and changes an option; the warnings and what they said.</summary>
@@ -160,23 +229,7 @@ public sealed class PlayerFilesTests : IDisposable
                     return false;
                 }
                 File.WriteAllText(Path.Combine(DataFolder, GameSettings.FileName), "{\"multisampling\": \"off\"}");
-                // Fill what is left.
-                using (var filler = new FileStream(Path.Combine(DataFolder, "filler"), FileMode.Create))
-                {
-                    var block = new byte[4096];
-                    try
-                    {
-                        while (true)
-                        {
-                            filler.Write(block);
-                            filler.Flush(true);
-                        }
-                    }
-                    catch (IOException)
-                    {
-                        // Full.
-                    }
-                }
+                Fill(DataFolder);
                 return true;
             default:
                 return Damage(Path.Combine(DataFolder, aFile), aDamage, aFile == GameSettings.FileName ? "{\"multisampling\": \"\\ud800\"}" : "{\"won\": [\"\\ud800\"]}",
@@ -221,6 +274,25 @@ public sealed class PlayerFilesTests : IDisposable
                 return true;
             default:
                 throw new ArgumentException(aDamage, nameof(aDamage));
+        }
+    }
+
+    /// <summary>Fills what is left of the disk the folder is on.</summary>
+    private static void Fill(string aFolder)
+    {
+        using var filler = new FileStream(Path.Combine(aFolder, "filler"), FileMode.Create);
+        var block = new byte[4096];
+        try
+        {
+            while (true)
+            {
+                filler.Write(block);
+                filler.Flush(true);
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
         }
     }
 

@@ -9,7 +9,7 @@ internal static class DefinitionDifference
 {
     public static string? Of(LevelDefinition a, LevelDefinition b)
     {
-        if (a.Title != b.Title || a.CanWalkOnNonInteractables != b.CanWalkOnNonInteractables || a.Goal != b.Goal || a.Door != b.Door)
+        if (a.Title != b.Title || a.Id != b.Id || a.Chapter != b.Chapter || a.Tip != b.Tip || a.CanWalkOnNonInteractables != b.CanWalkOnNonInteractables || a.Goal != b.Goal || a.Door != b.Door)
         {
             return "title, walk rule, goal or door";
         }

@@ -33,6 +33,8 @@ public class RoundTripProperties
                 LevelDefinition shipped = LevelLoader.Load(name, ShippedLevels.ReadText(name)).Definition!;
                 OpenedLevel copy = LevelLibrary.OpenCopy(shipped);
                 copy.Editor.SetTitle(shipped.Title);
+                copy.Editor.Level.Id = shipped.Id == shipped.Title ? null : shipped.Id;
+                copy.Editor.Level.Chapter = shipped.Chapter;
 
                 SaveResult saved = library.SaveReady(copy.Editor, null);
                 OpenedLevel reopened = LevelLibrary.Open(saved.Path!);
@@ -92,10 +94,17 @@ public class RoundTripProperties
             Gen.Int[0, 13],
             Gen.Select(Gen.Bool, Gen.Float[-1f, 1f], Gen.Float[-180f, 180f]),
             Gen.Select(Gen.Bool, Gen.String[Gen.Char.AlphaNumeric, 1, 12], Gen.Float[0f, 1f]),
-            Gen.Bool)
-        .Select((tiles, switches, traps, spawns, goal, door, collectable, canWalk) =>
+            Gen.Int[0, 3])
+        .Select((tiles, switches, traps, spawns, goal, door, collectable, texts) =>
         {
-            var level = new EditLevel { Title = "Generated", CanWalkOnNonInteractables = canWalk };
+            var level = new EditLevel
+            {
+                Title = "Generated",
+                CanWalkOnNonInteractables = texts % 2 == 1,
+                Id = texts >= 2 ? "generated-id" : null,
+                Tip = texts == 1 ? "Rings are stops." : null,
+                Chapter = texts == 3 ? "Tests" : null,
+            };
             foreach ((int x, int z, int up, eTileType type, bool walkable, bool destination) in tiles)
             {
                 var cell = new Vector3(6 + (2 * x) - 4, up, -4 - (2 * z));

@@ -15,12 +15,16 @@ public static class CollectableArt
 
     private static readonly Lazy<Dictionary<string, Sprite>> thePictures = new(PaintAll);
     private static readonly Lazy<Sprite> theGlint = new(PaintGlint);
+    private static readonly Lazy<Sprite> theRing = new(PaintRing);
 
     /// <summary>The names that have a picture of their own.</summary>
     public static IReadOnlyCollection<string> Names => thePictures.Value.Keys;
 
     /// <summary>The four-pointed sparkle drawn over a collectable.</summary>
     public static Sprite Glint => theGlint.Value;
+
+    /// <summary>The golden ring that lights up round a collectable under the pointer: "take me".</summary>
+    public static Sprite Ring => theRing.Value;
 
     /// <summary>The picture for an image name (ignoring case); the gem for a name without one.</summary>
     public static Sprite For(string? anImageName) =>
@@ -106,6 +110,23 @@ public static class CollectableArt
         c.Fill((x, y) => Sdf.Polygon(x, y, outline), Color.FromHex("#6ee7c8"));
         c.Fill((x, y) => Sdf.Polygon(x, y, facet), Color.FromHex("#d2fff3"));
         c.Fill((x, y) => Sdf.Segment(x, y, 24f, 40f, 72f, 40f, 1f), Color.FromHex("#2aa58a"));
+    }
+
+    private static Sprite PaintRing()
+    {
+        const int size = 128;
+        var canvas = new PixelCanvas(size, size);
+        // A soft glow inside, a bright band, and four short ticks round it, like a sight.
+        canvas.Fill((x, y) => Sdf.Circle(x, y, 64f, 64f, 54f), (x, y) =>
+        {
+            float d = MathF.Sqrt(((x - 64f) * (x - 64f)) + ((y - 64f) * (y - 64f))) / 54f;
+            return new Color(1f, 0.85f, 0.4f, 0.22f * d * d);
+        }, 4f);
+        canvas.Fill((x, y) => Sdf.Ring(x, y, 64f, 64f, 54f, 3.5f), new Color(1f, 0.86f, 0.42f), 1.5f);
+        canvas.Fill((x, y) => MathF.Min(
+            MathF.Min(Sdf.Segment(x, y, 64f, 2f, 64f, 12f, 2.5f), Sdf.Segment(x, y, 64f, 116f, 64f, 126f, 2.5f)),
+            MathF.Min(Sdf.Segment(x, y, 2f, 64f, 12f, 64f, 2.5f), Sdf.Segment(x, y, 116f, 64f, 126f, 64f, 2.5f))), new Color(1f, 0.95f, 0.7f), 1.5f);
+        return new Sprite("Collectable ring", canvas.Finish(), 96f);
     }
 
     private static Sprite PaintGlint()

@@ -99,7 +99,7 @@ public sealed class StepsFile
         ArgumentNullException.ThrowIfNull(aLevel);
         ArgumentNullException.ThrowIfNull(someSteps);
         var text = new StringBuilder();
-        text.Append("{\n  \"level\": ").Append(System.Text.Json.JsonSerializer.Serialize(aLevel)).Append(",\n  \"steps\": [");
+        text.Append("{\n  \"level\": ").Append(System.Text.Json.JsonSerializer.Serialize(aLevel, UserData.ContentJsonContext.Default.String)).Append(",\n  \"steps\": [");
         for (int i = 0; i < someSteps.Count; i++)
         {
             SolutionStep step = someSteps[i];

@@ -46,6 +46,13 @@ public static class MenuScreens
 
     public const string ResumeButtonName = "Resume";
 
+    public const string NextLevelButtonName = "NextLevel";
+
+    /// <summary>The pick-up panel's line over the find's title.</summary>
+    public const string FoundLabelName = "Found";
+
+    public const string FoundCaption = "You found a treasure!";
+
     public const string UndoLastMoveButtonName = "UndoLastMove";
 
     public const float QuitButtonWidth = 180f;
@@ -226,6 +233,11 @@ public static class MenuScreens
         UiKit.Button("Options", t, "Options", new Vector2(0f, y), aController.ActivateOptions);
         y -= UiKit.ButtonHeight + UiKit.RowGap;
         UiKit.Button("Credits", t, "Credits", new Vector2(0f, y), aController.ActivateCredits);
+        if (aCatalog.OpenEditor is { } openEditor)
+        {
+            y -= UiKit.ButtonHeight + UiKit.RowGap;
+            UiKit.Button("Editor", t, "Editor", new Vector2(0f, y), openEditor);
+        }
         // In the bottom left corner, away from the column: the pause menu's and the final win
         // screen's Main menu sit where a fifth button of the column would, and a double click
         // there must not end the game.
@@ -291,6 +303,10 @@ public static class MenuScreens
         }
         UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took. Medals: par (no more moves than par), all home (no ghost lost).", 19f, new Vector2(0f, -240f), new Vector2(1300f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
+        if (aCatalog.OpenPlayerLevels is { } openPlayerLevels)
+        {
+            UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
+        }
         screen.AddComponent(select);
         return screen;
     }
@@ -340,21 +356,28 @@ public static class MenuScreens
     private static GameObject WinScreen(Transform aParent, MenuController aController, GameCatalog aCatalog)
     {
         GameObject screen = UiKit.Screen("WinScreen", aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 580f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(640f, 560f));
         Transform t = panel.Transform;
-        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 215f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
-        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 155f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
-        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 112f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
-        MedalRow.Create(t, new Vector2(0f, 68f));
-        UiKit.Button("NextLevel", t, "Next level", new Vector2(0f, 5f), () =>
+        UiKit.Label("Title", t, "Level complete!", 48f, new Vector2(0f, 207f), new Vector2(600f, 70f)).Color = UiKit.AccentColor;
+        UiKit.Label("Level", t, "", 26f, new Vector2(0f, 147f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 104f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
+        MedalRow.Create(t, new Vector2(0f, 60f));
+        UiButton next = UiKit.Button(NextLevelButtonName, t, "Next level", new Vector2(0f, -3f), () =>
         {
             aController.DeactivateWinScreen();
             SceneHandler.Instance?.LoadNextLevel();
         });
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -65f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -135f), aController.ActivateLevelSelect);
+        UiButton retry = UiKit.Button("Retry", t, "Retry", new Vector2(0f, -73f), aController.RetryLevel);
+        UiButton levelSelect = UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -143f), aController.ActivateLevelSelect);
         // Last, and no key does it: a win is taken back only on purpose.
-        UndoButton(t, aController, new Vector2(0f, -205f));
+        UiButton undo = UndoButton(t, aController, new Vector2(0f, -213f));
+        screen.AddComponent(new NextLevelOffer
+        {
+            myCatalog = aCatalog,
+            myNextLevel = next.GameObject,
+            myBelow = [retry.GetComponent<UiRect>()!, levelSelect.GetComponent<UiRect>()!, undo.GetComponent<UiRect>()!],
+            myRowHeight = UiKit.ButtonHeight + UiKit.RowGap,
+        });
         return screen;
     }
 
@@ -377,18 +400,18 @@ public static class MenuScreens
         GameObject screen = UiKit.Screen("FinalWinScreen", aParent);
         // On a panel like the other screens: bare, its lines ran over the board's ghosts and count pins.
         Transform t = UiKit.Panel("Panel", screen.Transform, new Vector2(1040f, 600f)).Transform;
-        UiText title = UiKit.Label("Title", t, FinalWinSummary.AllHomeTitle, 72f, new Vector2(0f, 230f), new Vector2(1200f, 100f));
+        UiText title = UiKit.Label("Title", t, FinalWinSummary.AllHomeTitle, 72f, new Vector2(0f, 212f), new Vector2(1200f, 100f));
         title.Color = UiKit.AccentColor;
         string summary = aCatalog.Levels.Count == 1
             ? "You led the flock through the whole game."
             : string.Create(CultureInfo.InvariantCulture, $"You led the flock through all {aCatalog.Levels.Count} levels.");
-        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 160f), new Vector2(1200f, 50f));
-        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 115f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
-        UiText ghosts = UiKit.Label(GhostsHomeLabelName, t, "", 26f, new Vector2(0f, 72f), new Vector2(1200f, 40f));
-        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 35f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
-        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 24f, new Vector2(0f, -5f), new Vector2(1200f, 36f)).Color = UiKit.DimTextColor;
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -75f), aController.RetryLevel);
-        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -145f), () =>
+        UiKit.Label("Summary", t, summary, 30f, new Vector2(0f, 142f), new Vector2(1200f, 50f));
+        UiKit.Label("Level", t, "", 24f, new Vector2(0f, 97f), new Vector2(1200f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog, myFormat = "Last level: {0}" });
+        UiText ghosts = UiKit.Label(GhostsHomeLabelName, t, "", 26f, new Vector2(0f, 54f), new Vector2(1200f, 40f));
+        UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 17f), new Vector2(1200f, 34f)).GameObject.AddComponent<MovesLabel>();
+        UiKit.Label("Thanks", t, "Thank you for playing Ghostherd.", 24f, new Vector2(0f, -23f), new Vector2(1200f, 36f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -93f), aController.RetryLevel);
+        UiKit.Button("MainMenu", t, "Main menu", new Vector2(0f, -163f), () =>
         {
             // The main menu's own operation leaves this screen as it is.
             aController.DeactivateWinScreen();
@@ -396,7 +419,7 @@ public static class MenuScreens
             aController.LoadLevel(0);
         });
         // Last, and no key does it: a win is taken back only on purpose.
-        UndoButton(t, aController, new Vector2(0f, -215f));
+        UndoButton(t, aController, new Vector2(0f, -233f));
         screen.AddComponent(new FinalWinSummary { myTitle = title, myGhosts = ghosts });
         return screen;
     }
@@ -429,21 +452,25 @@ public static class MenuScreens
     private static GameObject PickUpPanel(Transform aParent, MenuController aController)
     {
         GameObject screen = UiKit.Screen("PickUp", aParent);
-        GameObject container = UiKit.Panel(MenuController.PickUpContainerName, screen.Transform, new Vector2(760f, 480f));
+        GameObject container = UiKit.Panel(MenuController.PickUpContainerName, screen.Transform, new Vector2(760f, 520f));
         Transform t = container.Transform;
-        UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 185f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
+        // Named as a find the player made, not as a thing of the board.
+        UiKit.Label(FoundLabelName, t, FoundCaption, 24f, new Vector2(0f, 222f), new Vector2(700f, 34f)).Color = UiKit.DimTextColor;
+        UiKit.Label(MenuController.PickUpTitleName, t, "", 40f, new Vector2(0f, 180f), new Vector2(700f, 56f)).Color = UiKit.AccentColor;
         GameObject sprite = UiKit.Child(MenuController.PickUpSpriteName, t, new Vector2(0.5f), new Vector2(-210f, 10f), new Vector2(220f, 220f));
         sprite.AddComponent(new UiImage { PreserveAspect = true }).RaycastTarget = false;
         UiKit.Label(MenuController.PickUpDescriptionName, t, "", 24f, new Vector2(120f, 10f), new Vector2(440f, 220f), UiTextAlignment.Left).WrapsLines = true;
-        UiKit.Button("Continue", t, "Continue", new Vector2(0f, -175f), () => ContinueAfterPickUp(aController));
+        UiKit.Label("Kept", t, "Yours to keep for this run.", 20f, new Vector2(0f, -130f), new Vector2(700f, 30f)).Color = UiKit.DimTextColor;
+        UiKit.Button("Continue", t, "Continue", new Vector2(0f, -195f), () => ContinueAfterPickUp(aController));
         return screen;
     }
 
     /// <summary>"Undo last move" on an end screen, dimmed while there is nothing to take back.</summary>
-    private static void UndoButton(Transform aParent, MenuController aController, Vector2 anOffset)
+    private static UiButton UndoButton(Transform aParent, MenuController aController, Vector2 anOffset)
     {
         UiButton undo = UiKit.Button(UndoLastMoveButtonName, aParent, "Undo last move", anOffset, () => UndoLastMove(aController));
         undo.GameObject.AddComponent(new UndoOffer { myButton = undo });
+        return undo;
     }
 
     private static UiSlider? SliderIn(GameObject aScreen, string aName) =>

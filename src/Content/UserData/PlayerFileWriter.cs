@@ -12,13 +12,13 @@ namespace Ghostherd.Content.UserData;
 public sealed class PlayerFileWriter
 {
     private readonly bool myIsInBackground;
-    private readonly Lock myLock = new();
+    private readonly object myGate = new();
     private readonly Dictionary<string, PendingWrite> myPending = new(StringComparer.Ordinal);
     private readonly List<PendingWrite> myDone = [];
     private readonly List<PendingWrite> myDelivering = [];
-    private Task myWorker = Task.CompletedTask;
+    private Thread? myThread;
     private volatile int myDoneCount;
-    private bool myIsWorking;
+    private bool myIsWriting;
 
     /// <summary>A writer that writes on the caller's thread.</summary>
     public PlayerFileWriter()
@@ -45,14 +45,16 @@ public sealed class PlayerFileWriter
             aDone?.Invoke(write.Problem);
             return;
         }
-        lock (myLock)
+        lock (myGate)
         {
             myPending[aPath] = write;
-            if (!myIsWorking)
+            if (myThread is null)
             {
-                myIsWorking = true;
-                myWorker = Task.Run(Work);
+                // A thread of its own, never the caller's: waiting for it at quit must not run a write inline.
+                myThread = new Thread(Work) { IsBackground = true, Name = "Ghostherd player files" };
+                myThread.Start();
             }
+            Monitor.PulseAll(myGate);
         }
     }
 
@@ -63,7 +65,7 @@ public sealed class PlayerFileWriter
         {
             return;
         }
-        lock (myLock)
+        lock (myGate)
         {
             myDelivering.AddRange(myDone);
             myDone.Clear();
@@ -79,18 +81,12 @@ public sealed class PlayerFileWriter
     /// <summary>Waits for every write asked for so far (at quit), then delivers.</summary>
     public void Finish()
     {
-        while (true)
+        lock (myGate)
         {
-            Task worker;
-            lock (myLock)
+            while (myPending.Count > 0 || myIsWriting)
             {
-                worker = myWorker;
-                if (!myIsWorking)
-                {
-                    break;
-                }
+                Monitor.Wait(myGate);
             }
-            worker.Wait();
         }
         Deliver();
     }
@@ -100,22 +96,25 @@ public sealed class PlayerFileWriter
         while (true)
         {
             PendingWrite write;
-            lock (myLock)
+            lock (myGate)
             {
-                if (myPending.Count == 0)
+                while (myPending.Count == 0)
                 {
-                    myIsWorking = false;
-                    return;
+                    Monitor.PulseAll(myGate);
+                    Monitor.Wait(myGate);
                 }
                 string path = myPending.Keys.First();
                 write = myPending[path];
                 myPending.Remove(path);
+                myIsWriting = true;
             }
             Run(write);
-            lock (myLock)
+            lock (myGate)
             {
+                myIsWriting = false;
                 myDone.Add(write);
                 myDoneCount = myDone.Count;
+                Monitor.PulseAll(myGate);
             }
         }
     }

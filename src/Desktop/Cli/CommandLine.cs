@@ -15,6 +15,7 @@ public static class CommandLine
         Usage: Ghostherd [options]
                Ghostherd check [level files...]
                Ghostherd replay LEVEL [--steps FILE] [--log] [--seed N]
+               Ghostherd edit [level file]
                Ghostherd solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest]
 
         Options:
@@ -54,6 +55,8 @@ public static class CommandLine
         shortest wins, the dead ends, and whether sending the whole flock to the goal wins.
         Exit 0 solved, 1 proven unwinnable, 3 a bound (--max-states, --time) came first.
 
+        edit [FILE]: the level editor, on FILE (made when first saved) or on a new level.
+
         In the window: F11 toggles borderless fullscreen; close the window to quit.
         Exit codes: 0 done (replay: won), 1 a screenshot could not be written (or check found a
         bad level, or the replay did not win), 2 a command line that cannot run, a bad steps
@@ -78,7 +81,17 @@ public static class CommandLine
         bool headless = false;
         int first = 0;
         bool isReplay = args.Count > 0 && args[0] == "replay";
-        if (isReplay)
+        if (args.Count > 0 && args[0] == "edit")
+        {
+            first = 1;
+            options = options with { IsEditing = true };
+            if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
+            {
+                options = options with { EditPath = args[1] };
+                first = 2;
+            }
+        }
+        else if (isReplay)
         {
             first = 1;
             if (args.Count > 1 && !args[1].StartsWith("--", StringComparison.Ordinal))
@@ -201,6 +214,8 @@ public static class CommandLine
                     break;
                 case "check":
                     return ParseResult.Failure("'check' must come first: Ghostherd check [level files...].");
+                case "edit":
+                    return ParseResult.Failure("'edit' must come first: Ghostherd edit [level file].");
                 case "replay":
                     return ParseResult.Failure("'replay' must come first: Ghostherd replay LEVEL [--steps FILE].");
                 default:
@@ -219,6 +234,10 @@ public static class CommandLine
         if (isReplay)
         {
             return FinishReplay(options, headless);
+        }
+        if (options.IsEditing && (options.Level is not null || options.WatchReplay || options.RecordPath is not null || options.StepsPath is not null))
+        {
+            return ParseResult.Failure("edit opens the level editor; --level, --replay, --steps and --record are for playing.");
         }
         if (options.StepsPath is not null && !options.WatchReplay)
         {

@@ -67,6 +67,12 @@ public sealed record LaunchOptions
     /// <summary>The arguments after "check", passed on to the level checker.</summary>
     public IReadOnlyList<string> CheckArguments { get; init; } = [];
 
+    /// <summary>Open the level editor (edit [FILE]).</summary>
+    public bool IsEditing { get; init; }
+
+    /// <summary>The level file the editor opens, or none for a new level.</summary>
+    public string? EditPath { get; init; }
+
     /// <summary>The arguments after "solve", passed on to the solver's command.</summary>
     public IReadOnlyList<string> SolveArguments { get; init; } = [];
 }

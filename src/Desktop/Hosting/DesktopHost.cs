@@ -9,6 +9,7 @@ using Ghostherd.Desktop.Audio;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
+using Ghostherd.Editor.Window;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Platform.Effects;
@@ -215,6 +216,11 @@ internal static class DesktopHost
             float frameTime = wasSkipped ? (float)Stopwatch.GetElapsedTime(lastWorldFrame, worldFrame).TotalSeconds : Raylib.GetFrameTime();
             lastWorldFrame = worldFrame;
             wasSkipped = false;
+            if (replay is null && session.Editor.PlayTestLevel is { } shown && session.Editor.TakeSolutionToShow(world) is { } solution)
+            {
+                // "Show solution" from the editor: the play-test plays the solver's win for the player to watch.
+                replay = new ReplayDriver(world, shown, solution, output.WriteLine);
+            }
             if (replay is not null)
             {
                 // The replay holds the pointer until it ends; the player's own input waits.
@@ -242,6 +248,7 @@ internal static class DesktopHost
                     frameTime = 0f;
                 }
                 input.Feed(world);
+                FeedEditor(world);
                 if (input.WasFullscreenToggleRequested)
                 {
                     world.Screen.IsFullScreen = !world.Screen.IsFullScreen;
@@ -404,6 +411,30 @@ internal static class DesktopHost
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// What the platform's devices do not carry reaches the editor straight from raylib: the
+    /// wheel zooms its board, and typed characters go to its title while it takes them.
+    /// </summary>
+    private static void FeedEditor(World world)
+    {
+        if (world.FindFirst<EditorScreen>() is not { } editor)
+        {
+            return;
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            editor.ZoomBy(wheel);
+        }
+        for (int character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
+        {
+            if (editor.IsTypingTitle && character <= char.MaxValue)
+            {
+                editor.TypeCharacter((char)character);
+            }
+        }
     }
 
     /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>

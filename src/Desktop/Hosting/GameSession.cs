@@ -5,6 +5,8 @@ using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Gallery;
+using Ghostherd.Editor;
+using Ghostherd.Editor.Window;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 
@@ -19,10 +21,11 @@ internal sealed class GameSession
     private readonly Dictionary<int, Vector3> myGoals;
     private readonly Dictionary<int, LevelDefinition> myLevels;
 
-    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels, GameCatalog catalog)
+    private GameSession(World world, Dictionary<int, Vector3> goals, Dictionary<int, LevelDefinition> levels, GameCatalog catalog, EditorSession editor)
     {
         World = world;
         Catalog = catalog;
+        Editor = editor;
         myGoals = goals;
         myLevels = levels;
         History = UndoHistory.Create(world, LevelOf);
@@ -34,6 +37,9 @@ internal sealed class GameSession
 
     public World World { get; }
 
+    /// <summary>The level editor's state: the level being edited and its undo history, across its scenes.</summary>
+    public EditorSession Editor { get; }
+
     /// <summary>The levels the menus list and the record of those won.</summary>
     public GameCatalog Catalog { get; }
 
@@ -44,7 +50,15 @@ internal sealed class GameSession
     public GameSpeed Speed { get; }
 
     /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
-    public Vector3? GoalOf(Scene scene) => myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null;
+    public Vector3? GoalOf(Scene scene) => scene.BuildIndex >= 0
+        ? myGoals.TryGetValue(scene.BuildIndex, out Vector3 goal) ? goal : null
+        : scene.Name switch
+        {
+            EditorSession.EditorSceneName => Editor.Editor.Level.Goal,
+            EditorSession.PlayTestSceneName => Editor.PlayTestLevel?.Goal,
+            EditorSession.PlayerLevelSceneName => Editor.PlayingLevel?.Goal,
+            _ => null,
+        };
 
     /// <summary>The level a scene plays, by build index; none for the menu, the gallery and broken levels.</summary>
     public LevelDefinition? LevelOf(int buildIndex) => myLevels.GetValueOrDefault(buildIndex);
@@ -101,8 +115,21 @@ internal sealed class GameSession
             }
         }
 
+        var editor = new EditorSession(LevelLibrary.ForThisUser(), [.. shipped.Where(l => l.Definition is not null).Select(l => l.Definition!)]);
+        EditorScenes.Attach(editor, catalog);
+        editor.Solver = EditorSolveProcess.Solve;
+        if (options.IsEditing)
+        {
+            editor.Start(OpenForEditing(options.EditPath));
+            editor.IsChooserWanted = false;
+        }
+
         int start;
-        if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        if (options.IsEditing)
+        {
+            start = -1;
+        }
+        else if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
             // A level file from disk plays as an extra scene after the shipped ones.
             LevelLoadResult loaded = LevelLoader.LoadFile(level, options.AllowsOffScreen);
@@ -118,6 +145,12 @@ internal sealed class GameSession
             string name = Path.GetFileNameWithoutExtension(level);
             scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
+            // Its win is an ordinary one (Retry, Level select), unless the file is the last shipped level itself.
+            bool isLastShipped = shipped.Count > 0 && shipped[^1].Definition is { } last && last.Id == definition.Id;
+            if (!isLastShipped)
+            {
+                scenes.Add(GameBuildList.CreateSceneAfterLevelFile(catalog));
+            }
             goals[start] = definition.Goal;
             levels[start] = definition;
         }
@@ -141,7 +174,14 @@ internal sealed class GameSession
         {
             world.Log.Error($"A shipped level is left out: {failed.Error}");
         }
-        world.Scenes.LoadNow(start);
+        if (start >= 0)
+        {
+            world.Scenes.LoadNow(start);
+        }
+        else
+        {
+            world.Scenes.LoadNow(editor.EditorScene!);
+        }
         if (options.IsDistorted && DeepFriedMode.Instance?.myToggle is { } toggle)
         {
             // As the player would: the toggle's own listener asks the mode to blend.
@@ -154,11 +194,23 @@ internal sealed class GameSession
         if (options.PrintLog && world.FindFirst<InterfaceSounds>() is { } sounds)
         {
             // The audio check times the interface's sounds by these lines.
-            sounds.myIsLogged = true;
+            sounds.Played += static sound => Console.Error.WriteLine($"interface sound: {sound}");
         }
-        session = new GameSession(world, goals, levels, catalog);
+        session = new GameSession(world, goals, levels, catalog, editor);
         error = "";
         return true;
+    }
+
+    /// <summary>The file named after edit: opened when it exists, a new level saved there when it does not.</summary>
+    private static OpenedLevel OpenForEditing(string? path)
+    {
+        if (path is null)
+        {
+            return new OpenedLevel(LevelEditor.CreateNew(), null, null);
+        }
+        return File.Exists(path) || Directory.Exists(path)
+            ? LevelLibrary.Open(path)
+            : new OpenedLevel(LevelEditor.CreateNew(), Path.GetFullPath(path), null);
     }
 
     /// <summary>

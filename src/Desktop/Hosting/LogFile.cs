@@ -50,7 +50,9 @@ internal sealed class LogFile : ILogSink, IDisposable
             var writer = new StreamWriter(stream) { AutoFlush = true };
             ClearOldest(folder);
             aProblem = "";
-            return new LogFile(path, writer, anErrors);
+            var log = new LogFile(path, writer, anErrors);
+            log.WriteHeader($"Ghostherd {Ghostherd.Content.GameVersion.Text}, started {aNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+            return log;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,6 +79,19 @@ internal sealed class LogFile : ILogSink, IDisposable
             {
                 myErrors.WriteLine($"[{(entry.Level == LogLevel.Error ? "error" : "warning")}] {entry.Message}");
             }
+        }
+    }
+
+    private void WriteHeader(string aLine)
+    {
+        try
+        {
+            myWriter.WriteLine(aLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            myIsBroken = true;
+            myErrors.WriteLine($"[warning] The log file '{Path}' could not be written ({e.Message}); this run logs no more to it.");
         }
     }
 

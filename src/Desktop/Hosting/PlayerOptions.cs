@@ -117,11 +117,11 @@ internal sealed class PlayerOptions
         SettingsData values = mySettings.Values;
         if (aNow.MasterVolume != aBefore.MasterVolume)
         {
-            values.MasterVolume = Math.Clamp(aNow.MasterVolume, 0f, 1f);
+            values.MasterVolume = Tidy(aNow.MasterVolume);
         }
         if (aNow.MusicVolume != aBefore.MusicVolume)
         {
-            values.MusicVolume = Math.Clamp(aNow.MusicVolume, 0f, 1f);
+            values.MusicVolume = Tidy(aNow.MusicVolume);
         }
         if (aNow.IsDistorted != aBefore.IsDistorted)
         {
@@ -136,4 +136,7 @@ internal sealed class PlayerOptions
             values.IsFullScreen = aNow.IsFullScreen;
         }
     }
+
+    /// <summary>A volume as the file keeps it: within 0 to 1, to a thousandth (a slider stepped by tenths reads 0.5, not 0.4999999).</summary>
+    private static float Tidy(float aVolume) => MathF.Round(Math.Clamp(aVolume, 0f, 1f) * 1000f) / 1000f;
 }

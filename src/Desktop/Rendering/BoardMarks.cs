@@ -1,6 +1,7 @@
 using Ghostherd.Content.Art;
 using Ghostherd.Content.Screens;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Game.Level;
 using Ghostherd.Platform.Physics;
 using Raylib_cs;
@@ -57,6 +58,12 @@ internal sealed class BoardMarks
         }
         if (isOverWidget || !world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit))
         {
+            return;
+        }
+        // A collectable nearest under the pointer is what a tap takes: the hand says so (it draws its own ring).
+        if (hit.GameObject.GetComponent<Collectable>() is not null)
+        {
+            IsPointerOverAction = true;
             return;
         }
         if (TileUnder(hit.Transform, level) is not { } tile || (manager.myHasSelectedGhosts && tile.myPosition == manager.mySelectedPosition))

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
 using Ghostherd.Platform.UI;
@@ -28,7 +29,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
     private readonly ShadedImage myShadedBackdrop = new();
+    private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
+    private int myEditorBoard = -1;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -39,6 +42,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myUiPainter = new UiPainter(myTextures, font);
         myMarks = new BoardMarks(myTextures, art.Tiles);
         mySwitchMarks = new SwitchMarks(myTextures, art.Tiles, font);
+        myEditorMarks = new EditorMarks(myTextures, art.Tiles, font);
         myRoute = new RoutePainter(myTextures, art.Tiles, art.Route, font);
     }
 
@@ -54,9 +58,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(World world)
     {
         long start = Stopwatch.GetTimestamp();
-        if (!ReferenceEquals(myScene, world.Scenes.ActiveScene))
+        // The editor rebuilds its board and moves its goal without a scene load: its looks are worked out again then.
+        EditorScreen? editor = world.FindFirst<EditorScreen>();
+        int editorBoard = editor?.BoardBuilds ?? -1;
+        if (!ReferenceEquals(myScene, world.Scenes.ActiveScene) || editorBoard != myEditorBoard)
         {
             myScene = world.Scenes.ActiveScene;
+            myEditorBoard = editorBoard;
             myLooks.Clear();
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
@@ -78,6 +86,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myMarks.Draw(world, time);
             myRoute.DrawWay(world, time);
             mySwitchMarks.DrawLinks(world, time);
+            if (editor is not null)
+            {
+                myEditorMarks.Draw(editor, time);
+            }
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -87,6 +99,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Gfx.End3D();
             mySwitchMarks.DrawCounts(world);
             myRoute.DrawSigns(world);
+            if (editor is not null)
+            {
+                myEditorMarks.DrawGhostCounts(world, editor);
+            }
         }
         myUiPainter.Draw(world, folded);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;

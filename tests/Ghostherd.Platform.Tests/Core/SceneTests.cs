@@ -20,6 +20,28 @@ public class SceneTests
     private SceneManager Manager => myHost.World.Scenes;
 
     [Fact]
+    public void A_scene_outside_the_build_list_loads_with_index_minus_one_and_is_announced_both_ways()
+    {
+        int changes = 0;
+        Manager.ActiveSceneChanged += (_, _) => changes++;
+        myHost.LoadScene(1);
+        SceneDefinition tool = Scenes.WithProbes("Tool", myJournal, "tool");
+
+        Manager.Load(tool);
+        Manager.Load(tool);
+        myHost.Step();
+        Assert.Equal(("Tool", -1), (Manager.ActiveScene.Name, Manager.ActiveScene.BuildIndex));
+        Assert.NotNull(myHost.World.Find("tool"));
+
+        // A later request in the same frame wins, in either direction.
+        Manager.Load(tool);
+        Manager.Load(2);
+        myHost.Step();
+        Assert.Equal("Level2", Manager.ActiveScene.Name);
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
     public void Scenes_load_by_build_index_and_by_name_replacing_the_active_one()
     {
         Assert.Equal(3, Manager.SceneCount);
