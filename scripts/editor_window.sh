@@ -23,7 +23,7 @@ trap 'rm -rf "$XDG_DATA_HOME"' EXIT
 rm -f "$out"/*.png "$out"/log.txt "$out"/out.txt
 width=1480
 height=720
-dotnet "$game" edit --log --frames 4000 --size "${width}x${height}" >"$out/out.txt" 2>"$out/log.txt" &
+dotnet "$game" edit --log --frames 6000 --size "${width}x${height}" >"$out/out.txt" 2>"$out/log.txt" &
 pid=$!
 wait_for_window "$pid" "$out/log.txt"
 
@@ -90,6 +90,19 @@ shot 8-back-in-editor
 key ctrl+z
 sleep 0.5
 shot 9-undone
+key ctrl+y
+# The solver's verdict (W), computed in a process of its own while frames go on, then its
+# shortest win played in a play-test ("Show" on the top bar).
+key w
+sleep 0.5
+shot 10-solving
+sleep 8
+shot 11-solved
+press_at 887 22
+sleep 4
+shot 12-solution-playing
+sleep 5
+shot 13-back-after-solution
 
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true

@@ -6,21 +6,59 @@ using Ghostherd.Game.Foundation;
 namespace Ghostherd.Bench;
 
 /// <summary>
-/// Undo of the last command on the shipped level with the longest solution, played to its end:
-/// the level reloaded, every command before the last one fast-forwarded, and the settling frames.
-/// Each measured undo starts from the full play again (a redo in the iteration setup).
+/// Undo of one command on the shipped level with the longest solution, measured from two boards:
+/// the solution played but for its winning command, and the whole solution played to the win
+/// with its door swung and its screen up (the last move taken back from the win screen). Both
+/// put back the snapshot kept where the last command began. Each measured undo starts from the same board again (a redo in the
+/// iteration setup), and each iteration checks that it took exactly one command back: an
+/// iteration that did not (an empty history, an undo that did nothing) throws, and the run fails.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 public class UndoBenchmarks
 {
     private UndoHistory myHistory = null!;
+    private int myCommands;
 
     /// <summary>The level measured: the one whose solution takes the most frames to play.</summary>
     public string Level { get; private set; } = "";
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(UndoBeforeTheWin))]
+    public void SetupBeforeTheWin() => Setup(isWon: false);
+
+    [GlobalSetup(Target = nameof(UndoAfterTheWin))]
+    public void SetupAfterTheWin() => Setup(isWon: true);
+
+    [IterationSetup]
+    public void BackToTheFullPlay()
+    {
+        if (myHistory.CanRedo && !myHistory.Redo())
+        {
+            throw new InvalidOperationException("The redo before an iteration did nothing.");
+        }
+        if (myHistory.Recorder?.CommandStarts.Count != myCommands)
+        {
+            throw new InvalidOperationException($"The iteration starts from {myHistory.Recorder?.CommandStarts.Count} commands, not {myCommands}.");
+        }
+    }
+
+    [Benchmark]
+    public int UndoBeforeTheWin() => UndoOne();
+
+    [Benchmark]
+    public int UndoAfterTheWin() => UndoOne();
+
+    /// <summary>One undo, checked: it must take exactly one command back.</summary>
+    private int UndoOne()
+    {
+        if (!myHistory.Undo() || myHistory.Recorder?.CommandStarts.Count != myCommands - 1)
+        {
+            throw new InvalidOperationException($"The undo took no command back: {myHistory.Recorder?.CommandStarts.Count} of {myCommands} left.");
+        }
+        return myCommands - 1;
+    }
+
+    private void Setup(bool isWon)
     {
         List<LevelLoadResult> levels = ShippedLevels.LoadAll();
         int longest = 0;
@@ -50,23 +88,27 @@ public class UndoBenchmarks
         host.LoadScene(Level);
         myHistory = UndoHistory.Create(host.World, index => index == longest + 1 ? level : null);
         host.Step();
-        new ReplayDriver(host.World, level, level.Solution, _ => { }).RunToEnd(ReplayDriver.FrameTime);
-        Console.WriteLine($"// UndoBenchmarks: {Level} ({level.Title}), {mostFrames} frames, {level.Solution.Count} steps");
-        if (!myHistory.CanUndo)
+        List<SolutionStep> steps = [.. level.Solution];
+        if (!isWon)
         {
-            throw new InvalidOperationException($"{Level}'s solution left nothing to undo.");
+            // Up to the selecting tap of the winning command.
+            int lastSelect = steps.FindLastIndex(step => step.Kind == SolutionStepKind.Tap);
+            lastSelect = steps.FindLastIndex(lastSelect - 1, step => step.Kind == SolutionStepKind.Tap);
+            steps = steps[..lastSelect];
         }
-    }
-
-    [IterationSetup(Target = nameof(UndoLastCommand))]
-    public void PlayToTheEnd()
-    {
-        if (myHistory.CanRedo)
+        var driver = new ReplayDriver(host.World, level, steps, _ => { });
+        driver.RunToEnd(ReplayDriver.FrameTime);
+        host.Step(UndoHistory.SettleFrames);
+        myCommands = myHistory.Recorder?.CommandStarts.Count ?? 0;
+        if (myCommands == 0 || (driver.WonOnFrame is not null) != isWon)
         {
-            myHistory.Redo();
+            throw new InvalidOperationException($"{Level}'s play left {myCommands} commands, won: {driver.WonOnFrame is not null}.");
         }
+        // One undo and redo first, so the measured ones all start from a board put back by redo.
+        if (!myHistory.Undo() || !myHistory.Redo())
+        {
+            throw new InvalidOperationException("The first undo and redo did nothing.");
+        }
+        Console.WriteLine($"// UndoBenchmarks: {Level} ({level.Title}), {steps.Count} steps, {myCommands} commands, won: {isWon}; the last undo came from a snapshot: {myHistory.WasLastFromSnapshot}");
     }
-
-    [Benchmark]
-    public bool UndoLastCommand() => myHistory.Undo();
 }

@@ -171,6 +171,9 @@ public sealed class SceneManager
         previous.IsLoaded = false;
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
+        // Every scene starts its fixed steps in the same phase of the frames, whatever came before
+        // it: a level reloaded (a restart, undo's rebuild) then steps as it did the first time.
+        myWorld.ResetFixedStepPhase();
         var destroyMark = myWorld.DestroyQueueMark;
         myWorld.BeginSceneBuild();
         try

@@ -78,6 +78,7 @@ public sealed partial class World
     private bool myNeedsSweep;
     private int myDeferLifecycle;
     private int myIterating;
+    private long myLastSequence;
 
     public World(int seed = 0)
     {
@@ -500,6 +501,20 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Empties the fixed-step accumulator: the next fixed step comes a whole step of frame time from now.</summary>
+    internal void ResetFixedStepPhase() => myAccumulator = 0;
+
+    /// <summary>
+    /// Frame time gathered towards the next fixed step, in seconds. Which frames run a fixed step
+    /// follows from it, so a board put back as it was at some moment (undo) puts it back too, and
+    /// the frames after come out as they did then.
+    /// </summary>
+    public double FixedStepPhase
+    {
+        get => myAccumulator;
+        set => myAccumulator = Math.Max(0, value);
+    }
+
     internal void BeginSceneBuild() => myDeferLifecycle++;
 
     internal void EndSceneBuild()
@@ -660,6 +675,7 @@ public sealed partial class World
 
     private void RegisterComponent(Component component)
     {
+        component.Sequence = ++myLastSequence;
         myComponents.Add(component);
         ComponentCallbacks callbacks = component.Callbacks;
         if (callbacks.HasFixedStep)

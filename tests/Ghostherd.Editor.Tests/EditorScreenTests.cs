@@ -110,4 +110,63 @@ public class EditorScreenTests
         Assert.False(session.TryStartPlayTest(host.World));
         Assert.StartsWith("Cannot play yet: the level has no tiles", session.Status, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_solvers_verdict_comes_into_the_panel_and_its_win_can_become_the_solution_until_the_level_changes()
+    {
+        LevelEditor editor = ScriptedLevelTests.BuildBridgeLevel();
+        editor.SetSolution([]);
+        (HeadlessHost host, EditorSession session) = Open(editor);
+        var pending = new TaskCompletionSource<SolveReport>();
+        session.Solver = (_, _) => pending.Task;
+        IReadOnlyList<SolutionStep> win = [SolutionStep.Tap(new Vector3(8, 0, -4)), SolutionStep.Tap(theButton), SolutionStep.Tap(theButton), SolutionStep.Tap(new Vector3(8, 0, -12))];
+
+        Assert.True(session.StartSolve());
+        host.Step();
+        Assert.False(session.StartSolve());
+        Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "The solver is at work...");
+        pending.SetResult(new SolveReport("Shortest win: 2 commands; 1 shortest", ["Dead ends: none"], win));
+        host.Step(2);
+
+        Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "Shortest win: 2 commands; 1 shortest");
+        Assert.StartsWith("Solved: ", session.Status, StringComparison.Ordinal);
+        Assert.True(session.TakeSolution());
+        Assert.Equal(win, editor.Level.Solution);
+        editor.SetTitle("Changed");
+        Assert.False(session.ShowSolution(host.World));
+        Assert.StartsWith("The level changed since it was solved", session.Status, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void My_levels_plays_the_players_level_and_shows_its_win()
+    {
+        string folder = Directory.CreateTempSubdirectory("ghostherd-editor-").FullName;
+        try
+        {
+            GameStatics.Reset();
+            List<SceneDefinition> scenes = GameBuildList.Create([], new WonLevelsRecord(), out GameCatalog catalog);
+            var host = new HeadlessHost(scenes);
+            var session = new EditorSession(new LevelLibrary(folder), []);
+            EditorScenes.Attach(session, catalog);
+            string path = session.Library!.SaveReady(ScriptedLevelTests.BuildBridgeLevel(), null).Path!;
+            LevelDefinition level = LevelLoader.LoadFile(path).Definition!;
+
+            catalog.OpenPlayerLevels!();
+            host.Step();
+            Assert.Equal(EditorSession.PlayerLevelsSceneName, host.World.Scenes.ActiveScene.Name);
+            Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "Over the Gap");
+            session.PlayPlayerLevel(host.World, level);
+            host.Step(2);
+            var driver = new Ghostherd.Content.Replay.ReplayDriver(host.World, level, level.Solution, _ => { });
+            driver.RunToEnd(Ghostherd.Content.Replay.ReplayDriver.FrameTime);
+
+            Assert.Equal(EditorSession.PlayerLevelSceneName, host.World.Scenes.ActiveScene.Name);
+            Assert.NotNull(driver.WonOnFrame);
+            Assert.True(catalog.Record.IsWon(level.Id));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -16,12 +16,13 @@ namespace Ghostherd.Content.Replay;
 /// the game forgets it too.
 /// </summary>
 /// <remarks>
-/// A step made while the board was at rest is written without frames (the replay waits for rest
-/// too); one made while something still moved gets the frames since the step before began, at 60
-/// frames a second, so a second group sent while the first walks replays to the frame when the
-/// play ran at that rate, and within a frame or so otherwise. A selecting tap counts from its
-/// press (a selection is made there), a sending tap from a frame before its release (a command
-/// is issued there; a replayed tap releases one frame after its press).
+/// Every step is written with the frames since the step before began (the first: since the level
+/// loaded), at 60 frames a second. A replay at that rate then runs the very frames the play ran,
+/// fixed steps and all (a level starts its fixed steps in one phase), so a group sent while
+/// another walks, or a tap that meets a walking ghost, comes out as it did; in a window that ran
+/// at another rate, within a frame or so. A selecting tap counts from its press (a selection is
+/// made there), a sending tap from a frame before its release (a command is issued there; a
+/// replayed tap releases one frame after its press).
 /// </remarks>
 public sealed class MoveRecorder : IWorldSystem, IDisposable
 {
@@ -41,9 +42,8 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     private bool myWasSelected;
     private bool myWasAtRestOnPress;
     private double myPressTime;
-    private bool myWasAtRestOnRelease;
+    private double myPressPhase;
     private double myReleaseTime;
-    private bool myWasAtRestOnSlider;
     private double mySliderTime;
     private double myStartTime;
     private int mySelectionStart = -1;
@@ -64,7 +64,7 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         myActions.Player.Click.Started += myPressListener;
         myActions.Player.Click.Canceled += myReleaseListener;
         myActions.Player.Enable();
-        myStartTime = aWorld.Time.TotalTime;
+        myStartTime = aWorld.Time.TotalTime + (1 / theReplayFrameRate);
         mySceneIndex = aWorld.Scenes.ActiveScene.BuildIndex;
         mySceneListener = (_, aScene) => OnSceneLoaded(aScene);
         aWorld.Scenes.ActiveSceneChanged += mySceneListener;
@@ -83,20 +83,31 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     /// <summary>Where each sending tap's command begins in <see cref="Steps"/>: at its selecting tap.</summary>
     public IReadOnlyList<int> CommandStarts => myCommandStarts;
 
+    /// <summary>
+    /// A selection was written down at this step index, made while the board was at rest, with
+    /// the fixed-step phase its press came in: undo keeps a snapshot of the board for it there.
+    /// </summary>
+    public event Action<int, double>? SelectedAtRest;
+
     /// <summary>The moves as a steps file.</summary>
     public string ToStepsFileText() => StepsFile.Write(Level, mySteps);
 
     /// <summary>
     /// Starts the record again from these steps, as if they had just been played (undo and redo
-    /// replay a shorter or longer record, then carry on recording from there).
+    /// put back a shorter or longer record, then carry on recording from there). The last of them
+    /// began <paramref name="aFramesSinceLastStep"/> frames ago (at the replay rate), so the next
+    /// step is timed from where it would be in a replay of the whole record.
     /// </summary>
-    public void Restart(IReadOnlyList<SolutionStep> someSteps)
+    public void Restart(IReadOnlyList<SolutionStep> someSteps, int aFramesSinceLastStep = 0)
     {
         ArgumentNullException.ThrowIfNull(someSteps);
         mySteps.Clear();
         mySteps.AddRange(someSteps);
         myStepTimes.Clear();
-        myStartTime = myWorld.Time.TotalTime;
+        // As a replay counts: a step timed N frames after the one before is pressed in the
+        // (N + 1)th frame after that one's press frame began; the first step counts from the load.
+        double now = myWorld.Time.TotalTime;
+        myStartTime = now - ((aFramesSinceLastStep - 1) / theReplayFrameRate);
         foreach (SolutionStep _ in someSteps)
         {
             myStepTimes.Add(myStartTime);
@@ -136,7 +147,11 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             {
                 mySelectionStart = mySteps.Count;
                 myGroupSize = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
-                Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime, myWasAtRestOnPress);
+                Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime);
+                if (myWasAtRestOnPress)
+                {
+                    SelectedAtRest?.Invoke(mySelectionStart, myPressPhase);
+                }
             }
             myWasSelected = manager.myHasSelectedGhosts;
         }
@@ -176,11 +191,12 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         {
             // Most likely the slider: if the command goes with another count, its step is timed from here.
             mySliderTime = myWorld.Time.TotalTime;
-            myWasAtRestOnSlider = myIsAtRest;
             return;
         }
         myPressTime = myWorld.Time.TotalTime;
         myWasAtRestOnPress = myIsAtRest;
+        // Presses come before this frame's time goes to the fixed steps: the phase the frame started in.
+        myPressPhase = myWorld.FixedStepPhase;
     }
 
     private void OnRelease()
@@ -190,7 +206,6 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             return;
         }
         myReleaseTime = myWorld.Time.TotalTime;
-        myWasAtRestOnRelease = myIsAtRest;
     }
 
     /// <summary>A command the manager issued: its selection's steps, the slider when not the whole group went, and the tap on the tile it fixed.</summary>
@@ -212,18 +227,18 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         int chosen = aManager.myGhostsToMove;
         if (chosen != myGroupSize && myGroupSize > 1)
         {
-            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]), myWasAtRestOnSlider);
+            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]));
         }
         double pressTime = Math.Max(myReleaseTime - (1.0 / theReplayFrameRate), myStepTimes[^1]);
-        Add(SolutionStep.Tap(aManager.myCommandTarget), pressTime, myWasAtRestOnRelease);
+        Add(SolutionStep.Tap(aManager.myCommandTarget), pressTime);
         myCommandStarts.Add(start);
     }
 
-    /// <summary>Frames since the step before began, at the replay's frame rate; none when the board was at rest.</summary>
-    private void Add(SolutionStep aStep, double aTime, bool wasAtRest)
+    /// <summary>Written with the frames since the step before began, at the replay's frame rate.</summary>
+    private void Add(SolutionStep aStep, double aTime)
     {
         double previous = myStepTimes.Count > 0 ? myStepTimes[^1] : myStartTime;
-        int? frames = wasAtRest ? null : Math.Max(0, (int)Math.Round((aTime - previous) * theReplayFrameRate));
+        int frames = Math.Max(0, (int)Math.Round((aTime - previous) * theReplayFrameRate));
         mySteps.Add(aStep with { Frames = frames });
         myStepTimes.Add(aTime);
     }

@@ -88,6 +88,9 @@ public sealed class ReplayDriver
 
     public bool IsFinished => myPhase == Phase.Done;
 
+    /// <summary>Frames run since the last step began (since the start before the first), as timed steps count them.</summary>
+    public int FramesSinceLastStep => Frame - myLastStepStart;
+
     /// <summary>What a fault names the steps by (a steps file's path).</summary>
     public string Source { get; init; } = "steps";
 
@@ -256,7 +259,8 @@ public sealed class ReplayDriver
             bool isReady = step.Frames is { } frames ? Frame - myLastStepStart >= frames : BoardState.IsAtRest(World);
             if (!isReady)
             {
-                if (myFramesInPhase >= RestBudget)
+                // A timed wait ends by itself, however long the player thought; a wait for rest may not.
+                if (step.Frames is null && myFramesInPhase >= RestBudget)
                 {
                     Stop($"the board did not come to rest within {RestBudget} frames");
                 }

@@ -1,15 +1,20 @@
+using Ghostherd.Content.Board;
 using Ghostherd.Content.Screens;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Content.Replay;
 
 /// <summary>
-/// Undo and redo of whole commands (the select-and-send pair). Undo reloads the level and replays
-/// the recorded moves before the last command, fast-forwarded within the frame, so the board is
-/// exactly as it was (a ghost that died in the undone command is back); redo replays them with
-/// that command put back. A new command after an undo forgets what could be redone.
+/// Undo and redo of whole commands (the select-and-send pair). When a command begins on a board
+/// at rest, a snapshot of the board is kept; undo puts the board back from the snapshot before
+/// the last command (a ghost that died in it is back), and redo from there replays the command's
+/// recorded moves, fast-forwarded within the frame. Where no snapshot serves (the command began
+/// while ghosts walked, or the board will not come to rest) the level is loaded again
+/// and the whole record replayed. Either way the board is the record's, fixed-step phase and all,
+/// so a replay of the record and undo agree. A new command after an undo forgets what could be redone.
 /// </summary>
 /// <remarks>
 /// It lives on an object kept across scene loads and records the moves of whichever level is
@@ -29,6 +34,8 @@ public class UndoHistory : Component
     public const int SettleFrames = 60;
 
     private readonly List<List<SolutionStep>> myRedo = [];
+    private readonly SortedList<int, KeptBoard> mySnapshots = [];
+    private LiveBoard? myBoard;
     private Func<int, LevelDefinition?> myLevelOf = static _ => null;
     private MoveRecorder? myRecorder;
     private int myCommandsAtRestore;
@@ -49,6 +56,9 @@ public class UndoHistory : Component
 
     /// <summary>Lines of the last fast-forward that did not play as recorded (a stall), for the log.</summary>
     public string? LastProblem { get; private set; }
+
+    /// <summary>Whether the last undo or redo put the board back from a snapshot rather than loading the level again.</summary>
+    public bool WasLastFromSnapshot { get; private set; }
 
     /// <summary>
     /// Spawns the history on an object kept across scene loads. <paramref name="aLevelOf"/> gives
@@ -168,6 +178,9 @@ public class UndoHistory : Component
     /// </summary>
     private void OnSceneLoaded()
     {
+        // A snapshot names the objects of the scene it was taken in; a fast-forward takes new ones.
+        myBoard = null;
+        mySnapshots.Clear();
         if (myIsRestoring)
         {
             return;
@@ -207,9 +220,72 @@ public class UndoHistory : Component
         }
         myRecorder?.Dispose();
         myRecorder = new MoveRecorder(World, World.Scenes.ActiveScene.Name);
+        myRecorder.SelectedAtRest += OnSelectedAtRest;
         myRedo.Clear();
+        mySnapshots.Clear();
+        myBoard = null;
         myCommandsAtRestore = 0;
     }
+
+    /// <summary>A command begins at rest: the board as it stands now is the one before it.</summary>
+    private void OnSelectedAtRest(int aStepIndex, double aPhase)
+    {
+        // A new command replaces what came after its place; a fast-forward only walks the record again.
+        if (!myIsRestoring)
+        {
+            while (mySnapshots.Count > 0 && mySnapshots.Keys[^1] > aStepIndex)
+            {
+                mySnapshots.RemoveAt(mySnapshots.Count - 1);
+            }
+        }
+        mySnapshots.Remove(aStepIndex);
+        if (myRecorder is not { } recorder || IsWon() || CurrentBoard() is not { } board || !board.IsAtRest() || IsAnyGhostGliding())
+        {
+            return;
+        }
+        var snapshot = new BoardSnapshot();
+        board.Capture(snapshot);
+        var attempt = new List<(IAttemptState, object)>();
+        foreach (IAttemptState state in World.FindAll<IAttemptState>())
+        {
+            attempt.Add((state, state.CaptureAttempt()));
+        }
+        mySnapshots[aStepIndex] = new KeptBoard(snapshot, attempt, aPhase, recorder.Steps[aStepIndex].Frames ?? 0);
+    }
+
+    private LiveBoard? CurrentBoard()
+    {
+        if (myBoard is null && LiveBoard.TryCreate(World, out LiveBoard? board))
+        {
+            myBoard = board;
+        }
+        return myBoard;
+    }
+
+    /// <summary>
+    /// A sprite on its way to its slot: a snapshot would put it there at once, and a tap that met
+    /// it on the way would then miss it; such a board is left to the replay from the start.
+    /// </summary>
+    private static bool IsAnyGhostGliding()
+    {
+        if (GhostManager.Instance is not { } manager)
+        {
+            return false;
+        }
+        foreach (List<Ghost> ghosts in manager.myGhostsAtPositions.Values)
+        {
+            foreach (Ghost ghost in ghosts)
+            {
+                if (ghost.IsGliding)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private bool IsWon() => World.FindFirst<WinStateUpdater>() is { IsWon: true };
 
     private bool Restore(List<SolutionStep> someSteps)
     {
@@ -227,27 +303,10 @@ public class UndoHistory : Component
         {
             speed.myIsSkippingAhead = true;
         }
+        int framesSinceLastStep;
         try
         {
-            World.Scenes.LoadNow(scene);
-            // The board is back in play: the end screen it was taken back from (lose, or a win's own
-            // button) goes first, as its shade would take the replayed taps.
-            if (MenuController.Instance is { } menus)
-            {
-                MenuScreens.ShowBoardAfterUndo(menus);
-            }
-            var replay = new ReplayDriver(World, level, someSteps, line =>
-            {
-                if (line.EndsWith("stopping", StringComparison.Ordinal))
-                {
-                    LastProblem = line;
-                }
-            });
-            replay.RunToEnd(ReplayDriver.FrameTime);
-            for (int i = 0; i < SettleFrames; i++)
-            {
-                World.Frame(ReplayDriver.FrameTime);
-            }
+            framesSinceLastStep = TryFromSnapshot(level, someSteps) ?? FromTheStart(scene, level, someSteps);
         }
         finally
         {
@@ -262,10 +321,100 @@ public class UndoHistory : Component
         {
             World.Log.Warning($"Undo could not replay the moves before: {LastProblem}", this);
         }
-        recorder.Restart(someSteps);
+        recorder.Restart(someSteps, framesSinceLastStep);
         myCommandsAtRestore = recorder.CommandStarts.Count;
         return true;
     }
+
+    /// <summary>
+    /// The board from the last snapshot within these steps, and the steps after it replayed; none
+    /// when no snapshot serves. Gives the frames since the last step began, as a replay counts them.
+    /// </summary>
+    private int? TryFromSnapshot(LevelDefinition aLevel, List<SolutionStep> someSteps)
+    {
+        WasLastFromSnapshot = false;
+        int found = -1;
+        for (int i = mySnapshots.Count - 1; i >= 0; i--)
+        {
+            if (mySnapshots.Keys[i] <= someSteps.Count)
+            {
+                found = i;
+                break;
+            }
+        }
+        if (found < 0 || CurrentBoard() is not { } board)
+        {
+            return null;
+        }
+        // A board still moving is let come to rest first (it is being replaced anyway), a win's
+        // door swing and screen included; the snapshot takes a win back with its own state.
+        for (int frames = 0; !BoardState.IsAtRest(World) || !board.IsAtRest(); frames++)
+        {
+            if (frames >= ReplayDriver.DefaultRestBudget)
+            {
+                return null;
+            }
+            World.Frame(ReplayDriver.FrameTime);
+        }
+        int start = mySnapshots.Keys[found];
+        KeptBoard kept = mySnapshots.Values[found];
+        board.Restore(kept.Snapshot);
+        foreach ((IAttemptState state, object value) in kept.Attempt)
+        {
+            state.RestoreAttempt(value);
+        }
+        World.FixedStepPhase = kept.Phase;
+        // The slider of a selection made since is gone with it, and so are end screens.
+        CustomEvents.OnGhostSliderVisible.Invoke(false);
+        if (MenuController.Instance is { } menus)
+        {
+            MenuScreens.ShowBoardAfterUndo(menus);
+        }
+        WasLastFromSnapshot = true;
+        if (start == someSteps.Count)
+        {
+            return kept.FramesFromStepBefore;
+        }
+        // The snapshot is the board as its command's first press found it: that press comes in the very next frame.
+        List<SolutionStep> rest = [.. someSteps.Skip(start)];
+        rest[0] = rest[0] with { Frames = 0 };
+        // The record up to the snapshot, so the replayed selections are noted at their own places.
+        myRecorder?.Restart([.. someSteps.Take(start)]);
+        return Replay(aLevel, rest);
+    }
+
+    /// <summary>The level loaded again and the whole record replayed; the frames since its last step began.</summary>
+    private int FromTheStart(int aScene, LevelDefinition aLevel, List<SolutionStep> someSteps)
+    {
+        World.Scenes.LoadNow(aScene);
+        // The board is back in play: the end screen it was taken back from (lose, or a win's own
+        // button) goes first, as its shade would take the replayed taps.
+        if (MenuController.Instance is { } menus)
+        {
+            MenuScreens.ShowBoardAfterUndo(menus);
+        }
+        return Replay(aLevel, someSteps);
+    }
+
+    private int Replay(LevelDefinition aLevel, List<SolutionStep> someSteps)
+    {
+        var replay = new ReplayDriver(World, aLevel, someSteps, line =>
+        {
+            if (line.EndsWith("stopping", StringComparison.Ordinal))
+            {
+                LastProblem = line;
+            }
+        });
+        replay.RunToEnd(ReplayDriver.FrameTime);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            World.Frame(ReplayDriver.FrameTime);
+        }
+        return replay.FramesSinceLastStep + SettleFrames;
+    }
+
+    /// <summary>A board kept at the start of a command: the fixed-step phase its press found, and its step's frames from the one before.</summary>
+    private sealed record KeptBoard(BoardSnapshot Snapshot, List<(IAttemptState State, object Value)> Attempt, double Phase, int FramesFromStepBefore);
 
     /// <summary>Takes the renderer off the world for a fast-forward and puts it back after.</summary>
     private readonly struct DetachedRenderer

@@ -11,7 +11,7 @@ namespace Ghostherd.Content.Screens;
 /// <see cref="LoseDelay"/> seconds (a cage opened by the last switch to fire may still be letting
 /// ghosts out), the lose screen is shown, once.
 /// </summary>
-public sealed class LevelSession : Component
+public sealed class LevelSession : Component, IAttemptState
 {
     public const string ObjectName = "LevelSession";
 
@@ -53,6 +53,17 @@ public sealed class LevelSession : Component
 
     /// <summary>Whether the win took no more moves than par (a level without par earns none).</summary>
     public bool IsWonAtPar => WonMoves is int moves && myPar > 0 && moves <= myPar;
+
+    /// <summary>Undo from a snapshot sets back whether the lose screen came, how long the board has stood empty, and a win's figures.</summary>
+    public object CaptureAttempt() => (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome, (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost));
+
+    public void RestoreAttempt(object aState)
+    {
+        (bool hasShownLose, float emptyFor, int? wonMoves, bool isWonAllHome, (int Home, int InPlay, int LeftBehind, int Lost) ghosts) =
+            ((bool, float, int?, bool, (int, int, int, int)))aState;
+        (HasShownLoseScreen, myEmptyFor, WonMoves, IsWonAllHome) = (hasShownLose, emptyFor, wonMoves, isWonAllHome);
+        (GhostsHome, GhostsInPlay, GhostsLeftBehind, GhostsLost) = ghosts;
+    }
 
     protected override void OnCreate() => myWonListener = OnWon;
 

@@ -303,6 +303,10 @@ public static class MenuScreens
         }
         UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took. Medals: par (no more moves than par), all home (no ghost lost).", 19f, new Vector2(0f, -240f), new Vector2(1300f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
+        if (aCatalog.OpenPlayerLevels is { } openPlayerLevels)
+        {
+            UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
+        }
         screen.AddComponent(select);
         return screen;
     }
@@ -363,11 +367,17 @@ public static class MenuScreens
             aController.DeactivateWinScreen();
             SceneHandler.Instance?.LoadNextLevel();
         });
-        screen.AddComponent(new NextLevelOffer { myCatalog = aCatalog, myNextLevel = next.GameObject });
-        UiKit.Button("Retry", t, "Retry", new Vector2(0f, -73f), aController.RetryLevel);
-        UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -143f), aController.ActivateLevelSelect);
+        UiButton retry = UiKit.Button("Retry", t, "Retry", new Vector2(0f, -73f), aController.RetryLevel);
+        UiButton levelSelect = UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -143f), aController.ActivateLevelSelect);
         // Last, and no key does it: a win is taken back only on purpose.
-        UndoButton(t, aController, new Vector2(0f, -213f));
+        UiButton undo = UndoButton(t, aController, new Vector2(0f, -213f));
+        screen.AddComponent(new NextLevelOffer
+        {
+            myCatalog = aCatalog,
+            myNextLevel = next.GameObject,
+            myBelow = [retry.GetComponent<UiRect>()!, levelSelect.GetComponent<UiRect>()!, undo.GetComponent<UiRect>()!],
+            myRowHeight = UiKit.ButtonHeight + UiKit.RowGap,
+        });
         return screen;
     }
 
@@ -456,10 +466,11 @@ public static class MenuScreens
     }
 
     /// <summary>"Undo last move" on an end screen, dimmed while there is nothing to take back.</summary>
-    private static void UndoButton(Transform aParent, MenuController aController, Vector2 anOffset)
+    private static UiButton UndoButton(Transform aParent, MenuController aController, Vector2 anOffset)
     {
         UiButton undo = UiKit.Button(UndoLastMoveButtonName, aParent, "Undo last move", anOffset, () => UndoLastMove(aController));
         undo.GameObject.AddComponent(new UndoOffer { myButton = undo });
+        return undo;
     }
 
     private static UiSlider? SliderIn(GameObject aScreen, string aName) =>

@@ -1,9 +1,11 @@
+using Ghostherd.Platform.UI;
+
 namespace Ghostherd.Content.Screens;
 
 /// <summary>
 /// Shows the win screen's "Next level" only when the scene after the one won is a level that
 /// plays: after a level played from a file there is none, and the screen offers Retry and the
-/// level select instead.
+/// level select instead, moved up into its place so the column has no hole.
 /// </summary>
 public sealed class NextLevelOffer : Component
 {
@@ -11,12 +13,30 @@ public sealed class NextLevelOffer : Component
 
     public GameObject? myNextLevel;
 
+    /// <summary>The controls below "Next level", which move up a row while it is away.</summary>
+    public List<UiRect> myBelow = [];
+
+    public float myRowHeight;
+
+    private readonly List<Vector2> myPlaces = [];
+
     protected override void OnEnable()
     {
         bool isOffered = myCatalog?.AtBuildIndex(World.Scenes.ActiveScene.BuildIndex + 1) is { IsPlayable: true };
+        if (myPlaces.Count == 0)
+        {
+            foreach (UiRect rect in myBelow)
+            {
+                myPlaces.Add(rect.AnchoredPosition);
+            }
+        }
         if (myNextLevel is { } next && next.ActiveSelf != isOffered)
         {
             next.SetActive(isOffered);
+        }
+        for (int i = 0; i < myBelow.Count; i++)
+        {
+            myBelow[i].AnchoredPosition = myPlaces[i] + new Vector2(0f, isOffered ? 0f : myRowHeight);
         }
     }
 }

@@ -24,26 +24,10 @@ public sealed class InterfaceSounds : Component
     /// <summary>The interface source's volume: next to a cue at full volume, these stay in the background.</summary>
     public const float Volume = 0.35f;
 
-    /// <summary>What the log says for each sound when <see cref="myIsLogged"/> (scripts listen for them).</summary>
-    private static readonly string[] theLogLines =
-    [
-        "Interface sound: pick-up",
-        "Interface sound: slider step",
-        "Interface sound: drop",
-        "Interface sound: refusal",
-        "Interface sound: undo",
-        "Interface sound: redo",
-        "Interface sound: lose",
-        "Interface sound: find",
-    ];
-
     public AudioSource? mySource;
 
-    /// <summary>Whether each sound is also told in the log, at info level: the audio check times them so. Off by default.</summary>
-    public bool myIsLogged;
-
     /// <summary>The clip of each <see cref="InterfaceSound"/>, by its value.</summary>
-    public AudioClip?[] myClips = new AudioClip?[theLogLines.Length];
+    public AudioClip?[] myClips = new AudioClip?[8];
 
     private GameSpeed? mySpeed;
     private UndoHistory? myHistory;
@@ -56,6 +40,12 @@ public sealed class InterfaceSounds : Component
 
     /// <summary>The sound last played, for tests; none before the first.</summary>
     public InterfaceSound? LastPlayed { get; private set; }
+
+    /// <summary>
+    /// A sound was played. Not the log: a refusal read from the log must never meet these
+    /// (the desktop tells them on standard error under --log, which the audio check times).
+    /// </summary>
+    public event Action<InterfaceSound>? Played;
 
     /// <summary>How many sounds have played, for tests.</summary>
     public int PlayedCount { get; private set; }
@@ -74,10 +64,7 @@ public sealed class InterfaceSounds : Component
         }
         LastPlayed = aSound;
         PlayedCount++;
-        if (myIsLogged)
-        {
-            World.Log.Info(theLogLines[index], this);
-        }
+        Played?.Invoke(aSound);
         if (mySource is { IsActiveAndEnabled: true } source && myClips[index] is { } clip)
         {
             source.PlayOneShot(clip);

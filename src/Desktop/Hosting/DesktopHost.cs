@@ -179,6 +179,11 @@ internal static class DesktopHost
                 BoardFraming.Widen(world);
             }
             float frameTime = Raylib.GetFrameTime();
+            if (replay is null && session.Editor.PlayTestLevel is { } shown && session.Editor.TakeSolutionToShow(world) is { } solution)
+            {
+                // "Show solution" from the editor: the play-test plays the solver's win for the player to watch.
+                replay = new ReplayDriver(world, shown, solution, output.WriteLine);
+            }
             if (replay is not null)
             {
                 // The replay holds the pointer until it ends; the player's own input waits.

@@ -56,6 +56,7 @@ internal sealed class GameSession
         {
             EditorSession.EditorSceneName => Editor.Editor.Level.Goal,
             EditorSession.PlayTestSceneName => Editor.PlayTestLevel?.Goal,
+            EditorSession.PlayerLevelSceneName => Editor.PlayingLevel?.Goal,
             _ => null,
         };
 
@@ -116,6 +117,7 @@ internal sealed class GameSession
 
         var editor = new EditorSession(LevelLibrary.ForThisUser(), [.. shipped.Where(l => l.Definition is not null).Select(l => l.Definition!)]);
         EditorScenes.Attach(editor, catalog);
+        editor.Solver = EditorSolveProcess.Solve;
         if (options.IsEditing)
         {
             editor.Start(OpenForEditing(options.EditPath));
@@ -192,7 +194,7 @@ internal sealed class GameSession
         if (options.PrintLog && world.FindFirst<InterfaceSounds>() is { } sounds)
         {
             // The audio check times the interface's sounds by these lines.
-            sounds.myIsLogged = true;
+            sounds.Played += static sound => Console.Error.WriteLine($"interface sound: {sound}");
         }
         session = new GameSession(world, goals, levels, catalog, editor);
         error = "";

@@ -26,7 +26,8 @@ public sealed class EditorScreen : Component
 
     internal const float RowHeight = 27f;
     internal const float PanelWidth = 330f;
-    private const int theMaxMessageLines = 4;
+    private const int theMaxMessageLines = 2;
+    private const int theSolveLines = 3;
     private const float theMinZoom = 0.5f;
     private const float theMaxZoom = 2.5f;
 
@@ -43,6 +44,10 @@ public sealed class EditorScreen : Component
     internal readonly List<GameObject> myRows = [];
     private readonly List<UiText> myMessageLines = [];
     private readonly List<Vector3> myMessageCells = [];
+    private readonly List<UiText> mySolveLines = [];
+    private Task<SolveReport>? myShownSolve;
+    private bool myWasSolveDone;
+    private int myShownSolveRevision = -1;
     private readonly List<Vector3> myGroupCells = [];
     private EditorBoard? myBoard;
     internal Transform? myRowParent;
@@ -261,7 +266,52 @@ public sealed class EditorScreen : Component
             myShownStatus = mySession.Status;
             myStatus!.Text = myShownStatus;
         }
+        UpdateSolve(editor);
         UpdateTooltip();
+    }
+
+    /// <summary>Asks the solver about the level as it stands (W); its verdict comes into the panel when ready.</summary>
+    public void Solve() => mySession?.StartSolve();
+
+    /// <summary>Plays the solver's shortest win in a play-test.</summary>
+    public void ShowSolution() => mySession?.ShowSolution(World);
+
+    /// <summary>The solver's lines follow its task: at work, done, or done on a level since changed. Looked at every frame, written only on a change.</summary>
+    private void UpdateSolve(LevelEditor anEditor)
+    {
+        Task<SolveReport>? solving = mySession!.Solving;
+        bool isDone = solving?.IsCompleted ?? false;
+        if (ReferenceEquals(solving, myShownSolve) && isDone == myWasSolveDone && anEditor.Revision == myShownSolveRevision)
+        {
+            return;
+        }
+        // The status says "Solved" only when the verdict comes in while this screen waits for it.
+        bool hasJustFinished = ReferenceEquals(solving, myShownSolve) && isDone && !myWasSolveDone;
+        if (isDone != myWasSolveDone)
+        {
+            // The level's panel offers the win as its solution once there is one.
+            myPanelRevision = -1;
+        }
+        myShownSolve = solving;
+        myWasSolveDone = isDone;
+        myShownSolveRevision = anEditor.Revision;
+        bool isStale = !ReferenceEquals(mySession.SolvedEditor, anEditor) || mySession.SolveRevision != anEditor.Revision;
+        string[] lines = solving switch
+        {
+            null => ["Not solved yet: Solve (W) asks the solver.", "", ""],
+            { IsCompleted: false } => ["The solver is at work...", "", ""],
+            { IsCompletedSuccessfully: true } => [solving.Result.Verdict, .. solving.Result.Details],
+            _ => [$"The solver failed: {solving.Exception?.GetBaseException().Message}", "", ""],
+        };
+        for (int i = 0; i < mySolveLines.Count; i++)
+        {
+            string line = i < lines.Length ? lines[i] : "";
+            mySolveLines[i].Text = i == 0 && isStale && solving is { IsCompleted: true } && line.Length > 0 ? "Before the last edits: " + line : line;
+        }
+        if (hasJustFinished && solving is { IsCompletedSuccessfully: true } && !isStale)
+        {
+            mySession.Status = "Solved: " + solving.Result.Verdict;
+        }
     }
 
     /// <summary>The camera follows the pan and zoom after every frame's input, before the picture is drawn.</summary>
@@ -327,6 +377,10 @@ public sealed class EditorScreen : Component
                 {
                     SelectTool(tools[i].Tool);
                 }
+            }
+            if (WentDown(keys, Key.W))
+            {
+                Solve();
             }
             if (WentDown(keys, Key.Enter) && myChooser is null)
             {
@@ -646,6 +700,8 @@ public sealed class EditorScreen : Component
             ("Play", PlayTest, "Play-test (Enter): win, lose or Esc comes back here"),
             ("Undo", Undo, "Undo the last edit (Ctrl+Z)"),
             ("Redo", Redo, "Redo (Ctrl+Y)"),
+            ("Solve", Solve, "Solve (W): the shortest win, how many there are, the dead ends, on a worker"),
+            ("Show", ShowSolution, "Show solution: a play-test in which the solver's shortest win plays itself"),
         ];
         float x = -440f;
         foreach ((string caption, Action action, string tip) in buttons)
@@ -653,21 +709,29 @@ public sealed class EditorScreen : Component
             SmallButton(bar.Transform, caption, new Vector2(x, 0f), new Vector2(92f, 34f), action, tip);
             x += 98f;
         }
-        myTitle = UiKit.Label("Title", bar.Transform, "", 22f, new Vector2(300f, 0f), new Vector2(400f, 34f), UiTextAlignment.Left);
+        myTitle = UiKit.Label("Title", bar.Transform, "", 22f, new Vector2(440f, 0f), new Vector2(260f, 34f), UiTextAlignment.Left);
         myTitle.Color = UiKit.AccentColor;
 
         // The selected thing's settings, then the checker's messages, down the right edge.
         GameObject panel = Corner("Settings", root, new Vector2(1f, 1f), new Vector2(PanelWidth, 720f));
         panel.AddComponent(new UiImage { Color = UiKit.PanelColor.WithAlpha(0.86f) });
         myRowParent = panel.Transform;
+        UiText checks = UiKit.Label("ChecksTitle", panel.Transform, "Checks", 18f, new Vector2(0f, -70f), new Vector2(PanelWidth - 16f, 24f), UiTextAlignment.Left);
+        checks.Color = UiKit.DimTextColor;
         for (int i = 0; i < theMaxMessageLines; i++)
         {
-            UiText line = UiKit.Label($"Message{i}", panel.Transform, "", 15f, new Vector2(0f, -235f - (i * 36f)), new Vector2(PanelWidth - 16f, 36f), UiTextAlignment.Left);
+            UiText line = UiKit.Label($"Message{i}", panel.Transform, "", 15f, new Vector2(0f, -100f - (i * 38f)), new Vector2(PanelWidth - 16f, 38f), UiTextAlignment.Left);
             line.WrapsLines = true;
             myMessageLines.Add(line);
         }
-        UiText checks = UiKit.Label("ChecksTitle", panel.Transform, "Checks", 18f, new Vector2(0f, -205f), new Vector2(PanelWidth - 16f, 24f), UiTextAlignment.Left);
-        checks.Color = UiKit.DimTextColor;
+        UiText solver = UiKit.Label("SolverTitle", panel.Transform, "Solver", 18f, new Vector2(0f, -180f), new Vector2(PanelWidth - 16f, 24f), UiTextAlignment.Left);
+        solver.Color = UiKit.DimTextColor;
+        for (int i = 0; i < theSolveLines; i++)
+        {
+            UiText line = UiKit.Label($"Solve{i}", panel.Transform, "", 15f, new Vector2(0f, -212f - (i * 38f)), new Vector2(PanelWidth - 16f, 38f), UiTextAlignment.Left);
+            line.WrapsLines = true;
+            mySolveLines.Add(line);
+        }
 
         // The status line and the tooltip above it, along the bottom of the board.
         GameObject bottom = Corner("Status", root, new Vector2(0f, 0f), new Vector2(1010f, 56f), new Vector2(136f, 0f));
@@ -698,6 +762,11 @@ public sealed class EditorScreen : Component
             rows.Button($"Any tile is a stop: {YesNo(level.CanWalkOnNonInteractables)}", () => anEditor.SetCanWalkOnNonInteractables(!level.CanWalkOnNonInteractables), "When on, a group may be sent to any tile, not only to marked stops");
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"{level.Tiles.Count} tiles, {level.SpawnPoints.Count} ghosts, {level.Switches.Count} switches"));
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"Solution: {level.Solution.Count} steps"));
+            if (mySession is { Solving: { IsCompletedSuccessfully: true } solved } session && solved.Result.Steps.Count > 0
+                && ReferenceEquals(session.SolvedEditor, anEditor) && session.SolveRevision == anEditor.Revision)
+            {
+                rows.Button("Take the solver's win as the solution", () => session.TakeSolution(), "The level's own solution: what replays play and the par counts");
+            }
             if (level.Door is not null)
             {
                 rows.Button("Remove the door", () => anEditor.RemoveDoor(), "Take the exit door away");

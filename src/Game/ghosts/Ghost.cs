@@ -8,7 +8,7 @@ namespace Ghostherd.Game.Ghosts;
 /// mirrors its sprite by the way it moves, glides its sprite into its formation slot on its tile,
 /// and dies when told to. The manager, not the ghost, keeps the registry of who stands where.
 /// </summary>
-public class Ghost : Component, IStateHashSource, IBusySource
+public class Ghost : Component, IBusySource
 {
     /// <summary>Spacing of the formation slots.</summary>
     public static readonly float offset = 0.6f;
@@ -119,7 +119,10 @@ public class Ghost : Component, IStateHashSource, IBusySource
     /// <summary>Walking, or dying until its object goes.</summary>
     public bool IsBusy => myIsNavigating || myIsDead;
 
-    /// <summary>What the rules decide about the ghost; the sprite's glide and animation frame only look.</summary>
+    /// <summary>
+    /// What the rules decide about the ghost; the sprite's glide and animation frame only look.
+    /// The ghost manager adds it for each ghost in its place in the registry.
+    /// </summary>
     public void AddState(StateHasher aHasher)
     {
         ArgumentNullException.ThrowIfNull(aHasher);
@@ -129,6 +132,8 @@ public class Ghost : Component, IStateHashSource, IBusySource
         aHasher.Add(myCurrentState?.GetType().Name ?? "");
         aHasher.Add(myIsNavigating);
         aHasher.Add(myIsDead);
+        // The rules read the reporting mark (a refused command leaves it, a killed ghost hands it on).
+        aHasher.Add(myShouldSendMessageWhenReachingTile);
         aHasher.Add((int)GetTrapType);
         aHasher.Add(MyIsFacingUp);
         aHasher.Add(myLatestFlipDirection);
@@ -172,6 +177,9 @@ public class Ghost : Component, IStateHashSource, IBusySource
         myCurrentIndex = 0;
         SetNewState(myWalkState!);
     }
+
+    /// <summary>The sprite still glides to its formation slot (a look, but a tap can meet it on the way).</summary>
+    public bool IsGliding => myGlide is { IsDone: false };
 
     /// <summary>Sets the logical tile only; the ghost object stays where it is.</summary>
     public void SetPosition(Vector3 aPosition) => myPosition = aPosition;

@@ -16,7 +16,7 @@ namespace Ghostherd.Game.Ghosts;
 /// ghosts there once it may, so a command that waits for the group before it still goes where
 /// the player let go, wherever the pointer has wandered since (and a record of the tap replays it).
 /// </remarks>
-public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource
+public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySource, IAttemptState
 {
     private const string theNoPathMessage = "A* Path was null! No path available or invalid in-data?";
     private const string theCapacityMessage = "Can't move this many ghosts to that tile!";
@@ -101,15 +101,18 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         ArgumentNullException.ThrowIfNull(aHasher);
         aHasher.Add(Enabled);
         // Where a selection stood once it is gone, or a destination once its command ran, is no
-        // state: only what the next command will use counts.
-        aHasher.Add(myHasSelectedGhosts);
-        if (myHasSelectedGhosts)
+        // state: only what the next command will use counts. A switched-off manager (the level
+        // won) takes no command any more, so what it held then counts no longer either.
+        bool isSelected = Enabled && myHasSelectedGhosts;
+        aHasher.Add(isSelected);
+        if (isSelected)
         {
             aHasher.Add(mySelectedPosition);
             aHasher.Add(myGhostsToMove);
         }
-        aHasher.Add(myCanMoveGhosts);
-        if (myCanMoveGhosts)
+        bool isPending = Enabled && myCanMoveGhosts;
+        aHasher.Add(isPending);
+        if (isPending)
         {
             aHasher.Add(myHasCommandTarget);
             aHasher.Add(myCommandTarget);
@@ -124,11 +127,6 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
                 keys.Add(key);
             }
         }
-        var order = new Dictionary<Ghost, int>();
-        foreach (Ghost ghost in World.FindAll<Ghost>())
-        {
-            order[ghost] = order.Count;
-        }
         keys.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
         aHasher.Add(keys.Count);
         foreach (Vector3 key in keys)
@@ -137,13 +135,24 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             aHasher.Add(key);
             aHasher.Add(ghosts.Count);
             // A list's order is state (its last ghost goes first and reports the walk, a trap
-            // takes its first): each ghost by its place among the board's ghosts, which hash
-            // their own state in that same order.
+            // takes its first): each ghost's own state, in list order. Which object plays which
+            // ghost is not: a board put back from a snapshot reuses others than a replay makes.
             foreach (Ghost ghost in ghosts)
             {
-                aHasher.Add(order.GetValueOrDefault(ghost, -1));
+                ghost.AddState(aHasher);
             }
         }
+        // Ghosts out of the registry are dying ones, on their way out.
+        int dying = 0;
+        foreach (Ghost ghost in World.FindAll<Ghost>())
+        {
+            if (ghost.IsDead)
+            {
+                dying++;
+                ghost.AddState(aHasher);
+            }
+        }
+        aHasher.Add(dying);
     }
 
     /// <summary>Creates one ghost on a tile, unless the tile is full; every ghost there then glides to its slot.</summary>
@@ -165,6 +174,10 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
 
     /// <summary>Ghosts lost since the level started (traps, a tile toggled under them), for the "all home" medal.</summary>
     public int GhostsLost { get; private set; }
+
+    public object CaptureAttempt() => GhostsLost;
+
+    public void RestoreAttempt(object aState) => GhostsLost = (int)aState;
 
     /// <summary>Kills one ghost: out of the registry, its reporting duty handed on, then its death.</summary>
     public void KillGhost(Ghost aGhost)
@@ -443,6 +456,11 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         if (myShouldIgnoreRelease)
         {
             myShouldIgnoreRelease = false;
+            return;
+        }
+        if (myCanMoveGhosts)
+        {
+            // A command already waits: its destination was fixed by its own release, once.
             return;
         }
         Tile? target = TileUnderPointer();

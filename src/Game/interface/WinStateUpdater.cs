@@ -12,7 +12,7 @@ namespace Ghostherd.Game.Interface;
 /// It sits beside the ghost manager on the manager's object. After the win it keeps listening, but
 /// the manager is off, so no further group can arrive by the player's hand.
 /// </remarks>
-public class WinStateUpdater : Component, IStateHashSource, IBusySource
+public class WinStateUpdater : Component, IStateHashSource, IBusySource, IAttemptState
 {
     /// <summary>The first door looked up by name; the second is used only when there is no first.</summary>
     public const string FirstDoorName = "SM_door_01_door";
@@ -67,6 +67,34 @@ public class WinStateUpdater : Component, IStateHashSource, IBusySource
             // The swing ends on an exact rotation, but where the hinge turn leaves the door's centre
             // depends on the last frame's length; a play recorded in the window must hash like its replay.
             aHasher.Add(door.Transform.Rotation);
+        }
+    }
+
+    /// <summary>Where the door stands before the win (none without a door): undo from a snapshot may take a win back.</summary>
+    public object CaptureAttempt()
+    {
+        GameObject? door = Door ?? World.Find(FirstDoorName) ?? World.Find(SecondDoorName);
+        return (IsWon, IsWinScreenShown, door, door?.Transform.Position ?? default, door?.Transform.Rotation ?? Quaternion.Identity);
+    }
+
+    /// <summary>Back to before the win when the snapshot was: the door closed, the ghost manager taking commands again.</summary>
+    public void RestoreAttempt(object aState)
+    {
+        (bool isWon, bool isWinScreenShown, GameObject? door, Vector3 position, Quaternion rotation) = ((bool, bool, GameObject?, Vector3, Quaternion))aState;
+        IsWon = isWon;
+        IsWinScreenShown = isWinScreenShown;
+        if (door is { IsDestroyed: false })
+        {
+            door.Transform.Position = position;
+            door.Transform.Rotation = rotation;
+        }
+        if (!isWon)
+        {
+            Door = null;
+            if (GhostManager.Instance is { } manager)
+            {
+                manager.Enabled = true;
+            }
         }
     }
 

@@ -407,10 +407,18 @@ public class TileMove : Component, IStateHashSource, IBusySource
         }
         aHasher.Add(Transform.Position);
         aHasher.Add(Transform.Rotation);
+        // How far a motion has come counts while it runs; the turn's last angle stays behind
+        // after it (the next turn starts it again from nothing) and is no state at rest.
         aHasher.Add(myIsMoving);
-        aHasher.Add(myMovedDistance);
+        if (myIsMoving)
+        {
+            aHasher.Add(myMovedDistance);
+        }
         aHasher.Add(myIsRotating);
-        aHasher.Add(myCurrentRotationAngle);
+        if (myIsRotating)
+        {
+            aHasher.Add(myCurrentRotationAngle);
+        }
         aHasher.Add(myCurrentMovementIndex);
         aHasher.Add(myIsMovingBack);
         aHasher.Add(myCurrentRotationIndex);

@@ -52,6 +52,8 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         ("pick-up (in-game menu)", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(PickUp)),
         ("pick-up (win)", () => Won().Then(PickUp)),
         ("pick-up (lose)", () => Lost().Then(PickUp)),
+        ("pick-up (level select, win)", () => Won().Then(g => g.Click("LevelSelect")).Then(PickUp)),
+        ("pick-up (in-game options)", () => Begin(1).Then(g => g.Click(LevelHud.PauseButtonName)).Then(g => g.Click("Options")).Then(PickUp)),
     ];
 
     /// <summary>Start screen | control -> the scene, then the screen on top or the board and whether it answers.</summary>
@@ -99,6 +101,8 @@ public class MenuPathTests(ITestOutputHelper anOutput)
         "pick-up (in-game menu) | Continue -> Level1: InGameMenu",
         "pick-up (win) | Continue -> Level1: WinScreen",
         "pick-up (lose) | Continue -> Level1: LoseScreen",
+        "pick-up (level select, win) | Continue -> Level1: LevelSelect",
+        "pick-up (in-game options) | Continue -> Level1: InGameOptions",
     ];
 
     [Fact]

@@ -183,7 +183,9 @@ public class GhostCommandTests
         scene.Driver.Tap(Home);
         scene.Driver.Tap(Far);
         Assert.True(scene.Manager.myCanMoveGhosts);
-        // The pointer wanders on while the command waits: the release fixed where it goes.
+        // The pointer wanders on while the command waits, and even taps again: the release fixed
+        // where it goes, once.
+        scene.Driver.Tap(Step);
         scene.Driver.Hover(Step);
         // No route is looked for while the command waits.
         List<Ghostherd.Game.Level.Tile>? firstPath = scene.Manager.myPath;

@@ -37,16 +37,22 @@ public class StateHashTests
 
     /// <summary>
     /// Who stands where in a tile's list is state: the last ghost is the first sent and reports
-    /// the walk, a trap takes the first. Two boards alike but for that order hash apart, and so
-    /// do two selections alike but for the slider's count.
+    /// the walk, a trap takes the first. Two boards alike but for that order hash apart (here the
+    /// one ghost with the reporting mark a refused command leaves stands first or last), and so
+    /// do two selections alike but for the slider's count. Which objects play the ghosts is not.
     /// </summary>
     [Fact]
     public void The_order_of_a_tiles_ghosts_and_the_count_to_send_are_in_the_hash()
     {
         InterfaceScene play = InterfaceScene.Start(Level1);
         play.WaitUntilStill();
-        string before = Hash(play);
         List<Ghost> ghosts = play.Manager.GetGhostsAtTile(theStart)!;
+        string plain = Hash(play);
+        (ghosts[0], ghosts[1]) = (ghosts[1], ghosts[0]);
+        Assert.Equal(plain, Hash(play));
+        ghosts[2].ShouldSendMessageWhenReachingTile = true;
+        string before = Hash(play);
+        Assert.NotEqual(plain, before);
         (ghosts[0], ghosts[2]) = (ghosts[2], ghosts[0]);
         string swapped = Hash(play);
         (ghosts[0], ghosts[2]) = (ghosts[2], ghosts[0]);

@@ -38,12 +38,7 @@ internal sealed class RandomPlay
         int action = -1;
         try
         {
-            myScene = InterfaceScene.Start(myLevel);
-            Invariants = new GhostInvariants(Scene.Host, ExpectedSpawned(myLevel));
-            var watch = new GameObject("Invariant watch");
-            watch.AddComponent(new FixedStepWatch { myCheck = Invariants.Check });
-            Scene.Host.World.Spawn(watch);
-            Scene.Manager.OnGhostMove += _ => TilesWalked++;
+            Start();
             for (action = 0; action < anActions; action++)
             {
                 PlayOne();
@@ -56,6 +51,24 @@ internal sealed class RandomPlay
         return this;
     }
 
+    /// <summary>
+    /// Loads the level, with the invariants watched at every fixed step unless told otherwise (a
+    /// play whose level is reloaded by undo keeps no watch: the watch counts one load's ghosts).
+    /// </summary>
+    public RandomPlay Start(bool isWatched = true)
+    {
+        myScene = InterfaceScene.Start(myLevel);
+        if (isWatched)
+        {
+            Invariants = new GhostInvariants(Scene.Host, ExpectedSpawned(myLevel));
+            var watch = new GameObject("Invariant watch");
+            watch.AddComponent(new FixedStepWatch { myCheck = Invariants.Check });
+            Scene.Host.World.Spawn(watch);
+            Scene.Manager.OnGhostMove += _ => TilesWalked++;
+        }
+        return this;
+    }
+
     /// <summary>The game's own state hash of the board (what replays compare).</summary>
     public ulong StateHash() => BoardState.Hash(Scene.Host.World).Value;
 
@@ -63,7 +76,8 @@ internal sealed class RandomPlay
     private static int ExpectedSpawned(LevelDefinition aLevel) =>
         aLevel.SpawnPoints.GroupBy(p => p).Sum(g => Math.Min(g.Count(), 5));
 
-    private void PlayOne()
+    /// <summary>One action and the pause after it.</summary>
+    public void PlayOne()
     {
         HeadlessHost host = Scene.Host;
         int roll = myRandom.Next(100);
@@ -100,6 +114,9 @@ internal sealed class RandomPlay
                 occupied.Add(key);
             }
         }
+        // In position order, not the registry's: a board rebuilt by undo holds the same tiles in
+        // another order, and the play after it must pick as it would have.
+        occupied.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.Z.CompareTo(b.Z));
         return occupied;
     }
 }
