@@ -157,6 +157,7 @@ internal static class DesktopHost
         var whole = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
+        int? wonOnFrame = null;
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
@@ -228,6 +229,7 @@ internal static class DesktopHost
                 frameTime = HeadlessRunner.FrameTime;
                 if (replay.IsFinished)
                 {
+                    wonOnFrame = replay.WonOnFrame;
                     output.WriteLine(replay.ScreenLine());
                     output.WriteLine(replay.Summary());
                     replay = null;
@@ -336,6 +338,7 @@ internal static class DesktopHost
         }
 
         world.Renderer = null;
+        wonOnFrame ??= replay?.WonOnFrame;
         playerOptions.SaveIfChanged(Warn);
         SaveMadeCache(cacheSave, Warn);
         if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
@@ -365,6 +368,11 @@ internal static class DesktopHost
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
+            if (wonOnFrame is int won && simulation.MillisecondsOf(won) is double simulated)
+            {
+                // The frame a watched replay won in, on its own: the save of the record must not show in it.
+                output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the win (frame {won}): simulation {simulated:F2} ms, whole frame {whole.MillisecondsOf(won) ?? 0:F1} ms"));
+            }
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
             output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
