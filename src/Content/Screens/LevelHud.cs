@@ -168,7 +168,7 @@ public sealed class LevelHud : Component
         return -1;
     }
 
-    /// <summary>Whether any tile's top (its corners and centre) or the closed door's face shows inside the box.</summary>
+    /// <summary>Whether any tile (its top's corners and centre, its sides' foot) or the closed door's face shows inside the box.</summary>
     private bool IsAnyBoardPointIn(Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh)
     {
         foreach (Vector3 tile in aLevel.TileMap.Keys)
@@ -201,6 +201,7 @@ public sealed class LevelHud : Component
     private static bool IsIn(Vector3 aPoint, Vector2 aLow, Vector2 aHigh) =>
         aPoint.X >= aLow.X && aPoint.X <= aHigh.X && aPoint.Y >= aLow.Y && aPoint.Y <= aHigh.Y;
 
+    // A tile's top (centre and corners) and the foot of its sides, one unit down.
     private static readonly Vector3[] theTopPoints =
     [
         Vector3.Zero,
@@ -208,6 +209,10 @@ public sealed class LevelHud : Component
         new(-1f, 0f, 1f),
         new(1f, 0f, -1f),
         new(-1f, 0f, -1f),
+        new(1f, -1f, 1f),
+        new(-1f, -1f, 1f),
+        new(1f, -1f, -1f),
+        new(-1f, -1f, -1f),
     ];
 
     protected override void OnFrame()
