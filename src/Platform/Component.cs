@@ -52,6 +52,13 @@ public abstract class Component
     /// <summary>True from <see cref="World.Destroy(Component)"/> until the end of the frame, when the component goes.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>
+    /// When the world took the component in, as a number that only grows: fixed steps and frames
+    /// visit live components in this order, so it decides, for instance, which of two ghosts
+    /// walking side by side reaches a tile first within one step. Zero until the component is placed.
+    /// </summary>
+    public long Sequence { get; internal set; }
+
     /// <summary>The object, or none while the component is not attached yet.</summary>
     internal GameObject? GameObjectOrNone => myGameObject;
 

@@ -78,6 +78,7 @@ public sealed partial class World
     private bool myNeedsSweep;
     private int myDeferLifecycle;
     private int myIterating;
+    private long myLastSequence;
 
     public World(int seed = 0)
     {
@@ -674,6 +675,7 @@ public sealed partial class World
 
     private void RegisterComponent(Component component)
     {
+        component.Sequence = ++myLastSequence;
         myComponents.Add(component);
         ComponentCallbacks callbacks = component.Callbacks;
         if (callbacks.HasFixedStep)

@@ -136,4 +136,37 @@ public class EditorScreenTests
         Assert.False(session.ShowSolution(host.World));
         Assert.StartsWith("The level changed since it was solved", session.Status, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void My_levels_plays_the_players_level_and_shows_its_win()
+    {
+        string folder = Directory.CreateTempSubdirectory("ghostherd-editor-").FullName;
+        try
+        {
+            GameStatics.Reset();
+            List<SceneDefinition> scenes = GameBuildList.Create([], new WonLevelsRecord(), out GameCatalog catalog);
+            var host = new HeadlessHost(scenes);
+            var session = new EditorSession(new LevelLibrary(folder), []);
+            EditorScenes.Attach(session, catalog);
+            string path = session.Library!.SaveReady(ScriptedLevelTests.BuildBridgeLevel(), null).Path!;
+            LevelDefinition level = LevelLoader.LoadFile(path).Definition!;
+
+            catalog.OpenPlayerLevels!();
+            host.Step();
+            Assert.Equal(EditorSession.PlayerLevelsSceneName, host.World.Scenes.ActiveScene.Name);
+            Assert.Contains(host.World.FindAll<Ghostherd.Platform.UI.UiText>(), text => text.Text == "Over the Gap");
+            session.PlayPlayerLevel(host.World, level);
+            host.Step(2);
+            var driver = new Ghostherd.Content.Replay.ReplayDriver(host.World, level, level.Solution, _ => { });
+            driver.RunToEnd(Ghostherd.Content.Replay.ReplayDriver.FrameTime);
+
+            Assert.Equal(EditorSession.PlayerLevelSceneName, host.World.Scenes.ActiveScene.Name);
+            Assert.NotNull(driver.WonOnFrame);
+            Assert.True(catalog.Record.IsWon(level.Id));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -13,8 +13,8 @@ namespace Ghostherd.Solver.Tests;
 [Collection("Game statics")]
 public class LiveBoardTests
 {
-    private const int theWalks = 3;
-    private const int theWalkLength = 6;
+    private const int theWalks = 6;
+    private const int theWalkLength = 8;
 
     [Theory]
     [MemberData(nameof(TestLevels.Numbers), MemberType = typeof(TestLevels))]

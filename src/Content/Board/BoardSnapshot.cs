@@ -49,8 +49,11 @@ public sealed class BoardSnapshot
     /// <summary>One registry list: its tile and where its ghosts stand in <see cref="myGhosts"/>, in list order.</summary>
     internal readonly record struct TileGhosts(Vector3 Tile, int First, int Count);
 
-    /// <summary>What a standing ghost carries: its reporting mark (the rules read it) and its facing (only looks).</summary>
-    internal readonly record struct GhostPose(bool IsReporting, bool IsFacingUp, Vector2 FlipDirection, Vector3 MoveDirection);
+    /// <summary>
+    /// What a standing ghost carries: its reporting mark and its place in the order ghosts take
+    /// their steps among the board's ghosts (the rules read both), and its facing (only looks).
+    /// </summary>
+    internal readonly record struct GhostPose(bool IsReporting, int StepRank, bool IsFacingUp, Vector2 FlipDirection, Vector3 MoveDirection);
 
     /// <summary>A map entry: the record filed under the key, and its fields that play changes.</summary>
     internal readonly record struct MapEntry(Vector3 Key, Game.Level.Tile Record, Vector3 Position, bool IsWalkable, int FirstLink, int LinkCount);

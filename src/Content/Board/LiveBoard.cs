@@ -265,12 +265,25 @@ public sealed class LiveBoard
             }
         }
         myScratchKeys.Sort(theByPosition);
+        myScratchGhosts.Clear();
+        foreach (Vector3 key in myScratchKeys)
+        {
+            myScratchGhosts.AddRange(myManager.myGhostsAtPositions[key]);
+        }
         aBuffer.Add(myScratchKeys.Count);
+        int next = 0;
         foreach (Vector3 key in myScratchKeys)
         {
             List<Ghost> ghosts = myManager.myGhostsAtPositions[key];
             aBuffer.Add(key);
             aBuffer.Add(ghosts.Count);
+            // Ghosts of one group walk side by side and take their steps in the world's order:
+            // a lightning strike takes those already on its tile when the reporting ghost arrives,
+            // so where each ghost stands in that order is as much the board as the list's order.
+            for (int i = 0; i < ghosts.Count; i++)
+            {
+                aBuffer.Add(StepRank(myScratchGhosts, next++));
+            }
             // The list's order is who reports an arrival and whom a trap or a fire takes first;
             // the reporting marks are read when a later command sends a ghost that is not last.
             int marks = 0;
@@ -374,18 +387,22 @@ public sealed class LiveBoard
     {
         ArgumentNullException.ThrowIfNull(aSnapshot);
         aSnapshot.Clear();
+        myScratchGhosts.Clear();
         foreach (KeyValuePair<Vector3, List<Ghost>> entry in myManager.myGhostsAtPositions)
         {
             if (entry.Value.Count == 0)
             {
                 continue;
             }
-            aSnapshot.myTiles.Add(new BoardSnapshot.TileGhosts(entry.Key, aSnapshot.myGhosts.Count, entry.Value.Count));
-            foreach (Ghost ghost in entry.Value)
-            {
-                aSnapshot.myGhosts.Add(new BoardSnapshot.GhostPose(ghost.myShouldSendMessageWhenReachingTile, ghost.MyIsFacingUp, ghost.myLatestFlipDirection, ghost.myMoveDirection));
-            }
+            aSnapshot.myTiles.Add(new BoardSnapshot.TileGhosts(entry.Key, myScratchGhosts.Count, entry.Value.Count));
+            myScratchGhosts.AddRange(entry.Value);
         }
+        for (int i = 0; i < myScratchGhosts.Count; i++)
+        {
+            Ghost ghost = myScratchGhosts[i];
+            aSnapshot.myGhosts.Add(new BoardSnapshot.GhostPose(ghost.myShouldSendMessageWhenReachingTile, StepRank(myScratchGhosts, i), ghost.MyIsFacingUp, ghost.myLatestFlipDirection, ghost.myMoveDirection));
+        }
+        myScratchGhosts.Clear();
         foreach (KeyValuePair<Vector3, Tile> entry in myLevelManager.TileMap)
         {
             Tile record = entry.Value;
@@ -531,7 +548,22 @@ public sealed class LiveBoard
             }
             entry.Value.Clear();
         }
-        int next = 0;
+        int needed = aSnapshot.myGhosts.Count;
+        while (myScratchGhosts.Count < needed && Unpark() is { } ghost)
+        {
+            myScratchGhosts.Add(ghost);
+        }
+        // The ghosts in the order they take their steps: the snapshot's ranks index into it.
+        for (int i = 1; i < myScratchGhosts.Count; i++)
+        {
+            Ghost moved = myScratchGhosts[i];
+            int j = i - 1;
+            for (; j >= 0 && myScratchGhosts[j].Sequence > moved.Sequence; j--)
+            {
+                myScratchGhosts[j + 1] = myScratchGhosts[j];
+            }
+            myScratchGhosts[j + 1] = moved;
+        }
         foreach (BoardSnapshot.TileGhosts tile in aSnapshot.myTiles)
         {
             if (!myManager.myGhostsAtPositions.TryGetValue(tile.Tile, out List<Ghost>? list))
@@ -541,18 +573,19 @@ public sealed class LiveBoard
             }
             for (int i = 0; i < tile.Count; i++)
             {
-                Ghost? ghost = next < myScratchGhosts.Count ? myScratchGhosts[next++] : Unpark(tile.Tile);
-                if (ghost is null)
+                BoardSnapshot.GhostPose pose = aSnapshot.myGhosts[tile.First + i];
+                if (pose.StepRank >= myScratchGhosts.Count)
                 {
                     continue;
                 }
-                Stand(ghost, tile.Tile, list.Count, aSnapshot.myGhosts[tile.First + i]);
+                Ghost ghost = myScratchGhosts[pose.StepRank];
+                Stand(ghost, tile.Tile, list.Count, pose);
                 list.Add(ghost);
             }
         }
-        for (; next < myScratchGhosts.Count; next++)
+        for (int i = needed; i < myScratchGhosts.Count; i++)
         {
-            Ghost spare = myScratchGhosts[next];
+            Ghost spare = myScratchGhosts[i];
             spare.myShouldSendMessageWhenReachingTile = false;
             spare.GameObject.SetActive(false);
             myPool.Add(spare);
@@ -560,7 +593,8 @@ public sealed class LiveBoard
         myScratchGhosts.Clear();
     }
 
-    private Ghost? Unpark(Vector3 aTile)
+    /// <summary>A ghost parked by an earlier restore, or a new one from the factory (placed later).</summary>
+    private Ghost? Unpark()
     {
         while (myPool.Count > 0)
         {
@@ -572,7 +606,22 @@ public sealed class LiveBoard
                 return parked;
             }
         }
-        return myManager.myGhostFactory?.SpawnGhostAtPosition(aTile);
+        return myManager.myGhostFactory?.SpawnGhostAtPosition(myManager.Transform.Position);
+    }
+
+    /// <summary>Where the ghost at this index stands among these ghosts in the order they take their steps.</summary>
+    private static int StepRank(List<Ghost> someGhosts, int anIndex)
+    {
+        long sequence = someGhosts[anIndex].Sequence;
+        int rank = 0;
+        foreach (Ghost other in someGhosts)
+        {
+            if (other.Sequence < sequence)
+            {
+                rank++;
+            }
+        }
+        return rank;
     }
 
     /// <summary>Puts a ghost on its tile at rest, in its slot, facing as it faced.</summary>

@@ -3,7 +3,8 @@ namespace Ghostherd.Content.Board;
 /// <summary>
 /// The board at rest as the rules see it, and nothing else: two boards with the same key play the
 /// same from here on, whatever commands follow. It holds who stands on which tile in each tile's
-/// list order with each ghost's reporting mark, the map's walkability (and, on levels with tile
+/// list order with each ghost's reporting mark and its place in the order ghosts take their steps
+/// (which of a group walking side by side reaches a tile first), the map's walkability (and, on levels with tile
 /// groups, where each tile stands and its links in order), every switch, cage and trap state and
 /// where each back-and-forth group stands in its runs. It leaves out what no rule reads: facing,
 /// sprite slots, the tile the last command selected, the last destination. It is meant to compare

@@ -37,6 +37,9 @@ public sealed class GameCatalog
     /// <summary>Opens the level editor, when the game has one: the main menu then offers it.</summary>
     public Action? OpenEditor { get; set; }
 
+    /// <summary>Shows the player's own levels, when the game keeps any: the level select then offers them.</summary>
+    public Action? OpenPlayerLevels { get; set; }
+
     /// <summary>
     /// Whether a level starting shows its tip card: only in the window game a player plays, never
     /// in a headless run or a replay, where a card would stand in the way of the steps.

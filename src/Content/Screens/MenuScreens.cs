@@ -303,6 +303,10 @@ public static class MenuScreens
         }
         UiKit.Label("Legend", screen.Transform, "A green mark: won, with the fewest moves it took. Medals: par (no more moves than par), all home (no ghost lost).", 19f, new Vector2(0f, -240f), new Vector2(1300f, 30f)).Color = UiKit.DimTextColor;
         UiKit.Button("Back", screen.Transform, "Back", new Vector2(0f, -300f), () => BackFromLevelSelect(aController));
+        if (aCatalog.OpenPlayerLevels is { } openPlayerLevels)
+        {
+            UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
+        }
         screen.AddComponent(select);
         return screen;
     }

@@ -56,6 +56,7 @@ internal sealed class GameSession
         {
             EditorSession.EditorSceneName => Editor.Editor.Level.Goal,
             EditorSession.PlayTestSceneName => Editor.PlayTestLevel?.Goal,
+            EditorSession.PlayerLevelSceneName => Editor.PlayingLevel?.Goal,
             _ => null,
         };
 

@@ -14,6 +14,24 @@ public static class EditorScenes
         ArgumentNullException.ThrowIfNull(aCatalog);
         aSession.EditorScene = CreateEditorScene(aSession, aCatalog);
         aSession.PlayTestScene = CreatePlayTestScene(aSession, aCatalog, 0);
+        aSession.PlayerLevelsScene = new SceneDefinition(EditorSession.PlayerLevelsSceneName, world =>
+        {
+            GameServices.Spawn(world, aCatalog, isMainMenu: false);
+            world.Spawn(FixedCamera.CreateCameraObject());
+            AudioObjects.Spawn(world, isMainMenu: true);
+            var screen = new GameObject(PlayerLevelsScreen.ObjectName);
+            screen.AddComponent(new PlayerLevelsScreen { mySession = aSession, myCatalog = aCatalog });
+            screen.AddComponent<MenusAway>();
+            world.Spawn(screen);
+        });
+        aSession.PlayerLevelScene = level => GameBuildList.CreateLevelScene(EditorSession.PlayerLevelSceneName, level, aCatalog, 0);
+        aCatalog.OpenPlayerLevels = () =>
+        {
+            if (World.CurrentOrNone is { } world)
+            {
+                aSession.ShowPlayerLevels(world);
+            }
+        };
         aCatalog.OpenEditor = () =>
         {
             if (World.CurrentOrNone is { } world)

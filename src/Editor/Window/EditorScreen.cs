@@ -46,9 +46,11 @@ public sealed class EditorScreen : Component
     private readonly List<Vector3> myMessageCells = [];
     private readonly List<UiText> mySolveLines = [];
     private Task<SolveReport>? myShownSolve;
+    private UiWidget? myPointerWidget;
     private bool myWasSolveDone;
     private int myShownSolveRevision = -1;
     private readonly List<Vector3> myGroupCells = [];
+    private readonly List<Vector3> myLandingCells = [];
     private EditorBoard? myBoard;
     internal Transform? myRowParent;
     private UiText? myStatus;
@@ -91,6 +93,9 @@ public sealed class EditorScreen : Component
 
     /// <summary>The tiles of the selected tile's moving group, its pivot first.</summary>
     public IReadOnlyList<Vector3> GroupCells => myGroupCells;
+
+    /// <summary>Where each tile of the selected tile's group comes to rest after its first start, in the order of <see cref="GroupCells"/>.</summary>
+    public IReadOnlyList<Vector3> LandingCells => myLandingCells;
 
     /// <summary>Whether the title takes the keys typed (the host feeds them with <see cref="TypeCharacter"/>).</summary>
     public bool IsTypingTitle { get; private set; }
@@ -459,7 +464,9 @@ public sealed class EditorScreen : Component
         InputSystem input = World.Input;
         Vector2 pointer = input.PointerPosition;
         bool isDown = input.IsPointerPressed;
-        bool isOverWidget = World.Ui.IsPointerOverWidget();
+        // One hit test a frame: the tooltip reads the same widget.
+        myPointerWidget = World.Ui.FindTopmost(pointer);
+        bool isOverWidget = myPointerWidget is not null;
         HoverCell = isOverWidget || myChooser is not null ? null : PlaneCell(pointer);
 
         // The right or middle button drags the board about.
@@ -650,7 +657,7 @@ public sealed class EditorScreen : Component
     private void UpdateTooltip()
     {
         string tip = "";
-        if (World.Ui.FindTopmost(World.Input.PointerPosition) is { } widget && myTooltips.TryGetValue(widget.GameObject, out string? text))
+        if (myPointerWidget is { } widget && myTooltips.TryGetValue(widget.GameObject, out string? text))
         {
             tip = text;
         }
@@ -749,6 +756,7 @@ public sealed class EditorScreen : Component
         }
         myRows.Clear();
         myGroupCells.Clear();
+        myLandingCells.Clear();
         var rows = new PanelRows(this);
         EditLevel level = anEditor.Level;
         if (Selected is not { } cell || level.TileAt(cell) is not { } tile)
@@ -823,6 +831,7 @@ public sealed class EditorScreen : Component
     {
         myGroupCells.Add(aGroup.Pivot);
         myGroupCells.AddRange(aGroup.Tiles);
+        myLandingCells.AddRange(Landing(aGroup));
         Vector3 pivot = aGroup.Pivot;
         GroupMotion m = aGroup.Motion;
         bool Set(GroupMotion aMotion) => anEditor.SetGroupMotion(pivot, aMotion);
@@ -839,6 +848,29 @@ public sealed class EditorScreen : Component
         aRows.Pair($"Turns back: {YesNo(m.ShouldRotateBack)}", () => Set(m with { ShouldRotateBack = !m.ShouldRotateBack }),
             string.Create(CultureInfo.InvariantCulture, $"Turn x{m.RotationSpeedMultiplier:0.##}"), () => Set(m with { RotationSpeedMultiplier = NextSpeed(m.RotationSpeedMultiplier) }));
         aRows.Button("Remove group", () => anEditor.RemoveGroup(pivot), "The tiles stay; they no longer move");
+    }
+
+    /// <summary>
+    /// Where the group's tiles rest after its first start: the slide carries the pivot, and each
+    /// tile turns a quarter about it (clockwise seen from above, +z to +x), the way the checker
+    /// follows a group's poses.
+    /// </summary>
+    public static IEnumerable<Vector3> Landing(EditGroup aGroup)
+    {
+        ArgumentNullException.ThrowIfNull(aGroup);
+        GroupMotion m = aGroup.Motion;
+        Vector3 pivot = aGroup.Pivot + (m.HasMovement ? 2f * m.TotalMovementDistance * LevelEditor.Direction(m.MoveDirection) : Vector3.Zero);
+        int quarters = !m.HasRotation ? 0 : m.RotationDirection == RotationDirection.Clockwise ? 1 : 3;
+        yield return pivot;
+        foreach (Vector3 tile in aGroup.Tiles)
+        {
+            Vector3 offset = tile - aGroup.Pivot;
+            for (int i = 0; i < quarters; i++)
+            {
+                offset = new Vector3(offset.Z, offset.Y, -offset.X);
+            }
+            yield return pivot + offset;
+        }
     }
 
     private static float NextSpeed(float aSpeed) => aSpeed switch

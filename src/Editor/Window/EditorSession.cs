@@ -11,6 +11,8 @@ public sealed class EditorSession
 {
     public const string EditorSceneName = "Editor";
     public const string PlayTestSceneName = "Play-test";
+    public const string PlayerLevelsSceneName = "My levels";
+    public const string PlayerLevelSceneName = "My level";
 
     public EditorSession(LevelLibrary? aLibrary, IReadOnlyList<LevelDefinition> someShipped)
     {
@@ -139,6 +141,37 @@ public sealed class EditorSession
         return steps;
     }
 
+    /// <summary>The list of the player's levels (outside the build list).</summary>
+    public SceneDefinition? PlayerLevelsScene { get; set; }
+
+    /// <summary>Makes the scene that plays one of the player's levels, which counts its wins as the shipped ones do.</summary>
+    public Func<LevelDefinition, SceneDefinition>? PlayerLevelScene { get; set; }
+
+    /// <summary>The player's level being played from "My levels", for the host to light its goal.</summary>
+    public LevelDefinition? PlayingLevel { get; private set; }
+
+    /// <summary>Shows "My levels".</summary>
+    public void ShowPlayerLevels(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        if (PlayerLevelsScene is { } scene)
+        {
+            aWorld.Scenes.Load(scene);
+        }
+    }
+
+    /// <summary>Plays one of the player's levels.</summary>
+    public void PlayPlayerLevel(World aWorld, LevelDefinition aLevel)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        ArgumentNullException.ThrowIfNull(aLevel);
+        if (PlayerLevelScene is { } make)
+        {
+            PlayingLevel = aLevel;
+            aWorld.Scenes.Load(make(aLevel));
+        }
+    }
+
     /// <summary>Tells the host which level the play-test scene now plays (its goal, its undo record).</summary>
     public Action<LevelDefinition>? PlayTestChosen { get; set; }
 
@@ -198,6 +231,13 @@ public sealed class EditorSession
         ArgumentNullException.ThrowIfNull(aWorld);
         Status = aStatus;
         IsChooserWanted = false;
+        ShowEditor(aWorld);
+    }
+
+    /// <summary>Loads the editor's scene, on the level the session holds.</summary>
+    public void ShowEditor(World aWorld)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
         if (EditorScene is { } scene)
         {
             aWorld.Scenes.Load(scene);

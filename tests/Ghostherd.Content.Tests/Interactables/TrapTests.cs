@@ -230,7 +230,7 @@ public class TrapTests
     public static TheoryData<string, Vector3, Vector3, Vector3, int> TwoMoves() => new()
     {
         { "levels/level05.json", new Vector3(8, 0, -3), new Vector3(4, 0, -7), new Vector3(8, 0, -11), 1 },
-        { "levels/level08.json", new Vector3(8, 0, -3), new Vector3(6, 0, -5), new Vector3(8, 0, -11), 0 },
+        { "levels/level08.json", new Vector3(8, 0, -3), new Vector3(6, 0, -3), new Vector3(8, 0, -11), 0 },
     };
 
     [Theory]
