@@ -20,6 +20,7 @@ public sealed class LevelHud : Component
     public const string ButtonRowName = "Buttons";
     public const string PauseButtonName = "Pause";
     public const string UndoButtonName = "Undo";
+    public const string HintButtonName = "Hint";
     public const string MovesName = "Moves";
     public const int SortOrder = 20;
 
@@ -72,7 +73,7 @@ public sealed class LevelHud : Component
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
 
-        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 4f, HudButtonSize));
+        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 5.4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
         UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () =>
         {
@@ -85,6 +86,8 @@ public sealed class LevelHud : Component
         // The undo history lives with the window game; headless scenes have none, and the button does nothing there.
         UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));
         AlignRight(undo, -(HudButtonSize + 10f));
+        UiButton hintButton = UiKit.Button(HintButtonName, row.Transform, "Hint", Vector2.Zero, () => pause.World.FindFirst<LevelHint>()?.Request(), new Vector2(HudButtonSize * 1.4f, HudButtonSize));
+        AlignRight(hintButton, -((HudButtonSize * 2.8f) + 20f));
 
         UiText hint = UiKit.Label(KeysName, root.Transform, PlayingKeys, 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
         hint.Color = UiKit.DimTextColor.WithAlpha(0.8f);

@@ -134,7 +134,8 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
-        void Warn(string message) => world.Log.Warning(message);
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        Action<string> warn = message => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
         // A player meets a level's tip card once; a watched replay plays on without one.
         session.Catalog.ShowsTips = plan is null;
@@ -298,7 +299,7 @@ internal static class DesktopHost
                 multisampleWish = world.Screen.IsMultisampled;
                 multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
                 bool wish = multisampleWish;
-                multisampling.Settings.Save(Warn, isSaved =>
+                multisampling.Settings.Save(warn, isSaved =>
                 {
                     if (isSaved)
                     {
@@ -314,14 +315,14 @@ internal static class DesktopHost
                     multisampling.Settings.Multisampling = MultisamplingSetting.Off;
                     MultisampleWatch decided = watch;
                     // Said once the file is written or not, so the line tells which.
-                    multisampling.Settings.Save(Warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
+                    multisampling.Settings.Save(warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
                     world.Screen.IsMultisampled = multisampleWish = false;
                 }
                 watch = watch.HasDecided ? null : watch;
             }
             frameStart = frameEnd;
             data.Writer.Deliver();
-            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, Warn);
+            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, warn);
             if (frame == 1)
             {
                 startup.Mark("first frame");
@@ -339,8 +340,8 @@ internal static class DesktopHost
 
         world.Renderer = null;
         wonOnFrame ??= replay?.WonOnFrame;
-        playerOptions.SaveIfChanged(Warn);
-        SaveMadeCache(cacheSave, Warn);
+        playerOptions.SaveIfChanged(warn);
+        SaveMadeCache(cacheSave, warn);
         if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 corner = Raylib.GetWindowPosition();
@@ -348,7 +349,7 @@ internal static class DesktopHost
             if (closed != multisampling.Settings.Values.Window)
             {
                 multisampling.Settings.Values.Window = closed;
-                multisampling.Settings.Save(Warn);
+                multisampling.Settings.Save(warn);
             }
         }
         data.Writer.Finish();
