@@ -99,6 +99,13 @@ public class EditorScreenTests
         Assert.Same(editor, session.Editor);
         Assert.Equal(edits, editor.UndoCount);
         Assert.Equal("Back from the play-test.", session.Status);
+
+        // Esc in the editor leaves for the main menu; the level waits in the session.
+        host.World.Input.Keyboard.SetKey(Key.Escape, true);
+        host.Step(2);
+        Assert.Equal(0, host.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(Ghostherd.Game.Interface.MenuController.Instance!.myMainMenu!.ActiveSelf);
+        Assert.Same(editor, session.Editor);
     }
 
     [Fact]

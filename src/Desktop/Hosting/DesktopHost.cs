@@ -439,7 +439,7 @@ internal static class DesktopHost
         }
         for (int character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
         {
-            if (editor.IsTypingTitle && character <= char.MaxValue)
+            if (editor.IsTyping && character <= char.MaxValue)
             {
                 editor.TypeCharacter((char)character);
             }
