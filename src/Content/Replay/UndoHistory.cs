@@ -57,6 +57,12 @@ public class UndoHistory : Component
     /// <summary>Lines of the last fast-forward that did not play as recorded (a stall), for the log.</summary>
     public string? LastProblem { get; private set; }
 
+    /// <summary>
+    /// False rebuilds every board by loading the level and replaying the record, as undo does
+    /// where no snapshot serves: the undo benchmark measures that way against the other.
+    /// </summary>
+    public bool UsesSnapshots { get; set; } = true;
+
     /// <summary>Whether the last undo or redo put the board back from a snapshot rather than loading the level again.</summary>
     public bool WasLastFromSnapshot { get; private set; }
 
@@ -342,7 +348,7 @@ public class UndoHistory : Component
                 break;
             }
         }
-        if (found < 0 || CurrentBoard() is not { } board)
+        if (found < 0 || !UsesSnapshots || CurrentBoard() is not { } board)
         {
             return null;
         }

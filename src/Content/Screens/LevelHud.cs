@@ -1,6 +1,8 @@
 using System.Globalization;
 using Ghostherd.Content.Replay;
 using Ghostherd.Game.Interface;
+using Ghostherd.Game.Level;
+using Ghostherd.Platform.Rendering;
 using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Content.Screens;
@@ -18,6 +20,7 @@ public sealed class LevelHud : Component
     public const string ButtonRowName = "Buttons";
     public const string PauseButtonName = "Pause";
     public const string UndoButtonName = "Undo";
+    public const string HintButtonName = "Hint";
     public const string MovesName = "Moves";
     public const int SortOrder = 20;
 
@@ -54,6 +57,9 @@ public sealed class LevelHud : Component
     private int myShownMoves = -1;
 
     private float myElapsed;
+    private int myLargePlace;
+    private int myPlacedWidth = -1;
+    private int myPlacedHeight = -1;
     private bool myIsSmall;
 
     /// <summary>Whether the title has moved to its small place in the corner.</summary>
@@ -67,7 +73,7 @@ public sealed class LevelHud : Component
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
 
-        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 4f, HudButtonSize));
+        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 5.4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
         UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () =>
         {
@@ -80,6 +86,8 @@ public sealed class LevelHud : Component
         // The undo history lives with the window game; headless scenes have none, and the button does nothing there.
         UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));
         AlignRight(undo, -(HudButtonSize + 10f));
+        UiButton hintButton = UiKit.Button(HintButtonName, row.Transform, "Hint", Vector2.Zero, () => pause.World.FindFirst<LevelHint>()?.Request(), new Vector2(HudButtonSize * 1.4f, HudButtonSize));
+        AlignRight(hintButton, -((HudButtonSize * 2.8f) + 20f));
 
         UiText hint = UiKit.Label(KeysName, root.Transform, PlayingKeys, 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
         hint.Color = UiKit.DimTextColor.WithAlpha(0.8f);
@@ -117,6 +125,99 @@ public sealed class LevelHud : Component
 
     protected override void OnStart() => Place(isSmall: false);
 
+    /// <summary>
+    /// Where the large title may stand at the start, tried in order: its usual band under the top
+    /// edge, right against the top, at the foot of the screen, then the same a size smaller. The
+    /// first that leaves every tile and the door clear is taken; when none does, the title goes to
+    /// its small place in the corner at once, as a title card over the board would hide the very
+    /// thing the player is about to read.
+    /// </summary>
+    private static readonly (bool IsTop, float Offset, float FontSize)[] theLargePlaces =
+    [
+        (true, 90f, 60f),
+        (true, 8f, 60f),
+        (false, 44f, 60f),
+        (true, 8f, 40f),
+        (false, 44f, 40f),
+    ];
+
+    /// <summary>How much room a line of text takes on screen, about: the box a test or a placement checks against.</summary>
+    public static Vector2 TextExtent(string aText, float aScaledFontSize) =>
+        new(aText.Length * aScaledFontSize * 0.6f, aScaledFontSize * 1.25f);
+
+    /// <summary>The first of the large places that covers no tile and not the door, or none.</summary>
+    private int ChooseLargePlace()
+    {
+        if (myTitle is null || World.MainCamera is not { } camera || LevelManager.Instance is not { } level)
+        {
+            return 0;
+        }
+        float scale = myTitle.ScaleFactor;
+        float width = World.Screen.Width;
+        float height = World.Screen.Height;
+        for (int i = 0; i < theLargePlaces.Length; i++)
+        {
+            (bool isTop, float offset, float size) = theLargePlaces[i];
+            Vector2 extent = TextExtent(myTitle.Text, size * scale) + new Vector2(16f * scale, 8f * scale);
+            float boxHeight = size * 1.5f * scale;
+            float centreY = isTop ? height - (offset * scale) - (boxHeight / 2f) : (offset * scale) + (boxHeight / 2f);
+            var low = new Vector2((width - extent.X) / 2f, centreY - (extent.Y / 2f));
+            Vector2 high = low + extent;
+            if (!IsAnyBoardPointIn(camera, level, low, high))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Whether any tile (its top's corners and centre, its sides' foot) or the closed door's face shows inside the box.</summary>
+    private bool IsAnyBoardPointIn(Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh)
+    {
+        foreach (Vector3 tile in aLevel.TileMap.Keys)
+        {
+            foreach (Vector3 corner in theTopPoints)
+            {
+                if (IsIn(aCamera.WorldToScreenPoint(tile + corner), aLow, aHigh))
+                {
+                    return true;
+                }
+            }
+        }
+        if ((World.Find(WinStateUpdater.FirstDoorName) ?? World.Find(WinStateUpdater.SecondDoorName)) is { } door)
+        {
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = 0; y <= 2; y++)
+                {
+                    Vector3 point = door.Transform.Position + Vector3.Transform(new Vector3(x, y * 1.5f, 0f), door.Transform.Rotation);
+                    if (IsIn(aCamera.WorldToScreenPoint(point), aLow, aHigh))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        return false;
+    }
+
+    private static bool IsIn(Vector3 aPoint, Vector2 aLow, Vector2 aHigh) =>
+        aPoint.X >= aLow.X && aPoint.X <= aHigh.X && aPoint.Y >= aLow.Y && aPoint.Y <= aHigh.Y;
+
+    // A tile's top (centre and corners) and the foot of its sides, one unit down.
+    private static readonly Vector3[] theTopPoints =
+    [
+        Vector3.Zero,
+        new(1f, 0f, 1f),
+        new(-1f, 0f, 1f),
+        new(1f, 0f, -1f),
+        new(-1f, 0f, -1f),
+        new(1f, -1f, 1f),
+        new(-1f, -1f, 1f),
+        new(1f, -1f, -1f),
+        new(-1f, -1f, -1f),
+    ];
+
     protected override void OnFrame()
     {
         ShowMoves();
@@ -133,6 +234,18 @@ public sealed class LevelHud : Component
         if (myIsSmall)
         {
             return;
+        }
+        if (World.Screen.Width != myPlacedWidth || World.Screen.Height != myPlacedHeight)
+        {
+            // The board is where the camera shows it only now, and again after the window changes.
+            myPlacedWidth = World.Screen.Width;
+            myPlacedHeight = World.Screen.Height;
+            myLargePlace = ChooseLargePlace();
+            Place(isSmall: myLargePlace < 0);
+            if (myIsSmall)
+            {
+                return;
+            }
         }
         myElapsed += World.Time.FrameTime;
         // A menu opened over the start (no time passes under it) ends the large title: it would stick out around the panel.
@@ -206,12 +319,14 @@ public sealed class LevelHud : Component
         }
         else
         {
-            rect.AnchorMin = new Vector2(0.5f, 1f);
-            rect.AnchorMax = new Vector2(0.5f, 1f);
-            rect.Pivot = new Vector2(0.5f, 1f);
-            rect.AnchoredPosition = new Vector2(0f, -90f);
-            rect.SizeDelta = new Vector2(1300f, 90f);
-            myTitle.FontSize = 60f;
+            (bool isTop, float offset, float size) = theLargePlaces[Math.Max(0, myLargePlace)];
+            float anchorY = isTop ? 1f : 0f;
+            rect.AnchorMin = new Vector2(0.5f, anchorY);
+            rect.AnchorMax = new Vector2(0.5f, anchorY);
+            rect.Pivot = new Vector2(0.5f, anchorY);
+            rect.AnchoredPosition = new Vector2(0f, isTop ? -offset : offset);
+            rect.SizeDelta = new Vector2(1300f, size * 1.5f);
+            myTitle.FontSize = size;
             myTitle.Alignment = UiTextAlignment.Center;
         }
     }
