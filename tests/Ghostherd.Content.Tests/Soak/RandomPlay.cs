@@ -85,15 +85,9 @@ internal sealed class RandomPlay
         {
             Scene.Driver.Tap(occupied[myRandom.Next(occupied.Count)]);
         }
-        else if (roll < 55)
-        {
-            Scene.Driver.Tap(myLevel.Tiles[myRandom.Next(myLevel.Tiles.Count)].Position);
-        }
         else if (roll < 75)
         {
-            // A stop, so that levels with few of them among many tiles still see ghosts walk.
-            List<TileDefinition> stops = [.. myLevel.Tiles.Where(static tile => tile.IsDestination)];
-            Scene.Driver.Tap(stops.Count > 0 ? stops[myRandom.Next(stops.Count)].Position : myLevel.Tiles[myRandom.Next(myLevel.Tiles.Count)].Position);
+            Scene.Driver.Tap(myLevel.Tiles[myRandom.Next(myLevel.Tiles.Count)].Position);
         }
         else if (roll < 85)
         {
