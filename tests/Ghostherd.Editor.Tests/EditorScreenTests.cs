@@ -176,4 +176,19 @@ public class EditorScreenTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_group_previewed_on_the_board_slides_there_and_the_board_comes_back_to_the_start()
+    {
+        LevelEditor editor = ScriptedLevelTests.BuildBridgeLevel();
+        Vector3 pivot = new(8, 0, -10);
+        editor.CreateGroup(pivot);
+        editor.SetGroupMotion(pivot, GroupMotion.Default with { MoveDirection = Game.MovingTiles.MovementDirection.Right, ShouldMoveBack = true });
+        (HeadlessHost host, _) = Open(editor);
+        EditorScreen screen = host.World.FindFirst<EditorScreen>()!;
+
+        screen.PreviewGroup(pivot);
+        Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(new Vector3(10, 0, -10)) is not null, 600));
+        Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(pivot) is not null, 600));
+    }
 }

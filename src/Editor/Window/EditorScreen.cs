@@ -4,8 +4,8 @@ using Ghostherd.Content.Art;
 using Ghostherd.Content.Screens;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Interface;
-using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
+using Ghostherd.Game.Interactables;
 using Ghostherd.Game.MovingTiles;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.Physics;
@@ -49,6 +49,8 @@ public sealed class EditorScreen : Component
     private Task<SolveReport>? myShownSolve;
     private UiWidget? myPointerWidget;
     private bool myHasReadKeys;
+    private TileMove? myPreview;
+    private float myPreviewRest;
     private bool myWasSolveDone;
     private int myShownSolveRevision = -1;
     private readonly List<Vector3> myGroupCells = [];
@@ -263,6 +265,7 @@ public sealed class EditorScreen : Component
         }
         ReadKeys(editor);
         ReadPointer();
+        FollowPreview();
         if (editor.Revision != myBuiltRevision)
         {
             myBuiltRevision = editor.Revision;
@@ -298,6 +301,36 @@ public sealed class EditorScreen : Component
             menus.ActivateMainMenu();
         }
         World.Scenes.Load(0);
+    }
+
+    /// <summary>Plays the selected group's motion on the board; the board comes back to the level's start a moment after it rests.</summary>
+    public void PreviewGroup(Vector3 aPivot)
+    {
+        if (myPreview is not null || myBoard?.StartGroup(aPivot) is not { } mover)
+        {
+            return;
+        }
+        myPreview = mover;
+        myPreviewRest = 0f;
+        SetStatus("The group moves as its switch would start it; the board comes back to the start after.");
+    }
+
+    private void FollowPreview()
+    {
+        if (myPreview is not { } mover)
+        {
+            return;
+        }
+        if (mover.IsDestroyed || !mover.IsMoving)
+        {
+            myPreviewRest += World.Time.FrameTime;
+        }
+        if (mover.IsDestroyed || myPreviewRest >= 0.8f)
+        {
+            myPreview = null;
+            // Built again from the level: the preview changed nothing of it.
+            myBuiltRevision = -1;
+        }
     }
 
     /// <summary>Asks the solver about the level as it stands (W); its verdict comes into the panel when ready.</summary>
@@ -795,8 +828,9 @@ public sealed class EditorScreen : Component
 
         // The status line and the tooltip above it, along the bottom of the board.
         GameObject bottom = Corner("Status", root, new Vector2(0f, 0f), new Vector2(1010f, 56f), new Vector2(136f, 0f));
-        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 18f, new Vector2(0f, -12f), new Vector2(1000f, 26f), UiTextAlignment.Left);
-        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 17f, new Vector2(0f, 14f), new Vector2(1000f, 26f), UiTextAlignment.Left);
+        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 16f, new Vector2(0f, -9f), new Vector2(1000f, 38f), UiTextAlignment.Left);
+        myStatus.WrapsLines = true;
+        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 16f, new Vector2(0f, 20f), new Vector2(1000f, 22f), UiTextAlignment.Left);
         myTooltip.Color = UiKit.DimTextColor;
     }
 
@@ -907,7 +941,8 @@ public sealed class EditorScreen : Component
             m.RotationDirection == RotationDirection.Clockwise ? "Clockwise" : "Anticlockwise", () => Set(m with { RotationDirection = m.RotationDirection == RotationDirection.Clockwise ? RotationDirection.CounterClockwise : RotationDirection.Clockwise }));
         aRows.Pair($"Turns back: {YesNo(m.ShouldRotateBack)}", () => Set(m with { ShouldRotateBack = !m.ShouldRotateBack }),
             string.Create(CultureInfo.InvariantCulture, $"Turn x{m.RotationSpeedMultiplier:0.##}"), () => Set(m with { RotationSpeedMultiplier = NextSpeed(m.RotationSpeedMultiplier) }));
-        aRows.Button("Remove group", () => anEditor.RemoveGroup(pivot), "The tiles stay; they no longer move");
+        aRows.Pair("Preview motion", () => PreviewGroup(pivot),
+            "Remove group", () => anEditor.RemoveGroup(pivot));
     }
 
     /// <summary>

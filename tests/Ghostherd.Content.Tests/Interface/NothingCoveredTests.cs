@@ -1,4 +1,5 @@
 using Ghostherd.Content.Screens;
+using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
@@ -88,6 +89,43 @@ public class NothingCoveredTests
             {
                 (Vector2 low, Vector2 badgeSize) = PlateCountPlacement.BadgeBox(camera, host.World.Screen, tile.myPosition);
                 Assert.False(count.Overlaps(new Rect(low.X, low.Y, badgeSize.X, badgeSize.Y)), $"{aName} at {aWidth}x{aHeight}: a badge over {tile.myPosition} sits on the count of the plate at {plateTile.myPosition}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The highlighted head of a selected single ghost covers no ghost of another tile: for every
+    /// tile selected and every other tile holding a ghost, the head the placement chooses leaves
+    /// that ghost's body clear.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsAndWindows))]
+    public void The_selected_ghosts_head_covers_no_other_ghost(string aName, int aWidth, int aHeight)
+    {
+        HeadlessHost host = Start(aName, aWidth, aHeight);
+        Camera camera = host.World.MainCamera!;
+        GhostSlider widget = host.World.FindFirst<GhostSlider>()!;
+        CustomEvents.OnGhostSliderInfo.Invoke(new GhostSliderMinMaxValues(1, 1));
+        CustomEvents.OnGhostSliderPosition.Invoke(LevelManager.Instance!.TileCollection[0].myPosition);
+        CustomEvents.OnGhostSliderVisible.Invoke(true);
+        host.Step();
+        float width = widget.GetComponent<UiRect>()!.ScreenRect.Width;
+        float perUnit = aHeight / (2f * camera.OrthographicSize);
+        List<Vector3> tiles = [.. LevelManager.Instance!.TileCollection.Where(t => t.myIsWalkable).Select(t => t.myPosition)];
+        foreach (Vector3 selected in tiles)
+        {
+            Vector3 s = camera.WorldToScreenPoint(selected);
+            var anchor = new Vector2(s.X + widget.myPositionOffset.X, s.Y + widget.myPositionOffset.Y);
+            float bottom = s.Y + (GhostSliderPlacement.Clearance * perUnit);
+            foreach (Vector3 other in tiles.Where(t => t != selected))
+            {
+                Vector3 o = camera.WorldToScreenPoint(other);
+                Vector2[] feet = [new(o.X, o.Y)];
+                float pivot = GhostSliderPlacement.ChooseHeadPivotX(anchor, bottom, width, aWidth, feet, perUnit);
+                (Vector2 low, Vector2 size) = GhostSliderPlacement.HeadBox(anchor.X - (pivot * width), bottom, width);
+                (Vector2 bodyLow, Vector2 bodySize) = GhostSliderPlacement.GhostBody(feet[0], perUnit);
+                Assert.False(new Rect(low.X, low.Y, size.X, size.Y).Overlaps(new Rect(bodyLow.X, bodyLow.Y, bodySize.X, bodySize.Y)), $"{aName} at {aWidth}x{aHeight}: with a ghost on {selected} selected, its head covers the ghost on {other}");
+                Assert.True(low.X >= 0f && low.X + size.X <= aWidth, $"{aName}: the head for {selected} leaves the window");
             }
         }
     }
