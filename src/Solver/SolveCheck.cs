@@ -36,7 +36,7 @@ public static class SolveCheck
         var hints = new System.Text.StringBuilder();
         hints.Append("# The hint table: for every board at rest of each shipped level, by its rules state key's digest,\n");
         hints.Append("# the next command of a shortest win (source, count, target), or - where no win is left.\n");
-        hints.Append("# Made by scripts/solve_all.sh; a level's block counts only while the file's SHA-256 matches.\n");
+        hints.Append("# Made by scripts/solve_all.sh; a level's block counts only while its rules hash (LevelRulesHash) matches.\n");
         if (aHintsPath is not null)
         {
             anOptions = (anOptions ?? new SolveOptions()) with { KeepsHints = true };
@@ -69,7 +69,7 @@ public static class SolveCheck
                 SolveResult solved = LevelSolver.Solve(level, anOptions);
                 result = LevelResult.From(file.Name, hash, solved);
                 solvedNow++;
-                AppendHints(hints, file.Name, hash, solved);
+                AppendHints(hints, file.Name, LevelRulesHash.Of(level), solved);
             }
             results.Add(result);
             List<string> faults = Faults(level, result);

@@ -91,6 +91,20 @@ public class LevelHintTests
         throw new InvalidOperationException("no two commands lose the level");
     }
 
+    [Fact]
+    public void A_levels_hints_survive_a_new_look_but_not_new_rules()
+    {
+        string text = ShippedLevels.ReadText(ShippedLevels.Names[7]);
+        string shipped = Content.Hints.LevelRulesHash.Of(LevelLoader.Load("a.json", text).Definition!);
+        string retitled = text.Replace("\"title\": \"Storm Tile\"", "\"title\": \"Storm\"", StringComparison.Ordinal);
+        string respawned = text.Replace("\"spawnPoints\": [[8, 0, -3], [8, 0, -3], [8, 0, -3]]", "\"spawnPoints\": [[8, 0, -3], [8, 0, -3]]", StringComparison.Ordinal);
+        Assert.NotEqual(text, retitled);
+        Assert.NotEqual(text, respawned);
+
+        Assert.Equal(shipped, Content.Hints.LevelRulesHash.Of(LevelLoader.Load("a.json", retitled).Definition!));
+        Assert.NotEqual(shipped, Content.Hints.LevelRulesHash.Of(LevelLoader.Load("a.json", respawned).Definition!));
+    }
+
     private static void PressH(HeadlessHost aHost)
     {
         aHost.World.MakeCurrent();

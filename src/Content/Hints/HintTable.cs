@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Ghostherd.Content.Board;
 
 namespace Ghostherd.Content.Hints;
@@ -29,18 +28,17 @@ public static class HintTable
         DeadEnd,
     }
 
-    /// <summary>Looks a board up: the level's file name (as the shipped levels name it), the file's text, the key's digest.</summary>
-    public static Answer Lookup(string aLevelFile, string aLevelText, RulesStateKey aKey, out BoardCommand aCommand)
+    /// <summary>Looks a board up: the level (its file name as the shipped levels name it, and what it gives the rules), the key.</summary>
+    public static Answer Lookup(LevelDefinition aLevel, RulesStateKey aKey, out BoardCommand aCommand)
     {
-        ArgumentNullException.ThrowIfNull(aLevelFile);
-        ArgumentNullException.ThrowIfNull(aLevelText);
+        ArgumentNullException.ThrowIfNull(aLevel);
         ArgumentNullException.ThrowIfNull(aKey);
         aCommand = default;
-        if (!theTable.Value.TryGetValue(Path.GetFileName(aLevelFile), out LevelHints? level))
+        if (!theTable.Value.TryGetValue(Path.GetFileName(aLevel.Source), out LevelHints? level))
         {
             return Answer.Unknown;
         }
-        level.Hash ??= Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(aLevelText)));
+        level.Hash ??= LevelRulesHash.Of(aLevel);
         if (level.Hash != level.ExpectedHash || !level.Boards.TryGetValue(aKey.ToString(), out BoardCommand? next))
         {
             return Answer.Unknown;
@@ -127,7 +125,7 @@ public static class HintTable
     {
         public string ExpectedHash { get; } = anExpectedHash;
 
-        /// <summary>The hash of the level text looked up with, worked out once.</summary>
+        /// <summary>The rules hash of the level looked up with, worked out once.</summary>
         internal string? Hash { get; set; }
 
         public Dictionary<string, BoardCommand?> Boards { get; } = new(StringComparer.Ordinal);

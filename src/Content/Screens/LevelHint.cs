@@ -29,8 +29,8 @@ public sealed class LevelHint : Component
     /// <summary>The level played, as its file was read.</summary>
     public LevelDefinition? myLevel;
 
-    /// <summary>The text of the level's file when it is a shipped level (the table is keyed by it), else none.</summary>
-    public string? myLevelText;
+    /// <summary>Whether the level is a shipped one (the table knows only those).</summary>
+    public bool myIsShipped;
 
     public UiText? myText;
 
@@ -70,8 +70,7 @@ public sealed class LevelHint : Component
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -96f);
         text.Enabled = false;
-        string? levelText = ShippedLevels.Names.Contains(aLevel.Source) ? ShippedLevels.ReadText(aLevel.Source) : null;
-        root.AddComponent(new LevelHint { myLevel = aLevel, myLevelText = levelText, myText = text });
+        root.AddComponent(new LevelHint { myLevel = aLevel, myIsShipped = ShippedLevels.Names.Contains(aLevel.Source), myText = text });
         return root;
     }
 
@@ -94,8 +93,8 @@ public sealed class LevelHint : Component
         HintsUsed++;
         myWasSelected = manager.myHasSelectedGhosts;
         BoardCommand command = default;
-        HintTable.Answer answer = myLevelText is { } text
-            ? HintTable.Lookup(myLevel.Source, text, board.RulesKey(), out command)
+        HintTable.Answer answer = myIsShipped
+            ? HintTable.Lookup(myLevel, board.RulesKey(), out command)
             : HintTable.Answer.Unknown;
         switch (answer)
         {
