@@ -312,7 +312,19 @@ public class UndoHistory : Component
         int framesSinceLastStep;
         try
         {
-            framesSinceLastStep = TryFromSnapshot(level, someSteps) ?? FromTheStart(scene, level, someSteps);
+            int? fromSnapshot;
+            try
+            {
+                fromSnapshot = TryFromSnapshot(level, someSteps);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // A board that would not take its snapshot back is loaded again whole: never half a board.
+                World.Log.Warning($"Undo could not put the board back from its snapshot ({exception.Message}); replaying the moves instead", this);
+                WasLastFromSnapshot = false;
+                fromSnapshot = null;
+            }
+            framesSinceLastStep = fromSnapshot ?? FromTheStart(scene, level, someSteps);
         }
         finally
         {

@@ -828,8 +828,9 @@ public sealed class EditorScreen : Component
 
         // The status line and the tooltip above it, along the bottom of the board.
         GameObject bottom = Corner("Status", root, new Vector2(0f, 0f), new Vector2(1010f, 56f), new Vector2(136f, 0f));
-        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 18f, new Vector2(0f, -12f), new Vector2(1000f, 26f), UiTextAlignment.Left);
-        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 17f, new Vector2(0f, 14f), new Vector2(1000f, 26f), UiTextAlignment.Left);
+        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 16f, new Vector2(0f, -9f), new Vector2(1000f, 38f), UiTextAlignment.Left);
+        myStatus.WrapsLines = true;
+        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 16f, new Vector2(0f, 20f), new Vector2(1000f, 22f), UiTextAlignment.Left);
         myTooltip.Color = UiKit.DimTextColor;
     }
 
