@@ -32,6 +32,7 @@ public static class MenuScreens
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
     public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
+    public const string TellWhenLostToggleName = "TellWhenLostToggle";
 
     /// <summary>The win screens' line with the moves used and the level's par.</summary>
     public const string MovesLabelName = "Moves";
@@ -314,15 +315,15 @@ public static class MenuScreens
     private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
     {
         GameObject screen = UiKit.Screen(aName, aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 680f));
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(760f, 680f));
         Transform t = panel.Transform;
         UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 270f), new Vector2(600f, 60f));
-        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
-        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
-        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
-        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -60f));
+        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 175f));
+        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 110f));
+        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 45f));
+        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -20f));
         fullscreen.ValueChanged += isOn => fullscreen.World.Screen.IsFullScreen = isOn;
-        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -130f));
+        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -85f));
         fastForward.ValueChanged += isOn =>
         {
             if (fastForward.World.FindFirst<GameSpeed>() is { } speed)
@@ -330,12 +331,26 @@ public static class MenuScreens
                 speed.myIsFastForwardOn = isOn;
             }
         };
-        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(0f, -200f));
+        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(0f, -150f));
         smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
-        UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
+        UiToggle tellWhenLost = UiKit.Toggle(aName + TellWhenLostToggleName, t, "Tell me when a level can no longer be won", new Vector2(0f, -215f));
+        // The longest caption of the screen, a size smaller so that it stays clear of its box.
+        if (tellWhenLost.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<UiText>() is { } tellCaption)
+        {
+            tellCaption.FontSize = 20f;
+        }
+        tellWhenLost.ValueChanged += isOn =>
+        {
+            if (tellWhenLost.World.FindFirst<HintOptions>() is { } hints)
+            {
+                hints.myIsTellingWhenLost = isOn;
+            }
+        };
+        UiKit.Button("Back", t, "Back", new Vector2(0f, -290f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
         screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
+        screen.AddComponent(new ToggleSync { myToggle = tellWhenLost, myRead = static world => world.FindFirst<HintOptions>() is { myIsTellingWhenLost: true } });
         return screen;
     }
 

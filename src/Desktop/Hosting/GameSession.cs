@@ -36,7 +36,14 @@ internal sealed class GameSession
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
         world.Scenes.KeepAlive(speed);
+        var hints = new GameObject(HintOptions.ObjectName);
+        Hints = hints.AddComponent<HintOptions>();
+        world.Spawn(hints);
+        world.Scenes.KeepAlive(hints);
     }
+
+    /// <summary>The player's hint options.</summary>
+    public HintOptions Hints { get; }
 
     public World World { get; }
 

@@ -1,3 +1,4 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 
@@ -60,6 +61,10 @@ internal sealed class PlayerOptions
         }
         aSpeed.myIsFastForwardOn = values.IsFastForward;
         aWorld.Screen.IsFullScreen = values.IsFullScreen;
+        if (aWorld.FindFirst<HintOptions>() is { } hints)
+        {
+            hints.myIsTellingWhenLost = values.IsTellingWhenLost;
+        }
         return new PlayerOptions(aSettings, aWorld, aSpeed);
     }
 
@@ -109,7 +114,8 @@ internal sealed class PlayerOptions
         AudioManager.myMusicSliderValue,
         DeepFriedMode.Instance?.myToggle?.IsOn ?? false,
         mySpeed.myIsFastForwardOn,
-        myWorld.Screen.IsFullScreen);
+        myWorld.Screen.IsFullScreen,
+        myWorld.FindFirst<HintOptions>() is { myIsTellingWhenLost: true });
 
     /// <summary>Only what moved goes into the file: an option the command line set for this run stays out of it.</summary>
     private void CopyChanges(OptionsSnapshot aBefore, OptionsSnapshot aNow)
@@ -134,6 +140,10 @@ internal sealed class PlayerOptions
         if (aNow.IsFullScreen != aBefore.IsFullScreen)
         {
             values.IsFullScreen = aNow.IsFullScreen;
+        }
+        if (aNow.IsTellingWhenLost != aBefore.IsTellingWhenLost)
+        {
+            values.IsTellingWhenLost = aNow.IsTellingWhenLost;
         }
     }
 

@@ -32,6 +32,10 @@ internal sealed class SettingsData
     [JsonPropertyName("fullscreen")]
     public bool IsFullScreen { get; set; }
 
+    /// <summary>A quiet notice after a command that leaves no win (off by default).</summary>
+    [JsonPropertyName("tellWhenLost")]
+    public bool IsTellingWhenLost { get; set; }
+
     /// <summary>The window's size and place when it last closed (not fullscreen); none before the first close.</summary>
     [JsonPropertyName("window")]
     public WindowPlacement? Window { get; set; }
