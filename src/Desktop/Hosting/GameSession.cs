@@ -33,7 +33,19 @@ internal sealed class GameSession
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
         world.Scenes.KeepAlive(speed);
+        // The player's options for how the game looks and which keys do what, beside the speed.
+        var access = new GameObject("AccessOptions");
+        Access = access.AddComponent<AccessOptions>();
+        Keys = access.AddComponent<KeyBindings>();
+        world.Spawn(access);
+        world.Scenes.KeepAlive(access);
     }
+
+    /// <summary>Interface scale, reduced motion and high contrast.</summary>
+    public AccessOptions Access { get; }
+
+    /// <summary>The keys the player chose for the board and the comforts.</summary>
+    public KeyBindings Keys { get; }
 
     public World World { get; }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Rendering;
 using Raylib_cs;
@@ -29,6 +31,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
     private int myEditorBoard = -1;
+    private bool myIsOutlining;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -66,6 +69,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
+        AccessOptions? access = world.FindFirst<AccessOptions>();
+        myIsOutlining = access is { myIsHighContrast: true };
+        mySpritePainter.IsOutliningGhosts = myIsOutlining;
+        mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
         DrawBackdrop(screen);
         if (world.MainCamera is { } camera)
         {
@@ -130,6 +137,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             TileLook look = myLooks.Resolve(mesh);
             myMeshPainter.Draw(mesh, look);
+            if (myIsOutlining && look.IsTile)
+            {
+                ContrastOutlines.DrawTile(mesh);
+            }
         }
     }
 }
