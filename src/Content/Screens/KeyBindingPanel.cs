@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
@@ -33,6 +35,11 @@ public sealed class KeyBindingPanel : Component
     public readonly List<UiText> myKeyCaptions = [];
 
     private static readonly Key[] theKeys = Enum.GetValues<Key>();
+
+    // One action a key, so a key going down says which it was, whatever else is held.
+    private static readonly string theEveryKeyActions = EveryKeyActions();
+
+    private InputActionAsset? myActions;
 
     private readonly bool[] myHeldAtStart = new bool[theKeys.Length];
     private KeyAction? myWaiting;
@@ -80,6 +87,7 @@ public sealed class KeyBindingPanel : Component
     {
         myOptionsPanel?.SetActive(false);
         myPanel?.SetActive(true);
+        myActions?.GetMap("Keys").Enable();
         myWaiting = null;
         myAsking = null;
         ShowPrompt(null);
@@ -92,6 +100,7 @@ public sealed class KeyBindingPanel : Component
         myAsking = null;
         myPanel?.SetActive(false);
         myOptionsPanel?.SetActive(true);
+        myActions?.GetMap("Keys").Disable();
         Refresh();
     }
 
@@ -180,48 +189,105 @@ public sealed class KeyBindingPanel : Component
         ShowPrompt(null);
     }
 
+    protected override void OnCreate()
+    {
+        myActions = InputActionAsset.FromJson(theEveryKeyActions, World.Input);
+        foreach (Key key in theKeys)
+        {
+            if (key is Key.LeftShift or Key.RightShift or Key.LeftCtrl or Key.RightCtrl)
+            {
+                continue;
+            }
+            Key pressed = key;
+            myActions.GetMap("Keys").GetAction(KeyBindings.PathName(key)).Started += _ => OnKey(pressed);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsOpen)
+        {
+            myActions?.GetMap("Keys").Enable();
+        }
+    }
+
+    protected override void OnDisable() => myActions?.GetMap("Keys").Disable();
+
+    protected override void OnDestroy() => myActions?.Disable();
+
+    /// <summary>A key went down while the page is up: the key asked for, or the answer to the question.</summary>
+    private void OnKey(Key aKey)
+    {
+        if (!IsOpen || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        Keyboard keyboard = World.Input.Keyboard;
+        if (myWaiting is not null)
+        {
+            // The key that pressed the button (Enter) is still down from before the wait: not the answer.
+            if (!myHeldAtStart[(int)aKey])
+            {
+                Take(aKey);
+            }
+            myHeldAtStart[(int)aKey] = false;
+            return;
+        }
+        if (myAsking is not null && !myHeldAtStart[(int)aKey])
+        {
+            // Enter says yes and Esc no, as the two buttons do.
+            if (aKey == Key.Enter)
+            {
+                Swap();
+            }
+            else if (aKey == Key.Escape)
+            {
+                Keep();
+            }
+        }
+        myHeldAtStart[(int)aKey] = keyboard.IsPressed(aKey) && myHeldAtStart[(int)aKey];
+    }
+
     protected override void OnFrame()
     {
         if (!IsOpen)
         {
             return;
         }
-        if (myWaiting is not null)
+        // A key held when the wait began counts again once it has been let go.
+        Keyboard keyboard = World.Input.Keyboard;
+        foreach (Key key in theKeys)
         {
-            Keyboard keyboard = World.Input.Keyboard;
-            foreach (Key key in theKeys)
+            if (myHeldAtStart[(int)key] && !keyboard.IsPressed(key))
             {
-                bool isDown = keyboard.IsPressed(key);
-                bool wentDown = isDown && !myHeldAtStart[(int)key];
-                myHeldAtStart[(int)key] = isDown;
-                if (wentDown && key is not (Key.LeftShift or Key.RightShift or Key.LeftCtrl or Key.RightCtrl))
-                {
-                    Take(key);
-                    break;
-                }
+                myHeldAtStart[(int)key] = false;
             }
-        }
-        else if (myAsking is not null)
-        {
-            // Enter says yes and Esc no, as the two buttons do.
-            Keyboard keyboard = World.Input.Keyboard;
-            bool enter = keyboard.IsPressed(Key.Enter);
-            bool escape = keyboard.IsPressed(Key.Escape);
-            if (enter && !myHeldAtStart[(int)Key.Enter])
-            {
-                Swap();
-            }
-            else if (escape && !myHeldAtStart[(int)Key.Escape])
-            {
-                Keep();
-            }
-            myHeldAtStart[(int)Key.Enter] = enter;
-            myHeldAtStart[(int)Key.Escape] = escape;
         }
         if (World.FindFirst<KeyBindings>() is { } bindings && bindings.Version != myShownVersion)
         {
             ShowKeys(bindings);
         }
+    }
+
+    private static string EveryKeyActions()
+    {
+        var json = new StringBuilder();
+        json.Append("""{ "name": "KeyPage", "maps": [ { "name": "Keys", "actions": [""");
+        string separator = "";
+        foreach (Key key in theKeys)
+        {
+            json.Append(CultureInfo.InvariantCulture, $$"""{{separator}} { "name": "{{KeyBindings.PathName(key)}}", "type": "Button", "expectedControlType": "Button" }""");
+            separator = ",";
+        }
+        json.Append("""], "bindings": [""");
+        separator = "";
+        foreach (Key key in theKeys)
+        {
+            json.Append(CultureInfo.InvariantCulture, $$"""{{separator}} { "path": "<Keyboard>/{{KeyBindings.PathName(key)}}", "action": "{{KeyBindings.PathName(key)}}" }""");
+            separator = ",";
+        }
+        json.Append(" ] } ] }");
+        return json.ToString();
     }
 
     private void ShowKeys(KeyBindings aBindings)
@@ -245,8 +311,8 @@ public sealed class KeyBindingPanel : Component
         if (isAsking)
         {
             // The key that brought the question must not answer it.
-            myHeldAtStart[(int)Key.Enter] = true;
-            myHeldAtStart[(int)Key.Escape] = true;
+            myHeldAtStart[(int)Key.Enter] = World.Input.Keyboard.IsPressed(Key.Enter);
+            myHeldAtStart[(int)Key.Escape] = World.Input.Keyboard.IsPressed(Key.Escape);
         }
         if (wasAsking != isAsking)
         {

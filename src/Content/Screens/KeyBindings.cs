@@ -140,14 +140,24 @@ public sealed class KeyBindings : Component
                 myChosen[(int)entry.Action] = key;
             }
         }
-        // Two actions on one key (a file edited by hand) would both fire: the later ones go back to their usual keys where those are free.
+        // Two actions on one key would both fire. A file names only what moved, so an action left at
+        // its usual key meets one given that key: it takes a free key, its own usual one first, then
+        // the other's (as a swap on the key page would have left them).
         for (int i = 0; i < myChosen.Length; i++)
         {
-            for (int j = 0; j < i; j++)
+            for (int j = 0; j < myChosen.Length; j++)
             {
-                if (myChosen[j] == myChosen[i])
+                if (i == j || myChosen[j] != myChosen[i] || someKeys.ContainsKey(Entries[i].Name))
                 {
-                    myChosen[i] = ChosenBy(Entries[i].Usual) is null ? Entries[i].Usual : myChosen[i];
+                    continue;
+                }
+                foreach (Key free in (Key[])[Entries[i].Usual, Entries[j].Usual, .. Entries.Select(e => e.Usual), .. Enum.GetValues<Key>()])
+                {
+                    if (ChosenBy(free) is null && Refusal(Entries[i].Action, free) is null)
+                    {
+                        myChosen[i] = free;
+                        break;
+                    }
                 }
             }
         }
@@ -172,11 +182,16 @@ public sealed class KeyBindings : Component
     public static string? Problem(IReadOnlyDictionary<string, string> someKeys)
     {
         ArgumentNullException.ThrowIfNull(someKeys);
+        var taken = new Dictionary<Key, string>();
         foreach ((string action, string name) in someKeys)
         {
-            if (!TryParse(name, out _))
+            if (!TryParse(name, out Key key))
             {
                 return $"\"{action}\" is \"{name}\", which is no key";
+            }
+            if (Entries.Any(e => e.Name == action) && !taken.TryAdd(key, action))
+            {
+                return $"\"{taken[key]}\" and \"{action}\" are both \"{name}\"";
             }
         }
         return null;
