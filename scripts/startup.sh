@@ -1,9 +1,15 @@
 #!/usr/bin/env bash
 # Start-up to the first frame, measured side by side on one virtual display: a bare raylib window
 # that clears one frame (bench/Ghostherd.BareWindow) against the game's --level 1 --frames 1, in
-# alternating pairs, wall time per process. Prints each pair, then the range of the differences.
-# With GAME set to a published executable (an unpacked release's Ghostherd), that is measured
-# instead of the development build. Needs xvfb-run.
+# alternating pairs: wall time and processor time (user + system, every thread) per process.
+# Prints each pair, then the range and median of the wall-time differences and of the processor
+# times and their ratio.
+#   GAME='command words'  measure that instead of the development build (an unpacked release's
+#                         Ghostherd, or `dotnet other/Ghostherd.dll`)
+#   PIN=0 or PIN=0,1      run the display and both programs on those processors only (taskset)
+#   CACHE=warm|cold       warm (default): the game's cache folder is filled by the unmeasured
+#                         first start and kept; cold: every measured start gets an empty one
+# Needs xvfb-run (and taskset for PIN).
 # usage: scripts/startup.sh [pairs]   (default 6)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,29 +17,48 @@ pairs="${1:-6}"
 if [ "${STARTUP_INSIDE:-}" != 1 ]; then
   dotnet build src/Desktop -c Release --nologo -v quiet >/dev/null
   dotnet build bench/Ghostherd.BareWindow -c Release --nologo -v quiet >/dev/null
-  STARTUP_INSIDE=1 exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$pairs"
+  pin=()
+  [ -n "${PIN:-}" ] && pin=(taskset -c "$PIN")
+  STARTUP_INSIDE=1 exec "${pin[@]}" xvfb-run -a -s "-screen 0 1920x1080x24" "$0" "$pairs"
 fi
 
 bare=(dotnet bench/Ghostherd.BareWindow/bin/Release/net10.0/Ghostherd.BareWindow.dll 1)
 if [ -n "${GAME:-}" ]; then
-  game=("$GAME" --level 1 --frames 1)
+  read -r -a game_cmd <<<"$GAME"
 else
-  game=(dotnet src/Desktop/bin/Release/net10.0/Ghostherd.dll --level 1 --frames 1)
+  game_cmd=(dotnet src/Desktop/bin/Release/net10.0/Ghostherd.dll)
 fi
-wall() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
+game=("${game_cmd[@]}" --level 1 --frames 1)
+cache="${CACHE:-warm}"
+scratch="$(mktemp -d)"
+trap 'rm -rf "$scratch"' EXIT
+# A data folder of this run's own, so nobody's settings or records change what is measured.
+export XDG_DATA_HOME="$scratch/data"
+export XDG_CACHE_HOME="$scratch/cache"
+# run COMMAND...: prints "wall_ms processor_ms" of the whole process.
+run() {
+  if [ "$cache" = cold ]; then
+    export XDG_CACHE_HOME="$scratch/cold-$RANDOM$RANDOM"
+  fi
+  /usr/bin/time -f "%e %U %S" -o "$scratch/time" "$@" >/dev/null 2>&1
+  awk '{ printf "%d %d\n", $1 * 1000, ($2 + $3) * 1000 }' "$scratch/time"
+}
+median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
+span() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%s–%s", lo, hi }'; }
 
-# One of each first, unmeasured: the first start of anything pays for a cold file cache.
-wall "${bare[@]}" >/dev/null
-wall "${game[@]}" >/dev/null
-diffs=()
+# One of each first, unmeasured: the first start of anything pays for a cold file cache (and,
+# with CACHE=warm, fills the game's cache folder).
+run "${bare[@]}" >/dev/null
+run "${game[@]}" >/dev/null
+: >"$scratch/pairs"
 for i in $(seq "$pairs"); do
-  b=$(wall "${bare[@]}")
-  g=$(wall "${game[@]}")
-  diffs+=($((g - b)))
-  echo "pair $i: bare window ${b} ms, game ${g} ms, difference $((g - b)) ms"
+  read -r bw bc <<<"$(run "${bare[@]}")"
+  read -r gw gc <<<"$(run "${game[@]}")"
+  echo "$((gw - bw)) $gc $bc" >>"$scratch/pairs"
+  echo "pair $i: bare window ${bw} ms (processor ${bc} ms), game ${gw} ms (processor ${gc} ms), difference $((gw - bw)) ms"
 done
-sorted=($(printf '%s\n' "${diffs[@]}" | sort -n))
-echo "game minus bare window: ${sorted[0]}–${sorted[-1]} ms over $pairs pairs (median ${sorted[$(( pairs / 2 ))]} ms)"
+echo "game minus bare window: $(cut -d' ' -f1 "$scratch/pairs" | span) ms over $pairs pairs (median $(cut -d' ' -f1 "$scratch/pairs" | median) ms); cache $cache, processors ${PIN:-all}"
+echo "processor time: game $(cut -d' ' -f2 "$scratch/pairs" | span) ms (median $(cut -d' ' -f2 "$scratch/pairs" | median)), bare window $(cut -d' ' -f3 "$scratch/pairs" | span) ms (median $(cut -d' ' -f3 "$scratch/pairs" | median)), game ÷ bare $(awk '{ printf "%.2f\n", $2 / $3 }' "$scratch/pairs" | span) (median $(awk '{ printf "%.2f\n", $2 / $3 }' "$scratch/pairs" | median))"
 # Where the time went in one more start of each (the game's line has more steps).
-echo "bare window: $("${bare[@]}" --stats)"
-echo "game: $("${game[@]:0:${#game[@]}-4}" --level 1 --frames 1 --stats 2>/dev/null | head -n 1)"
+echo "bare window: $("${bare[@]}" --stats | head -n 1)"
+echo "game: $("${game_cmd[@]}" --level 1 --frames 1 --stats 2>/dev/null | head -n 1)"

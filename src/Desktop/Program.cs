@@ -1,4 +1,5 @@
 using Ghostherd.Content;
+using Ghostherd.Content.Cache;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 
@@ -39,6 +40,8 @@ public static class Program
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:
+                // Pictures and sounds made by an earlier start of this build are read, not made again.
+                MadeCache.Current = new MadeCache(CacheFolder.Find() is { } cacheFolder ? Path.Combine(cacheFolder, MadeCache.FileName) : null, MadeCache.RecipeOfThisBuild());
                 var content = new StartupContent();
                 if (!DisplayCheck.TryFindDisplay(Environment.GetEnvironmentVariable, out string reason))
                 {

@@ -53,7 +53,19 @@ public sealed class EditLevel
     /// <summary>The group this tile belongs to, as its pivot or one of its tiles.</summary>
     public EditGroup? GroupHolding(Vector3 aPosition) => Groups.Find(group => group.Pivot == aPosition || group.Tiles.Contains(aPosition));
 
-    public int SpawnCountAt(Vector3 aPosition) => SpawnPoints.Count(spawn => spawn == aPosition);
+    /// <summary>The ghosts that start on this tile; counted in a plain loop, as the board's marks ask every frame.</summary>
+    public int SpawnCountAt(Vector3 aPosition)
+    {
+        int count = 0;
+        for (int i = 0; i < SpawnPoints.Count; i++)
+        {
+            if (SpawnPoints[i] == aPosition)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
 
     /// <summary>A copy sharing nothing with this one: what undo keeps.</summary>
     public EditLevel Clone() => new()

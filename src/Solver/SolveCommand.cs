@@ -26,13 +26,14 @@ public static class SolveCommand
         Exit codes: 0 solved, 1 proven unwinnable, 2 a command line that cannot run, 3 a bound
         was reached before a win was found.
 
-        solve --check [--results FILE] [--all] [--update] [--table FILE.md] [level files...]
+        solve --check [--results FILE] [--all] [--update] [--table FILE.md] [--hints FILE] [level files...]
           checks the shipped levels (or the files named): each is solvable, its solution's length
           is the shortest win's, and the whole flock sent straight to the goal does not win
           unless the level is a tutorial. Results are kept in FILE (default
           src/Content/levels/solver-results.tsv) by each level file's content hash; only levels
           without a result for their content are solved, all of them with --all. --update writes
-          the results file, --table writes the table of the levels into a markdown file.
+          the results file, --table writes the table of the levels into a markdown file,
+          --hints FILE solves every level and writes the hint table the game ships.
           Exit 0 when every level passes, 1 otherwise.
         """;
 
@@ -100,6 +101,7 @@ public static class SolveCommand
     {
         string? results = File.Exists(SolveCheck.DefaultResultsPath) ? SolveCheck.DefaultResultsPath : null;
         string? table = null;
+        string? hints = null;
         bool isAll = false;
         bool isUpdating = false;
         var files = new List<SolveCheck.LevelFile>();
@@ -112,6 +114,9 @@ public static class SolveCommand
                     break;
                 case "--table" when i + 1 < someArguments.Count:
                     table = someArguments[++i];
+                    break;
+                case "--hints" when i + 1 < someArguments.Count:
+                    hints = someArguments[++i];
                     break;
                 case "--all":
                     isAll = true;
@@ -133,7 +138,7 @@ public static class SolveCommand
             results = SolveCheck.DefaultResultsPath;
         }
         List<SolveCheck.LevelFile> levels = files.Count > 0 ? files : SolveCheck.ShippedFiles();
-        int exit = SolveCheck.Run(levels, results, isAll, isUpdating, anOutput);
+        int exit = SolveCheck.Run(levels, results, isAll, isUpdating, anOutput, aHintsPath: hints);
         if (table is not null && results is not null)
         {
             Dictionary<string, LevelResult> kept = SolveCheck.ReadResults(results);

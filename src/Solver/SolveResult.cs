@@ -55,6 +55,13 @@ public sealed class SolveResult
 
     public TimeSpan Elapsed { get; init; }
 
+    /// <summary>
+    /// With <see cref="SolveOptions.KeepsHints"/> and a complete search: every board's key digest
+    /// (<see cref="RulesStateKey.ToString"/>) and the next command of a shortest win from it, none
+    /// for a dead end.
+    /// </summary>
+    public IReadOnlyList<(string Key, BoardCommand? Next)> Hints { get; init; } = [];
+
     /// <summary>Lines the steps played before the search printed.</summary>
     public IReadOnlyList<string> FromLines { get; init; } = [];
 }

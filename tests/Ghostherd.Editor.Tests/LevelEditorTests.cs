@@ -147,4 +147,16 @@ public class LevelEditorTests
         Assert.Equal(new Vector3(8, 0, -12), error.Position);
         Assert.Null(editor.Definition);
     }
+
+    [Theory]
+    [InlineData(true, false, RotationDirection.Clockwise, 10f, 0f, -8f, 10f, 0f, -10f)]
+    [InlineData(false, true, RotationDirection.Clockwise, 8f, 0f, -8f, 6f, 0f, -8f)]
+    [InlineData(false, true, RotationDirection.CounterClockwise, 8f, 0f, -8f, 10f, 0f, -8f)]
+    public void The_landing_preview_slides_the_pivot_and_turns_the_tiles_about_it(bool slides, bool turns, RotationDirection aTurn, float px, float py, float pz, float tx, float ty, float tz)
+    {
+        var group = new EditGroup(theCell) { Motion = GroupMotion.Default with { HasMovement = slides, MoveDirection = MovementDirection.Right, HasRotation = turns, RotationDirection = aTurn } };
+        group.Tiles.Add(theCell + new Vector3(0, 0, -2));
+
+        Assert.Equal([new Vector3(px, py, pz), new Vector3(tx, ty, tz)], Ghostherd.Editor.Window.EditorScreen.Landing(group));
+    }
 }

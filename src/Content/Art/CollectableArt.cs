@@ -42,15 +42,17 @@ public static class CollectableArt
 
     private static Sprite Paint(string aName, Action<PixelCanvas> aRecipe)
     {
-        var canvas = new PixelCanvas(Size, Size);
-        // A soft warm halo behind every object, so it reads as something worth picking up.
-        canvas.Fill((x, y) => Sdf.Circle(x, y, 48f, 48f, 40f), (x, y) =>
+        Image canvasImage = PixelCanvas.Paint($"Collectable {aName}", Size, Size, canvas =>
         {
-            float d = MathF.Sqrt(((x - 48f) * (x - 48f)) + ((y - 48f) * (y - 48f))) / 40f;
-            return new Color(1f, 0.9f, 0.5f, 0.28f * (1f - d) * (1f - d));
-        }, 6f);
-        aRecipe(canvas);
-        return new Sprite($"Collectable {aName}", canvas.Finish(), Size);
+            // A soft warm halo behind every object, so it reads as something worth picking up.
+            canvas.Fill((x, y) => Sdf.Circle(x, y, 48f, 48f, 40f), (x, y) =>
+            {
+                float d = MathF.Sqrt(((x - 48f) * (x - 48f)) + ((y - 48f) * (y - 48f))) / 40f;
+                return new Color(1f, 0.9f, 0.5f, 0.28f * (1f - d) * (1f - d));
+            }, 6f);
+            aRecipe(canvas);
+        });
+        return new Sprite($"Collectable {aName}", canvasImage, Size);
     }
 
     private static void Lantern(PixelCanvas c)
@@ -130,9 +132,11 @@ public static class CollectableArt
     private static Sprite PaintGlint()
     {
         const int size = 48;
-        var canvas = new PixelCanvas(size, size);
-        canvas.Fill((x, y) => MathF.Min(Sdf.Ellipse(x, y, 24f, 24f, 3f, 20f), Sdf.Ellipse(x, y, 24f, 24f, 20f, 3f)), new Color(1f, 1f, 0.92f));
-        canvas.Fill((x, y) => Sdf.Circle(x, y, 24f, 24f, 5f), Color.White);
-        return new Sprite("Collectable glint", canvas.Finish(), size * 2);
+        Image canvasImage = PixelCanvas.Paint("Collectable glint", size, size, canvas =>
+        {
+            canvas.Fill((x, y) => MathF.Min(Sdf.Ellipse(x, y, 24f, 24f, 3f, 20f), Sdf.Ellipse(x, y, 24f, 24f, 20f, 3f)), new Color(1f, 1f, 0.92f));
+            canvas.Fill((x, y) => Sdf.Circle(x, y, 24f, 24f, 5f), Color.White);
+        });
+        return new Sprite("Collectable glint", canvasImage, size * 2);
     }
 }

@@ -23,22 +23,22 @@ public sealed class EffectArt
 
     public static EffectArt Create()
     {
-        var dot = new PixelCanvas(64, 64);
-        dot.Paint((x, y) =>
+        Image dot = PixelCanvas.Paint("Soft dot", 64, 64, canvas => canvas.Paint((x, y) =>
         {
             float dx = (x - 32f) / 32f;
             float dy = (y - 32f) / 32f;
             float r = MathF.Sqrt((dx * dx) + (dy * dy));
             float a = Math.Clamp(1f - r, 0f, 1f);
             return Color.White.WithAlpha(a * a * (3f - (2f * a)));
+        }));
+
+        Image spark = PixelCanvas.Paint("Spark", 32, 32, canvas =>
+        {
+            canvas.Fill((x, y) => MathF.Min(Sdf.Ellipse(x, y, 16f, 16f, 15f, 2.2f), Sdf.Ellipse(x, y, 16f, 16f, 2.2f, 15f)), Color.White, 1.5f);
+            canvas.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 5f), Color.White.WithAlpha(0.6f), 4f);
         });
 
-        var spark = new PixelCanvas(32, 32);
-        spark.Fill((x, y) => MathF.Min(Sdf.Ellipse(x, y, 16f, 16f, 15f, 2.2f), Sdf.Ellipse(x, y, 16f, 16f, 2.2f, 15f)), Color.White, 1.5f);
-        spark.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 5f), Color.White.WithAlpha(0.6f), 4f);
-
-        var puff = new PixelCanvas(64, 64);
-        puff.Paint((x, y) =>
+        Image puff = PixelCanvas.Paint("Puff", 64, 64, canvas => canvas.Paint((x, y) =>
         {
             float dx = (x - 32f) / 30f;
             float dy = (y - 32f) / 30f;
@@ -46,11 +46,11 @@ public sealed class EffectArt
             float lump = Sdf.ValueNoise(x, y, 12f, 4) * 0.45f;
             float a = Math.Clamp(1f - r - lump + 0.25f, 0f, 1f);
             return Color.White.WithAlpha(a * 0.8f);
-        });
+        }));
 
         return new EffectArt(
-            new Sprite("Soft dot", dot.Finish()),
-            new Sprite("Spark", spark.Finish()),
-            new Sprite("Puff", puff.Finish()));
+            new Sprite("Soft dot", dot),
+            new Sprite("Spark", spark),
+            new Sprite("Puff", puff));
     }
 }

@@ -189,9 +189,11 @@ public sealed class GhostArt
         var frames = new Sprite[count];
         for (int i = 0; i < count; i++)
         {
-            var canvas = new PixelCanvas(FrameSize, FrameSize);
-            paint(canvas, i);
-            frames[i] = new Sprite($"{name} {i}", canvas.Finish(), FrameSize, Pivot);
+            Image canvasImage = PixelCanvas.Paint($"Ghost {name} {i}", FrameSize, FrameSize, canvas =>
+            {
+                paint(canvas, i);
+            });
+            frames[i] = new Sprite($"{name} {i}", canvasImage, FrameSize, Pivot);
         }
         return frames;
     }

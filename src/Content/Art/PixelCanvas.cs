@@ -1,3 +1,4 @@
+using Ghostherd.Content.Cache;
 using Ghostherd.Platform.Rendering;
 
 namespace Ghostherd.Content.Art;
@@ -90,6 +91,30 @@ public sealed class PixelCanvas
                 Image.Pixels[i + 3] = a;
             }
         }
+    }
+
+    /// <summary>
+    /// A picture of this size painted by <paramref name="aPaint"/>, or, when the process's
+    /// <see cref="MadeCache"/> holds the picture of that name and size, read from it instead. The
+    /// name must say everything the painting depends on besides the code.
+    /// </summary>
+    public static Image Paint(string aName, int aWidth, int aHeight, Action<PixelCanvas> aPaint)
+    {
+        ArgumentNullException.ThrowIfNull(aPaint);
+        var canvas = new PixelCanvas(aWidth, aHeight);
+        string key = $"picture {aName} {aWidth}x{aHeight}";
+        if (MadeCache.Current is { } cache)
+        {
+            if (cache.TryRead(key, canvas.Image.Pixels))
+            {
+                return canvas.Finish();
+            }
+            aPaint(canvas);
+            cache.Keep(key, canvas.Image.Pixels);
+            return canvas.Finish();
+        }
+        aPaint(canvas);
+        return canvas.Finish();
     }
 
     /// <summary>Hands the painted image over, marked as changed so a backend uploads it.</summary>

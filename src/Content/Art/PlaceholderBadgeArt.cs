@@ -24,10 +24,12 @@ public static class PlaceholderBadgeArt
         float[] tail = [c - 10f, cy + 16f, c + 10f, cy + 16f, c, cy + 31f];
         float Pin(float x, float y) => MathF.Min(Sdf.Circle(x, y, c, cy, theRadius), Sdf.Polygon(x, y, tail));
         float Inner(float x, float y) => Pin(x, y) + 2f;
-        var canvas = new PixelCanvas(Size, Size);
-        canvas.Fill(Pin, Color.FromHex("#0d1020").WithAlpha(0.45f), 3f);
-        canvas.Fill(Pin, Color.FromHex("#e6e0ff"));
-        canvas.Fill(Inner, (x, y) => Color.Lerp(Color.FromHex("#8f7fe0"), Color.FromHex("#5a4aa8"), Math.Clamp((y - 8f) / 40f, 0f, 1f)));
-        return new Sprite("Badge pin (placeholder)", canvas.Finish(), Size);
+        Image canvasImage = PixelCanvas.Paint("Badge pin", Size, Size, canvas =>
+        {
+            canvas.Fill(Pin, Color.FromHex("#0d1020").WithAlpha(0.45f), 3f);
+            canvas.Fill(Pin, Color.FromHex("#e6e0ff"));
+            canvas.Fill(Inner, (x, y) => Color.Lerp(Color.FromHex("#8f7fe0"), Color.FromHex("#5a4aa8"), Math.Clamp((y - 8f) / 40f, 0f, 1f)));
+        });
+        return new Sprite("Badge pin (placeholder)", canvasImage, Size);
     }
 }

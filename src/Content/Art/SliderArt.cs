@@ -78,59 +78,63 @@ public sealed class SliderArt
     {
         const float s = NumberSize;
         const float c = s / 2f;
-        var canvas = new PixelCanvas(NumberSize, NumberSize);
-        if (highlighted)
+        Image canvasImage = PixelCanvas.Paint($"Slider number {n}{(highlighted ? " lit" : "")}", NumberSize, NumberSize, canvas =>
         {
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 28f), Color.FromHex("#9ff0ff").WithAlpha(0.35f), 7f);
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 24f), (x, y) => Color.Lerp(Color.FromHex("#f2fdff"), Color.FromHex("#8fe3ff"), Math.Clamp((y - 8f) / 48f, 0f, 1f)));
-            canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 24f, 1.4f), Color.White);
-        }
-        else
-        {
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 21f), Color.FromHex("#1b2138").WithAlpha(0.82f));
-            canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 21f, 1.3f), Color.FromHex("#8a80c8").WithAlpha(0.9f));
-        }
-        Color ink = highlighted ? Color.FromHex("#1b2138") : Color.FromHex("#dcd8f7");
-        float[][] strokes = theDigits[n - 1];
-        float scale = highlighted ? 1f : 0.88f;
-        float width = highlighted ? 3.4f : 2.9f;
-        foreach (float[] stroke in strokes)
-        {
-            float[] points = new float[stroke.Length];
-            for (int i = 0; i < stroke.Length; i++)
+            if (highlighted)
             {
-                points[i] = c + ((stroke[i] - 0.5f) * s * 0.62f * scale);
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 28f), Color.FromHex("#9ff0ff").WithAlpha(0.35f), 7f);
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 24f), (x, y) => Color.Lerp(Color.FromHex("#f2fdff"), Color.FromHex("#8fe3ff"), Math.Clamp((y - 8f) / 48f, 0f, 1f)));
+                canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 24f, 1.4f), Color.White);
             }
-            canvas.Fill((x, y) => Sdf.Polyline(x, y, points, width), ink);
-        }
-        return canvas.Finish();
+            else
+            {
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 21f), Color.FromHex("#1b2138").WithAlpha(0.82f));
+                canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 21f, 1.3f), Color.FromHex("#8a80c8").WithAlpha(0.9f));
+            }
+            Color ink = highlighted ? Color.FromHex("#1b2138") : Color.FromHex("#dcd8f7");
+            float[][] strokes = theDigits[n - 1];
+            float scale = highlighted ? 1f : 0.88f;
+            float width = highlighted ? 3.4f : 2.9f;
+            foreach (float[] stroke in strokes)
+            {
+                float[] points = new float[stroke.Length];
+                for (int i = 0; i < stroke.Length; i++)
+                {
+                    points[i] = c + ((stroke[i] - 0.5f) * s * 0.62f * scale);
+                }
+                canvas.Fill((x, y) => Sdf.Polyline(x, y, points, width), ink);
+            }
+        });
+        return canvasImage;
     }
 
     private static Image PaintHead(bool highlighted)
     {
-        var canvas = new PixelCanvas(HeadSize, HeadSize);
-        const float c = HeadSize / 2f;
-        if (highlighted)
+        Image canvasImage = PixelCanvas.Paint($"Slider head{(highlighted ? " lit" : "")}", HeadSize, HeadSize, canvas =>
         {
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 36f), Color.FromHex("#9ff0ff").WithAlpha(0.4f), 8f);
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 31f), Color.FromHex("#24304f").WithAlpha(0.9f));
-            canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 31f, 2f), Color.FromHex("#bff6ff"));
-        }
-        else
-        {
-            canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 30f), Color.FromHex("#1b2138").WithAlpha(0.8f));
-            canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 30f, 1.4f), Color.FromHex("#8a80c8"));
-        }
-        var ghost = new PixelCanvas(GhostArt.FrameSize, GhostArt.FrameSize);
-        GhostArt.PaintGhost(ghost, GhostPose.Rest with
-        {
-            Face = GhostFace.Front,
-            Tint = Color.FromHex("#8a80c8"),
-            TintAmount = highlighted ? 0f : 0.35f,
+            const float c = HeadSize / 2f;
+            if (highlighted)
+            {
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 36f), Color.FromHex("#9ff0ff").WithAlpha(0.4f), 8f);
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 31f), Color.FromHex("#24304f").WithAlpha(0.9f));
+                canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 31f, 2f), Color.FromHex("#bff6ff"));
+            }
+            else
+            {
+                canvas.Fill((x, y) => Sdf.Circle(x, y, c, c, 30f), Color.FromHex("#1b2138").WithAlpha(0.8f));
+                canvas.Fill((x, y) => Sdf.Ring(x, y, c, c, 30f, 1.4f), Color.FromHex("#8a80c8"));
+            }
+            var ghost = new PixelCanvas(GhostArt.FrameSize, GhostArt.FrameSize);
+            GhostArt.PaintGhost(ghost, GhostPose.Rest with
+            {
+                Face = GhostFace.Front,
+                Tint = Color.FromHex("#8a80c8"),
+                TintAmount = highlighted ? 0f : 0.35f,
+            });
+            // Only the head and shoulders fit the disc: copy the ghost's upper part into it, centred.
+            Stamp(canvas, ghost.Image, -10, -2, c, c, highlighted ? 29f : 28f);
         });
-        // Only the head and shoulders fit the disc: copy the ghost's upper part into it, centred.
-        Stamp(canvas, ghost.Image, -10, -2, c, c, highlighted ? 29f : 28f);
-        return canvas.Finish();
+        return canvasImage;
     }
 
     /// <summary>Copies a picture, shifted by (dx, dy), onto the canvas inside a circle (soft at its rim).</summary>
@@ -157,18 +161,22 @@ public sealed class SliderArt
 
     private static Image PaintBar(Color inner, Color rim)
     {
-        var canvas = new PixelCanvas(64, 16);
-        canvas.Fill((x, y) => Sdf.RoundedBox(x, y, 32f, 8f, 31f, 6f, 6f), rim);
-        canvas.Fill((x, y) => Sdf.RoundedBox(x, y, 32f, 8f, 29.5f, 4.5f, 4.5f), inner);
-        return canvas.Finish();
+        Image canvasImage = PixelCanvas.Paint($"Slider bar {inner} {rim}", 64, 16, canvas =>
+        {
+            canvas.Fill((x, y) => Sdf.RoundedBox(x, y, 32f, 8f, 31f, 6f, 6f), rim);
+            canvas.Fill((x, y) => Sdf.RoundedBox(x, y, 32f, 8f, 29.5f, 4.5f, 4.5f), inner);
+        });
+        return canvasImage;
     }
 
     private static Image PaintKnob()
     {
-        var canvas = new PixelCanvas(32, 32);
-        canvas.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 15f), Color.FromHex("#9ff0ff").WithAlpha(0.35f), 4f);
-        canvas.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 11f), (x, y) => Color.Lerp(Color.White, Color.FromHex("#b7c9f0"), Math.Clamp((y - 5f) / 22f, 0f, 1f)));
-        canvas.Fill((x, y) => Sdf.Ring(x, y, 16f, 16f, 11f, 1.2f), Color.FromHex("#5b4e96"));
-        return canvas.Finish();
+        Image canvasImage = PixelCanvas.Paint("Slider knob", 32, 32, canvas =>
+        {
+            canvas.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 15f), Color.FromHex("#9ff0ff").WithAlpha(0.35f), 4f);
+            canvas.Fill((x, y) => Sdf.Circle(x, y, 16f, 16f, 11f), (x, y) => Color.Lerp(Color.White, Color.FromHex("#b7c9f0"), Math.Clamp((y - 5f) / 22f, 0f, 1f)));
+            canvas.Fill((x, y) => Sdf.Ring(x, y, 16f, 16f, 11f, 1.2f), Color.FromHex("#5b4e96"));
+        });
+        return canvasImage;
     }
 }

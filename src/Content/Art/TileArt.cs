@@ -50,26 +50,27 @@ public sealed class TileArt
         {
             surfaces[(int)kind] = new Sprite($"Tile {kind}", Paint(kind), Size / 2f);
         }
-        var mark = new PixelCanvas(Size, Size);
-        PaintDestination(mark);
-        var selection = new PixelCanvas(Size, Size);
+        Image mark = PixelCanvas.Paint("Tile destination mark", Size, Size, PaintDestination);
         Color rim = Color.FromHex("#bff6ff");
-        selection.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 7f, rim.WithAlpha(0.3f), 6f);
-        selection.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 2.2f, rim);
-        var hover = new PixelCanvas(Size, Size);
-        hover.Fill((x, y) => Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 54f, 54f, 14f), Color.White.WithAlpha(0.16f), 10f);
-        hover.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 1.4f, Color.White.WithAlpha(0.55f));
-        var group = new PixelCanvas(Size, Size);
-        PaintGroupClamps(group);
-        var turn = new PixelCanvas(Size, Size);
-        PaintTurnArrows(turn);
+        Image selection = PixelCanvas.Paint("Tile selection mark", Size, Size, canvas =>
+        {
+            canvas.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 7f, rim.WithAlpha(0.3f), 6f);
+            canvas.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 2.2f, rim);
+        });
+        Image hover = PixelCanvas.Paint("Tile hover mark", Size, Size, canvas =>
+        {
+            canvas.Fill((x, y) => Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 54f, 54f, 14f), Color.White.WithAlpha(0.16f), 10f);
+            canvas.Fill((x, y) => MathF.Abs(Sdf.RoundedBox(x, y, Size / 2f, Size / 2f, 56f, 56f, 12f)) - 1.4f, Color.White.WithAlpha(0.55f));
+        });
+        Image group = PixelCanvas.Paint("Tile group mark", Size, Size, PaintGroupClamps);
+        Image turn = PixelCanvas.Paint("Tile turn mark", Size, Size, PaintTurnArrows);
         return new TileArt(
             surfaces,
-            new Sprite("Tile destination mark", mark.Finish(), Size / 2f),
-            new Sprite("Tile selection mark", selection.Finish(), Size / 2f),
-            new Sprite("Tile hover mark", hover.Finish(), Size / 2f),
-            new Sprite("Tile group mark", group.Finish(), Size / 2f),
-            new Sprite("Tile turn mark", turn.Finish(), Size / 2f));
+            new Sprite("Tile destination mark", mark, Size / 2f),
+            new Sprite("Tile selection mark", selection, Size / 2f),
+            new Sprite("Tile hover mark", hover, Size / 2f),
+            new Sprite("Tile group mark", group, Size / 2f),
+            new Sprite("Tile turn mark", turn, Size / 2f));
     }
 
     public Sprite Surface(TileSurface kind) => mySurfaces[(int)kind];
@@ -92,40 +93,42 @@ public sealed class TileArt
 
     private static Image Paint(TileSurface kind)
     {
-        var canvas = new PixelCanvas(Size, Size);
-        Color stone = kind switch
+        Image canvasImage = PixelCanvas.Paint($"Tile {kind}", Size, Size, canvas =>
         {
-            TileSurface.Goal => Color.FromHex("#b89a6a"),
-            TileSurface.Trap => Color.FromHex("#6e5358"),
-            TileSurface.Moving => Color.FromHex("#62809c"),
-            TileSurface.Stair => Color.FromHex("#8592a6"),
-            _ => Color.FromHex("#74839b"),
-        };
-        PaintStone(canvas, stone, (int)kind);
-        switch (kind)
-        {
-            case TileSurface.Destination:
-                PaintDestination(canvas);
-                break;
-            case TileSurface.Goal:
-                PaintGoal(canvas);
-                break;
-            case TileSurface.Trap:
-                PaintTrap(canvas);
-                break;
-            case TileSurface.Moving:
-                PaintMoving(canvas);
-                break;
-            case TileSurface.Cage:
-                PaintCage(canvas);
-                break;
-            case TileSurface.Stair:
-                PaintTread(canvas);
-                break;
-            default:
-                break;
-        }
-        return canvas.Finish();
+            Color stone = kind switch
+            {
+                TileSurface.Goal => Color.FromHex("#b89a6a"),
+                TileSurface.Trap => Color.FromHex("#6e5358"),
+                TileSurface.Moving => Color.FromHex("#62809c"),
+                TileSurface.Stair => Color.FromHex("#8592a6"),
+                _ => Color.FromHex("#74839b"),
+            };
+            PaintStone(canvas, stone, (int)kind);
+            switch (kind)
+            {
+                case TileSurface.Destination:
+                    PaintDestination(canvas);
+                    break;
+                case TileSurface.Goal:
+                    PaintGoal(canvas);
+                    break;
+                case TileSurface.Trap:
+                    PaintTrap(canvas);
+                    break;
+                case TileSurface.Moving:
+                    PaintMoving(canvas);
+                    break;
+                case TileSurface.Cage:
+                    PaintCage(canvas);
+                    break;
+                case TileSurface.Stair:
+                    PaintTread(canvas);
+                    break;
+                default:
+                    break;
+            }
+        });
+        return canvasImage;
     }
 
     /// <summary>Slate with grain, a raised panel with a bevel that catches the light, and a dark joint round the edge.</summary>

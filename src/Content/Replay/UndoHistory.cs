@@ -60,6 +60,12 @@ public class UndoHistory : Component
     /// <summary>Lines of the last fast-forward that did not play as recorded (a stall), for the log.</summary>
     public string? LastProblem { get; private set; }
 
+    /// <summary>
+    /// False rebuilds every board by loading the level and replaying the record, as undo does
+    /// where no snapshot serves: the undo benchmark measures that way against the other.
+    /// </summary>
+    public bool UsesSnapshots { get; set; } = true;
+
     /// <summary>Whether the last undo or redo put the board back from a snapshot rather than loading the level again.</summary>
     public bool WasLastFromSnapshot { get; private set; }
 
@@ -318,7 +324,19 @@ public class UndoHistory : Component
         int framesSinceLastStep;
         try
         {
-            framesSinceLastStep = TryFromSnapshot(level, someSteps) ?? FromTheStart(scene, level, someSteps);
+            int? fromSnapshot;
+            try
+            {
+                fromSnapshot = TryFromSnapshot(level, someSteps);
+            }
+            catch (InvalidOperationException exception)
+            {
+                // A board that would not take its snapshot back is loaded again whole: never half a board.
+                World.Log.Warning($"Undo could not put the board back from its snapshot ({exception.Message}); replaying the moves instead", this);
+                WasLastFromSnapshot = false;
+                fromSnapshot = null;
+            }
+            framesSinceLastStep = fromSnapshot ?? FromTheStart(scene, level, someSteps);
         }
         finally
         {
@@ -354,7 +372,7 @@ public class UndoHistory : Component
                 break;
             }
         }
-        if (found < 0 || CurrentBoard() is not { } board)
+        if (found < 0 || !UsesSnapshots || CurrentBoard() is not { } board)
         {
             return null;
         }

@@ -15,4 +15,5 @@ public enum KeyAction
     Undo,
     Redo,
     Restart,
+    Hint,
 }

@@ -64,16 +64,16 @@ public sealed class KeyBindingPanel : Component
         {
             KeyBindings.Entry entry = KeyBindings.Entries[i];
             float x = i < rows ? -MenuScreens.OptionsColumn : MenuScreens.OptionsColumn;
-            float y = 190f - ((i % rows) * 62f);
+            float y = 200f - ((i % rows) * 56f);
             UiKit.Label(entry.Name + "Caption", t, entry.Caption, 24f, new Vector2(x - 110f, y), new Vector2(340f, 50f), UiTextAlignment.Left);
             KeyAction action = entry.Action;
             UiButton button = UiKit.Button(entry.Name, t, KeyBindings.Display(entry.Usual), new Vector2(x + 170f, y), () => keys.Wait(action), new Vector2(200f, 50f));
             keys.myKeyCaptions.Add(button.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!);
         }
-        keys.myStatus = UiKit.Label(StatusName, t, "", 24f, new Vector2(0f, -190f), new Vector2(1200f, 40f));
+        keys.myStatus = UiKit.Label(StatusName, t, "", 24f, new Vector2(0f, -200f), new Vector2(1200f, 40f));
         keys.myStatus.Color = UiKit.AccentColor;
-        keys.mySwap = UiKit.Button(SwapButtonName, t, "Swap", new Vector2(-130f, -245f), keys.Swap, new Vector2(220f, 50f)).GameObject;
-        keys.myKeep = UiKit.Button(KeepButtonName, t, "Keep", new Vector2(130f, -245f), keys.Keep, new Vector2(220f, 50f)).GameObject;
+        keys.mySwap = UiKit.Button(SwapButtonName, t, "Swap", new Vector2(-130f, -250f), keys.Swap, new Vector2(220f, 50f)).GameObject;
+        keys.myKeep = UiKit.Button(KeepButtonName, t, "Keep", new Vector2(130f, -250f), keys.Keep, new Vector2(220f, 50f)).GameObject;
         keys.mySwap.SetActive(false);
         keys.myKeep.SetActive(false);
         UiKit.Button(UsualKeysButtonName, t, "Usual keys", new Vector2(-MenuScreens.OptionsColumn, -300f), keys.ResetKeys, new Vector2(260f, UiKit.ButtonHeight));

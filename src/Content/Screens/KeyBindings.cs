@@ -32,6 +32,7 @@ public sealed class KeyBindings : Component
         new(KeyAction.Undo, "undo", "Undo", Key.U, [], null, null),
         new(KeyAction.Redo, "redo", "Redo", Key.Y, [], null, null),
         new(KeyAction.Restart, "restart", "Restart", Key.R, [], null, "Retry"),
+        new(KeyAction.Hint, "hint", "Hint", Key.H, [], null, null),
     ];
 
     /// <summary>

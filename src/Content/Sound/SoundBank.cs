@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Ghostherd.Content.Cache;
 using Ghostherd.Platform.Audio;
 
 namespace Ghostherd.Content.Sound;
@@ -146,8 +148,21 @@ public sealed class SoundBank
     /// <summary>Makes every clip's samples on worker threads; the task ends when all are made.</summary>
     public Task StartMaking() => Task.Run(() => Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, static clip => clip.GetSamples()));
 
+    /// <summary>A mono clip made by its recipe, or read from the process's <see cref="MadeCache"/> when it holds it.</summary>
     private static AudioClip Clip(string aName, float aSeconds, Action<Span<float>, int> aRecipe) =>
-        AudioClip.FromRecipe(aName, aSeconds, 1, SampleRate, (samples, _, rate) => aRecipe(samples, rate));
+        AudioClip.FromRecipe(aName, aSeconds, 1, SampleRate, (samples, _, rate) =>
+        {
+            string key = $"sound {aName} {samples.Length} {rate}";
+            if (MadeCache.Current is not { } cache)
+            {
+                aRecipe(samples, rate);
+            }
+            else if (!cache.TryRead(key, MemoryMarshal.AsBytes(samples)))
+            {
+                aRecipe(samples, rate);
+                cache.Keep(key, MemoryMarshal.AsBytes(samples));
+            }
+        });
 
     private static AudioClip Voice(string aName, float aSeconds, uint aSeed, VoiceSounds.Mood aMood) =>
         Clip(aName, aSeconds, (s, rate) => VoiceSounds.Speak(s, rate, aSeed, aMood));

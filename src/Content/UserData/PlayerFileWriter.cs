@@ -27,8 +27,16 @@ public sealed class PlayerFileWriter
 
     private PlayerFileWriter(bool isInBackground) => myIsInBackground = isInBackground;
 
-    /// <summary>A writer with a worker thread of its own, for the window game.</summary>
-    public static PlayerFileWriter InBackground() => new(true);
+    /// <summary>A writer with a worker thread of its own, for the window game, started now so that no save has to start it.</summary>
+    public static PlayerFileWriter InBackground()
+    {
+        var writer = new PlayerFileWriter(true);
+        lock (writer.myGate)
+        {
+            writer.StartThread();
+        }
+        return writer;
+    }
 
     /// <summary>
     /// Writes the bytes made by <paramref name="aBytes"/> (made on the writing thread from what the
@@ -50,9 +58,7 @@ public sealed class PlayerFileWriter
             myPending[aPath] = write;
             if (myThread is null)
             {
-                // A thread of its own, never the caller's: waiting for it at quit must not run a write inline.
-                myThread = new Thread(Work) { IsBackground = true, Name = "Ghostherd player files" };
-                myThread.Start();
+                StartThread();
             }
             Monitor.PulseAll(myGate);
         }
@@ -89,6 +95,13 @@ public sealed class PlayerFileWriter
             }
         }
         Deliver();
+    }
+
+    /// <summary>A thread of its own, never the caller's: waiting for it at quit must not run a write inline. Called holding the gate.</summary>
+    private void StartThread()
+    {
+        myThread = new Thread(Work) { IsBackground = true, Name = "Ghostherd player files" };
+        myThread.Start();
     }
 
     private void Work()

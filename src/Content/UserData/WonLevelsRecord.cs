@@ -175,16 +175,22 @@ public sealed class WonLevelsRecord
         {
             return;
         }
-        // A copy of this moment's record: the writer may make the bytes on its own thread.
-        var data = new WonLevelsData
-        {
-            Won = [.. myWon.Order(StringComparer.Ordinal)],
-            Best = new Dictionary<string, int>(myBest.OrderBy(entry => entry.Key, StringComparer.Ordinal)),
-            AllHome = [.. myAllHome.Order(StringComparer.Ordinal)],
-            Tips = [.. myTips.Order(StringComparer.Ordinal)],
-            Others = myOthers,
-        };
-        Writer.Write(myPath, () => JsonSerializer.SerializeToUtf8Bytes(data, ContentJsonContext.Default.WonLevelsData), OnWritten);
+        // A plain copy of this moment's record; the sorting and the serializer run on the writer's thread.
+        List<string> won = [.. myWon];
+        var best = new Dictionary<string, int>(myBest);
+        List<string> allHome = [.. myAllHome];
+        List<string> tips = [.. myTips];
+        Dictionary<string, JsonElement>? others = myOthers;
+        Writer.Write(myPath, () => JsonSerializer.SerializeToUtf8Bytes(
+            new WonLevelsData
+            {
+                Won = [.. won.Order(StringComparer.Ordinal)],
+                Best = new Dictionary<string, int>(best.OrderBy(entry => entry.Key, StringComparer.Ordinal)),
+                AllHome = [.. allHome.Order(StringComparer.Ordinal)],
+                Tips = [.. tips.Order(StringComparer.Ordinal)],
+                Others = others,
+            },
+            ContentJsonContext.Default.WonLevelsData), OnWritten);
     }
 
     private void OnWritten(string? aProblem)

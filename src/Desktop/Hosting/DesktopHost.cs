@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ghostherd.Content;
+using Ghostherd.Content.Cache;
 using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Sound;
@@ -10,6 +11,8 @@ using Ghostherd.Desktop.Input;
 using Ghostherd.Desktop.Rendering;
 using Ghostherd.Editor.Window;
 using Ghostherd.Game.Audio;
+using Ghostherd.Game.Foundation;
+using Ghostherd.Platform.Effects;
 using Raylib_cs;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -30,9 +33,6 @@ internal static class DesktopHost
 
     public static int Run(LaunchOptions options, StartupTimeline startup, StartupContent content, TextWriter output, TextWriter errors)
     {
-        // The sounds are made on worker threads while the window opens; a clip asked for before
-        // it is ready is made on the spot, and music waits in silence for its samples.
-        _ = SoundBank.Shared.StartMaking();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = new StartupLog();
         using PlayerData data = PlayerData.Open(UserDataFolder.Find(), options.PrintLog, log, errors, PlayerFileWriter.InBackground());
@@ -134,7 +134,8 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
-        void Warn(string message) => world.Log.Warning(message);
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        Action<string> warn = message => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
         // A player meets a level's tip card once; a watched replay plays on without one.
         session.Catalog.ShowsTips = plan is null;
@@ -157,6 +158,7 @@ internal static class DesktopHost
         var whole = new FrameStats();
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
+        int? wonOnFrame = null;
         bool pointing = false;
         int? lastFrame = options.Frames;
         int exitCode = 0;
@@ -166,8 +168,42 @@ internal static class DesktopHost
         bool multisampleWish = multisampling.IsOn;
         long frameStart = Stopwatch.GetTimestamp();
         bool isFullScreen = false;
+        // At the frame cap a still board is drawn less often (FramePacer); uncapped runs, watched
+        // replays, recordings and the first frames that decide multisampling run at the full rate.
+        var pacer = new FramePacer();
+        var emitters = new List<ParticleEmitter>();
+        bool isBusy = true;
+        bool wasSkipped = false;
+        int undrawn = 0;
+        Task? cacheSave = null;
+        long lastWorldFrame = frameStart;
+        double interval = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
+        world.Scenes.ActiveSceneChanged += (_, _) => isBusy = true;
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
+            if (!options.IsUncapped && replay is null && recording is null && watch is null)
+            {
+                long tick = Stopwatch.GetTimestamp();
+                bool isHidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                if (!pacer.ShouldDraw(tick / (double)Stopwatch.Frequency, input.Poll(world), isBusy, isHidden))
+                {
+                    // Nothing to draw: wait out the frame (longer while hidden), then look at input again.
+                    double wait = (isHidden ? 4 * interval : interval) - Stopwatch.GetElapsedTime(tick).TotalSeconds;
+                    if (wait > 0.001)
+                    {
+                        Thread.Sleep(TimeSpan.FromSeconds(wait));
+                    }
+                    Raylib.PollInputEvents();
+                    wasSkipped = true;
+                    undrawn++;
+                    continue;
+                }
+            }
+            if (wasSkipped)
+            {
+                // The whole frame and the watch count from here, not from the frames left undrawn.
+                frameStart = Stopwatch.GetTimestamp();
+            }
             if (SyncScreen(world, fitters))
             {
                 needsWidening = isWidening;
@@ -177,7 +213,11 @@ internal static class DesktopHost
                 needsWidening = false;
                 BoardFraming.Widen(world);
             }
-            float frameTime = Raylib.GetFrameTime();
+            // Raylib's frame time knows nothing of frames left undrawn: after them the world's time is the game's own count.
+            long worldFrame = Stopwatch.GetTimestamp();
+            float frameTime = wasSkipped ? (float)Stopwatch.GetElapsedTime(lastWorldFrame, worldFrame).TotalSeconds : Raylib.GetFrameTime();
+            lastWorldFrame = worldFrame;
+            wasSkipped = false;
             if (replay is null && session.Editor.PlayTestLevel is { } shown && session.Editor.TakeSolutionToShow(world) is { } solution)
             {
                 // "Show solution" from the editor: the play-test plays the solver's win for the player to watch.
@@ -190,6 +230,7 @@ internal static class DesktopHost
                 frameTime = HeadlessRunner.FrameTime;
                 if (replay.IsFinished)
                 {
+                    wonOnFrame = replay.WonOnFrame;
                     output.WriteLine(replay.ScreenLine());
                     output.WriteLine(replay.Summary());
                     replay = null;
@@ -228,6 +269,7 @@ internal static class DesktopHost
             replay?.AfterFrame();
             recording?.AfterFrame(errors);
             simulation.Add(ticks - renderer.LastRenderTicks, bytes);
+            isBusy = IsInMotion(world, emitters);
             drawCalls.Add(renderer.LastRenderTicks, 0);
             state?.AfterFrame();
             frame++;
@@ -257,7 +299,7 @@ internal static class DesktopHost
                 multisampleWish = world.Screen.IsMultisampled;
                 multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
                 bool wish = multisampleWish;
-                multisampling.Settings.Save(Warn, isSaved =>
+                multisampling.Settings.Save(warn, isSaved =>
                 {
                     if (isSaved)
                     {
@@ -273,17 +315,22 @@ internal static class DesktopHost
                     multisampling.Settings.Multisampling = MultisamplingSetting.Off;
                     MultisampleWatch decided = watch;
                     // Said once the file is written or not, so the line tells which.
-                    multisampling.Settings.Save(Warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
+                    multisampling.Settings.Save(warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
                     world.Screen.IsMultisampled = multisampleWish = false;
                 }
                 watch = watch.HasDecided ? null : watch;
             }
             frameStart = frameEnd;
             data.Writer.Deliver();
-            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, Warn);
+            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, warn);
             if (frame == 1)
             {
                 startup.Mark("first frame");
+                // The sounds are made (or read from the cache) on worker threads once the first
+                // frame is up, so on a machine of few cores they do not hold it up; a clip asked
+                // for before it is ready is made on the spot, and music waits in silence for its
+                // samples. Then whatever was made is kept in the cache for the next start.
+                cacheSave = SoundBank.Shared.StartMaking().ContinueWith(static made => MadeCache.Current?.TrySave(out string _), TaskScheduler.Default);
             }
             if (isLast)
             {
@@ -292,7 +339,9 @@ internal static class DesktopHost
         }
 
         world.Renderer = null;
-        playerOptions.SaveIfChanged(Warn);
+        wonOnFrame ??= replay?.WonOnFrame;
+        playerOptions.SaveIfChanged(warn);
+        SaveMadeCache(cacheSave, warn);
         if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 corner = Raylib.GetWindowPosition();
@@ -300,7 +349,7 @@ internal static class DesktopHost
             if (closed != multisampling.Settings.Values.Window)
             {
                 multisampling.Settings.Values.Window = closed;
-                multisampling.Settings.Save(Warn);
+                multisampling.Settings.Save(warn);
             }
         }
         data.Writer.Finish();
@@ -320,11 +369,57 @@ internal static class DesktopHost
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
+            if (wonOnFrame is int won && simulation.MillisecondsOf(won) is double simulated)
+            {
+                // The frame a watched replay won in, on its own: the save of the record must not show in it.
+                output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the win (frame {won}): simulation {simulated:F2} ms, whole frame {whole.MillisecondsOf(won) ?? 0:F1} ms"));
+            }
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
+            output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>
+    /// At the end, keeps in the cache what was made after the first save (a collectable's picture,
+    /// a sound the first save did not wait for); a cache that cannot be written is only slower next time.
+    /// </summary>
+    private static void SaveMadeCache(Task? firstSave, Action<string> warn)
+    {
+        if (MadeCache.Current is not { } cache)
+        {
+            return;
+        }
+        // A quit right after the start does not wait for sounds still being made: they are made again next time.
+        if (firstSave is not null && !firstSave.Wait(TimeSpan.FromSeconds(2)))
+        {
+            return;
+        }
+        if (!cache.TrySave(out string problem))
+        {
+            warn($"The cache of made pictures and sounds could not be written ({problem}); the next start makes them again.");
+        }
+    }
+
+    /// <summary>Whether anything on the board moves: a busy ghost, group, switch or command, or particles still flying. Allocates nothing.</summary>
+    private static bool IsInMotion(World world, List<ParticleEmitter> emitters)
+    {
+        if (!BoardState.IsAtRest(world))
+        {
+            return true;
+        }
+        emitters.Clear();
+        world.FindAll(emitters);
+        foreach (ParticleEmitter emitter in emitters)
+        {
+            if (emitter.IsAlive && emitter.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -344,7 +439,7 @@ internal static class DesktopHost
         }
         for (int character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
         {
-            if (editor.IsTypingTitle && character <= char.MaxValue)
+            if (editor.IsTyping && character <= char.MaxValue)
             {
                 editor.TypeCharacter((char)character);
             }

@@ -15,6 +15,9 @@ public sealed class FrameStats
 
     public int Count => myMilliseconds.Count;
 
+    /// <summary>The milliseconds of one frame, counted from 1; none when there is no such frame.</summary>
+    public double? MillisecondsOf(int aFrame) => aFrame >= 1 && aFrame <= myMilliseconds.Count ? myMilliseconds[aFrame - 1] : null;
+
     /// <summary>Frames at the start of a run that do not count as steady state.</summary>
     public static int WarmUpFrames(int count) => Math.Min(120, count / 10);
 

@@ -36,11 +36,25 @@ internal sealed class StartupContent
         _ = Task.Run(() => GhostTemplate.Art);
         _ = Task.Run(() => GhostSliderWidget.Art);
         _ = Task.Run(() => GhostBadgeTemplate.Pin);
-        foreach (Assembly assembly in new[] { typeof(World).Assembly, typeof(GhostTemplate).Assembly, typeof(Game.Level.AStar).Assembly, typeof(StartupContent).Assembly })
+        if (!IsCompiledAhead && Environment.ProcessorCount > 2)
         {
-            _ = Task.Run(() => Compile(assembly));
+            foreach (Assembly assembly in new[] { typeof(World).Assembly, typeof(GhostTemplate).Assembly, typeof(Game.Level.AStar).Assembly, typeof(StartupContent).Assembly })
+            {
+                _ = Task.Run(() => Compile(assembly));
+            }
         }
     }
+
+    /// <summary>
+    /// A release is compiled ahead (ReadyToRun): compiling its code again at start would only cost
+    /// the reflection over every method. On one or two cores the compiler would take the core the
+    /// window and the scene need, so there the code is compiled on first use as usual.
+    /// </summary>
+#if READY_TO_RUN
+    private const bool IsCompiledAhead = true;
+#else
+    private const bool IsCompiledAhead = false;
+#endif
 
     /// <summary>
     /// Compiles the game's own code ahead of its first call, so the scene load and the first frame

@@ -50,6 +50,13 @@ internal sealed class RaylibInput
     private readonly bool[] myButtonDown = new bool[theButtons.Length];
     private Vector2 myLastPosition = new(float.NaN);
 
+    // What raylib keeps for one poll only (the taps' queue, the wheel), taken at the first look
+    // after a poll, so a frame that is not drawn loses none of it.
+    private readonly KeyboardKey[] myTaps = new KeyboardKey[32];
+    private int myTapCount;
+    private float myWheel;
+    private bool myIsDrained;
+
     /// <summary>True when F11 was pressed since the last frame.</summary>
     public bool WasFullscreenToggleRequested { get; private set; }
 
@@ -63,8 +70,72 @@ internal sealed class RaylibInput
         Array.Fill(myButtonDown, false);
     }
 
+    /// <summary>
+    /// Looks at raylib's input since its last poll without feeding it: true when anything differs
+    /// from what was fed (pointer, buttons, wheel, keys, the pad). What lasts one poll only is kept
+    /// for the next <see cref="Feed"/>; call once after each poll.
+    /// </summary>
+    public bool Poll(World world)
+    {
+        bool changed = Drain();
+        Vector2 window = Raylib.GetMousePosition();
+        changed |= new Vector2(window.X, world.Screen.Height - window.Y) != myLastPosition;
+        for (int i = 0; i < theButtons.Length && !changed; i++)
+        {
+            changed = Raylib.IsMouseButtonDown(theButtons[i].Raylib) != myButtonDown[i];
+        }
+        for (int i = 0; i < theKeys.Length && !changed; i++)
+        {
+            changed = Raylib.IsKeyDown(theKeys[i].Raylib) != myKeyDown[i];
+        }
+        if (!changed && myPad >= 0)
+        {
+            changed = !Raylib.IsGamepadAvailable(myPad)
+                || new Vector2(Raylib.GetGamepadAxisMovement(myPad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(myPad, GamepadAxis.LeftY)) != world.Input.Gamepad.LeftStickFed;
+            for (int i = 0; i < thePadButtons.Length && !changed; i++)
+            {
+                changed = Raylib.IsGamepadButtonDown(myPad, thePadButtons[i].Raylib) != myPadDown[i];
+            }
+        }
+        else if (!changed)
+        {
+            for (int i = 0; i < 4 && !changed; i++)
+            {
+                changed = Raylib.IsGamepadAvailable(i);
+            }
+        }
+        return changed;
+    }
+
+    /// <summary>Takes the taps' queue and the wheel of the last poll, once per poll; true when there were any.</summary>
+    private bool Drain()
+    {
+        myIsDrained = true;
+        bool any = false;
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            any = true;
+            if (myTapCount < myTaps.Length)
+            {
+                myTaps[myTapCount++] = pressed;
+            }
+        }
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            any = true;
+            myWheel += wheel;
+        }
+        return any;
+    }
+
     public void Feed(World world)
     {
+        if (!myIsDrained)
+        {
+            _ = Drain();
+        }
+        myIsDrained = false;
         InputSystem input = world.Input;
         Vector2 window = Raylib.GetMousePosition();
         var point = new Vector2(window.X, world.Screen.Height - window.Y);
@@ -82,10 +153,10 @@ internal sealed class RaylibInput
                 input.Mouse.SetButton(theButtons[i].Button, down);
             }
         }
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f)
+        if (myWheel != 0f)
         {
-            input.Mouse.Scroll(wheel > 0f ? 1 : -1);
+            input.Mouse.Scroll(myWheel > 0f ? 1 : -1);
+            myWheel = 0f;
         }
         FeedKeys(input.Keyboard);
         FeedGamepad(input.Gamepad);
@@ -149,8 +220,9 @@ internal sealed class RaylibInput
     {
         WasFullscreenToggleRequested = false;
         // The queue keeps a tap shorter than a frame, which the held state below would miss.
-        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        for (int t = 0; t < myTapCount; t++)
         {
+            KeyboardKey pressed = myTaps[t];
             if (pressed == KeyboardKey.F11)
             {
                 WasFullscreenToggleRequested = true;
@@ -163,6 +235,7 @@ internal sealed class RaylibInput
                 keyboard.SetKey(theKeys[index].Key, false);
             }
         }
+        myTapCount = 0;
         for (int i = 0; i < theKeys.Length; i++)
         {
             bool down = Raylib.IsKeyDown(theKeys[i].Raylib);

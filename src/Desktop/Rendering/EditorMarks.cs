@@ -7,7 +7,8 @@ namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
 /// What the editor shows on its board beyond the level itself: the cell the pointer is over at
-/// the height new tiles go, the selected tile, the tiles of its moving group, the tiles the
+/// the height new tiles go, the selected tile, the tiles of its moving group and where they come
+/// to rest after its first start (small violet rings), the tiles the
 /// checker's messages name, the switch a link is dragged from, and how many ghosts start on
 /// each tile. It only reads the editor; it changes nothing and allocates nothing once the counts'
 /// texts are made.
@@ -17,6 +18,7 @@ internal sealed class EditorMarks
     private static readonly PColor theHover = PColor.FromHex("#ffffff");
     private static readonly PColor theSelected = PColor.FromHex("#9cc8ff");
     private static readonly PColor theGroup = PColor.FromHex("#8fa8ff");
+    private static readonly PColor theLanding = PColor.FromHex("#d59cff");
     private static readonly PColor theProblem = PColor.FromHex("#ff7a6a");
     private static readonly PColor theLink = PColor.FromHex("#ffd27a");
     private static readonly PColor thePill = PColor.FromHex("#1b1e33");
@@ -43,6 +45,11 @@ internal sealed class EditorMarks
         for (int i = 0; i < group.Count; i++)
         {
             Ring(ring, group[i], 0.8f, theGroup.WithAlpha(i == 0 ? 0.95f : 0.7f));
+        }
+        IReadOnlyList<Vector3> landing = editor.LandingCells;
+        for (int i = 0; i < landing.Count; i++)
+        {
+            Ring(ring, landing[i], 0.55f, theLanding.WithAlpha(pulse));
         }
         IReadOnlyList<Vector3> problems = editor.MessageCells;
         for (int i = 0; i < problems.Count; i++)

@@ -3,7 +3,9 @@ using Ghostherd.Content.Art;
 using Ghostherd.Content.Templates;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Editor.Window;
+using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
+using Ghostherd.Platform.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using Transform = Ghostherd.Platform.Transform;
@@ -28,6 +30,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SwitchMarks mySwitchMarks;
     private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
+    private readonly ShadedImage myShadedBackdrop = new();
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
     private int myEditorBoard = -1;
@@ -73,7 +76,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myIsOutlining = access is { myIsHighContrast: true };
         mySpritePainter.IsOutliningGhosts = myIsOutlining;
         mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
-        DrawBackdrop(screen);
+        myUiPainter.Collect(world);
+        // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
+        UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
+        DrawBackdrop(screen, folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color));
         if (world.MainCamera is { } camera)
         {
             Gfx.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
@@ -105,16 +111,21 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 myEditorMarks.DrawGhostCounts(world, editor);
             }
         }
-        myUiPainter.Draw(world);
+        myUiPainter.Draw(world, folded);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
     public void Dispose() => myTextures.Dispose();
 
-    private void DrawBackdrop(Screen screen)
+    /// <summary>Nothing drawn between the backdrop and the interface: no solids, sprites, particles or trails.</summary>
+    private static bool IsBoardless(World world) =>
+        world.FindFirst<MeshRenderer>() is null && world.FindFirst<SpriteRenderer>() is null
+        && world.FindFirst<ParticleEmitter>() is null && world.FindFirst<TrailEffect>() is null;
+
+    private void DrawBackdrop(Screen screen, Ghostherd.Platform.Rendering.Image backdrop)
     {
         Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
-        Texture2D texture = myTextures.Get(myBackground.Image);
+        Texture2D texture = myTextures.Get(backdrop);
         Raylib.DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, texture.Height),

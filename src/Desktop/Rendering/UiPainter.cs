@@ -25,13 +25,38 @@ internal sealed class UiPainter
         myFont = font;
     }
 
-    public void Draw(World world)
+    /// <summary>Gathers this frame's widgets in draw order; call before <see cref="CoveringShade"/> and <see cref="Draw"/>.</summary>
+    public void Collect(World world)
     {
         myWidgets.Clear();
         world.Ui.CollectDrawList(myWidgets);
+    }
+
+    /// <summary>
+    /// The plain colour that the first widget lays over the whole screen (a menu's shade), or none.
+    /// Over nothing but the backdrop it is cheaper folded into the backdrop's picture than blended
+    /// over every pixel each frame; <see cref="Draw"/> then leaves it out.
+    /// </summary>
+    public UiImage? CoveringShade(Screen screen)
+    {
+        if (myWidgets.Count == 0 || myWidgets[0] is not UiImage { Sprite: null } image || image.Color.A <= 0f)
+        {
+            return null;
+        }
+        ScreenRect r = image.ScreenRect;
+        return r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height ? image : null;
+    }
+
+    /// <summary>Draws the collected widgets, all but <paramref name="folded"/> (already in the backdrop).</summary>
+    public void Draw(World world, UiImage? folded)
+    {
         int screenHeight = world.Screen.Height;
         for (int i = 0; i < myWidgets.Count; i++)
         {
+            if (ReferenceEquals(myWidgets[i], folded))
+            {
+                continue;
+            }
             switch (myWidgets[i])
             {
                 case UiImage image:

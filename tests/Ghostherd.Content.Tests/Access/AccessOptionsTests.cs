@@ -4,7 +4,6 @@ using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interface;
-using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Content.Tests.Access;
