@@ -29,6 +29,9 @@ internal sealed class GameSession
         myGoals = goals;
         myLevels = levels;
         History = UndoHistory.Create(world, LevelOf);
+        // A hint for a board the shipped table does not know is searched in a process of its own.
+        world.Scenes.ActiveSceneChanged += (_, _) => OfferHintSearch(world);
+        OfferHintSearch(world);
         var speed = new GameObject("GameSpeed");
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
@@ -60,6 +63,14 @@ internal sealed class GameSession
 
     /// <summary>Fast-forward while Space is held or the options say so.</summary>
     public GameSpeed Speed { get; }
+
+    private void OfferHintSearch(World aWorld)
+    {
+        if (aWorld.FindFirst<LevelHint>() is { } hint)
+        {
+            hint.myLiveSearch = (level, _) => HintSearchProcess.Start(level, History.Recorder);
+        }
+    }
 
     /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
     public Vector3? GoalOf(Scene scene) => scene.BuildIndex >= 0
