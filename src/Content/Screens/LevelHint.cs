@@ -46,6 +46,8 @@ public sealed class LevelHint : Component
     private bool myWasKeyDown;
     private LiveBoard? myBoard;
     private bool myWasAtRest = true;
+    private KeyBindings? myKeys;
+    private bool myHasLookedForKeys;
     private bool myWasSelected;
     private float myShownFor = -1f;
     private bool myIsShowingRoute;
@@ -66,7 +68,8 @@ public sealed class LevelHint : Component
     {
         ArgumentNullException.ThrowIfNull(aLevel);
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         UiText text = UiKit.Label("HintText", root.Transform, "", 26f, Vector2.Zero, new Vector2(900f, 40f));
         text.Color = theHintColor;
         UiRect rect = text.GetComponent<UiRect>()!;
@@ -124,7 +127,13 @@ public sealed class LevelHint : Component
     protected override void OnFrame()
     {
         WatchForLoss();
-        bool isKeyDown = World.Input.Keyboard.IsPressed(Key.H);
+        // H unless the player chose another key on the options' key page.
+        if (!myHasLookedForKeys)
+        {
+            myHasLookedForKeys = true;
+            myKeys = World.FindFirst<KeyBindings>();
+        }
+        bool isKeyDown = World.Input.Keyboard.IsPressed(myKeys?.KeyOf(KeyAction.Hint) ?? Key.H);
         if (isKeyDown && !myWasKeyDown)
         {
             Request();

@@ -40,10 +40,22 @@ internal sealed class GameSession
         Hints = hints.AddComponent<HintOptions>();
         world.Spawn(hints);
         world.Scenes.KeepAlive(hints);
+        // The player's options for how the game looks and which keys do what, beside the speed.
+        var access = new GameObject("AccessOptions");
+        Access = access.AddComponent<AccessOptions>();
+        Keys = access.AddComponent<KeyBindings>();
+        world.Spawn(access);
+        world.Scenes.KeepAlive(access);
     }
 
     /// <summary>The player's hint options.</summary>
     public HintOptions Hints { get; }
+
+    /// <summary>Interface scale, reduced motion and high contrast.</summary>
+    public AccessOptions Access { get; }
+
+    /// <summary>The keys the player chose for the board and the comforts.</summary>
+    public KeyBindings Keys { get; }
 
     public World World { get; }
 

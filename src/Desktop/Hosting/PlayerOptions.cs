@@ -65,6 +65,16 @@ internal sealed class PlayerOptions
         {
             hints.myIsTellingWhenLost = values.IsTellingWhenLost;
         }
+        if (aWorld.FindFirst<AccessOptions>() is { } access)
+        {
+            access.myInterfaceScale = values.InterfaceScale;
+            access.myIsReducedMotion = values.IsReducedMotion;
+            access.myIsHighContrast = values.IsHighContrast;
+        }
+        if (values.Keys is { } keys && aWorld.FindFirst<KeyBindings>() is { } bindings)
+        {
+            bindings.Load(keys);
+        }
         return new PlayerOptions(aSettings, aWorld, aSpeed);
     }
 
@@ -115,6 +125,10 @@ internal sealed class PlayerOptions
         DeepFriedMode.Instance?.myToggle?.IsOn ?? false,
         mySpeed.myIsFastForwardOn,
         myWorld.Screen.IsFullScreen,
+        myWorld.FindFirst<AccessOptions>()?.InterfaceScale ?? 1f,
+        myWorld.FindFirst<AccessOptions>() is { myIsReducedMotion: true },
+        myWorld.FindFirst<AccessOptions>() is { myIsHighContrast: true },
+        myWorld.FindFirst<KeyBindings>()?.Version ?? 0,
         myWorld.FindFirst<HintOptions>() is { myIsTellingWhenLost: true });
 
     /// <summary>Only what moved goes into the file: an option the command line set for this run stays out of it.</summary>
@@ -144,6 +158,22 @@ internal sealed class PlayerOptions
         if (aNow.IsTellingWhenLost != aBefore.IsTellingWhenLost)
         {
             values.IsTellingWhenLost = aNow.IsTellingWhenLost;
+        }
+        if (aNow.InterfaceScale != aBefore.InterfaceScale)
+        {
+            values.InterfaceScale = MathF.Round(Math.Clamp(aNow.InterfaceScale, 1f, 2f) * 100f) / 100f;
+        }
+        if (aNow.IsReducedMotion != aBefore.IsReducedMotion)
+        {
+            values.IsReducedMotion = aNow.IsReducedMotion;
+        }
+        if (aNow.IsHighContrast != aBefore.IsHighContrast)
+        {
+            values.IsHighContrast = aNow.IsHighContrast;
+        }
+        if (aNow.KeysVersion != aBefore.KeysVersion && myWorld.FindFirst<KeyBindings>() is { } bindings)
+        {
+            values.Keys = bindings.Save();
         }
     }
 
