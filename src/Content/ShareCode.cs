@@ -2,6 +2,7 @@ using System.Buffers.Text;
 using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Ghostherd.Content;
 
@@ -108,7 +109,8 @@ public static class ShareCode
         if (!code.StartsWith(Prefix, StringComparison.Ordinal))
         {
             string version = code[2..code.IndexOf('-', StringComparison.Ordinal)];
-            return $"a share code of another version of the game (GH{Quote(version)}); this one reads {Prefix} codes";
+            version = version.Length > 6 ? version[..6] + "..." : version;
+            return $"a share code of another version of the game (GH{version}); this one reads {Prefix} codes";
         }
         ReadOnlySpan<char> body = code.AsSpan(Prefix.Length);
         for (int i = 0; i < body.Length; i++)
@@ -116,7 +118,10 @@ public static class ShareCode
             char c = body[i];
             if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
             {
-                return string.Create(CultureInfo.InvariantCulture, $"character {Prefix.Length + i + 1} ({LevelText.Readable(c.ToString())}) cannot be in a share code: only letters, digits, - and _ follow {Prefix}");
+                // Half of a two-part character is shown as its escape, never passed on as it is.
+                Rune.DecodeFromUtf16(body[i..], out Rune rune, out _);
+                string shown = char.IsSurrogate(c) && rune == Rune.ReplacementChar ? $"'\\u{(int)c:x4}'" : LevelText.QuoteCharacter(rune);
+                return string.Create(CultureInfo.InvariantCulture, $"character {Prefix.Length + i + 1} ({shown}) cannot be in a share code: only letters, digits, - and _ follow {Prefix}");
             }
         }
         // Four characters carry three bytes; one left over carries none, so something is missing or added.
@@ -180,5 +185,5 @@ public static class ShareCode
     private static byte[] Checksum(ReadOnlySpan<byte> aCompressed) => SHA256.HashData(aCompressed)[..ChecksumLength];
 
     /// <summary>The start of a text that is not a code, readable and short, for the message.</summary>
-    private static string Quote(string aText) => LevelText.Readable(aText.Length > 12 ? aText[..12] + "..." : aText);
+    private static string Quote(string aText) => LevelText.Quote(aText.Length > 12 ? aText[..12] : aText);
 }
