@@ -41,6 +41,8 @@ public sealed class LevelHint : Component
     public Func<LevelDefinition, LiveBoard, Task<BoardCommand?>?>? myLiveSearch;
 
     private bool myWasKeyDown;
+    private KeyBindings? myKeys;
+    private bool myHasLookedForKeys;
     private bool myWasSelected;
     private float myShownFor = -1f;
     private bool myIsShowingRoute;
@@ -56,19 +58,21 @@ public sealed class LevelHint : Component
     /// <summary>The command the hint shows now, or none.</summary>
     public BoardCommand? Hinted { get; private set; }
 
-    /// <summary>The hint's line under a canvas of its own, over the board's top, hidden.</summary>
+    /// <summary>The hint's line under a canvas of its own, at the window's foot, hidden.</summary>
     public static GameObject Create(LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(aLevel);
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         UiText text = UiKit.Label("HintText", root.Transform, "", 26f, Vector2.Zero, new Vector2(900f, 40f));
         text.Color = new Ghostherd.Platform.Rendering.Color(0.72f, 0.93f, 1f);
         UiRect rect = text.GetComponent<UiRect>()!;
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -96f);
+        // At the foot of the window, where the board leaves room and no badge rises.
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 44f);
         text.Enabled = false;
         root.AddComponent(new LevelHint { myLevel = aLevel, myIsShipped = ShippedLevels.Names.Contains(aLevel.Source), myText = text });
         return root;
@@ -117,7 +121,13 @@ public sealed class LevelHint : Component
 
     protected override void OnFrame()
     {
-        bool isKeyDown = World.Input.Keyboard.IsPressed(Key.H);
+        // H unless the player chose another key on the options' key page.
+        if (!myHasLookedForKeys)
+        {
+            myHasLookedForKeys = true;
+            myKeys = World.FindFirst<KeyBindings>();
+        }
+        bool isKeyDown = World.Input.Keyboard.IsPressed(myKeys?.KeyOf(KeyAction.Hint) ?? Key.H);
         if (isKeyDown && !myWasKeyDown)
         {
             Request();
@@ -166,7 +176,12 @@ public sealed class LevelHint : Component
     {
         int group = aBoard.Manager.GetGhostsAtTile(aCommand.Source)?.Count ?? 0;
         string what = aCommand.Count >= group
-            ? (group == 1 ? "Hint: send the ghost along the lit route" : $"Hint: send all {group} ghosts along the lit route")
+            ? group switch
+            {
+                1 => "Hint: send the ghost along the lit route",
+                2 => "Hint: send both ghosts along the lit route",
+                _ => $"Hint: send all {group} ghosts along the lit route",
+            }
             : $"Hint: send {aCommand.Count} of the {group} ghosts along the lit route";
         Say(what);
         Hinted = aCommand;

@@ -29,11 +29,26 @@ internal sealed class GameSession
         myGoals = goals;
         myLevels = levels;
         History = UndoHistory.Create(world, LevelOf);
+        // A hint for a board the shipped table does not know is searched in a process of its own.
+        world.Scenes.ActiveSceneChanged += (_, _) => OfferHintSearch(world);
+        OfferHintSearch(world);
         var speed = new GameObject("GameSpeed");
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
         world.Scenes.KeepAlive(speed);
+        // The player's options for how the game looks and which keys do what, beside the speed.
+        var access = new GameObject("AccessOptions");
+        Access = access.AddComponent<AccessOptions>();
+        Keys = access.AddComponent<KeyBindings>();
+        world.Spawn(access);
+        world.Scenes.KeepAlive(access);
     }
+
+    /// <summary>Interface scale, reduced motion and high contrast.</summary>
+    public AccessOptions Access { get; }
+
+    /// <summary>The keys the player chose for the board and the comforts.</summary>
+    public KeyBindings Keys { get; }
 
     public World World { get; }
 
@@ -48,6 +63,14 @@ internal sealed class GameSession
 
     /// <summary>Fast-forward while Space is held or the options say so.</summary>
     public GameSpeed Speed { get; }
+
+    private void OfferHintSearch(World aWorld)
+    {
+        if (aWorld.FindFirst<LevelHint>() is { } hint)
+        {
+            hint.myLiveSearch = (level, _) => HintSearchProcess.Start(level, History.Recorder);
+        }
+    }
 
     /// <summary>The goal tile of a scene, as its level file gives it; none for scenes without one.</summary>
     public Vector3? GoalOf(Scene scene) => scene.BuildIndex >= 0

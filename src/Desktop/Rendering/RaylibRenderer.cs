@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
@@ -32,6 +34,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
     private int myEditorBoard = -1;
+    private bool myIsOutlining;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -69,6 +72,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
+        AccessOptions? access = world.FindFirst<AccessOptions>();
+        myIsOutlining = access is { myIsHighContrast: true };
+        mySpritePainter.IsOutliningGhosts = myIsOutlining;
+        mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
         myUiPainter.Collect(world);
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
@@ -141,6 +148,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             TileLook look = myLooks.Resolve(mesh);
             myMeshPainter.Draw(mesh, look);
+            if (myIsOutlining && look.IsTile)
+            {
+                ContrastOutlines.DrawTile(mesh);
+            }
         }
     }
 }
