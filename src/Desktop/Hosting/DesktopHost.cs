@@ -446,11 +446,11 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
+    /// <summary>How a steps file names the level the window opened at: its scene name, the level file's full path, or the share code.</summary>
     private static string RecordedLevelName(LaunchOptions options, World world) =>
-        options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
-            ? Path.GetFullPath(level)
-            : world.Scenes.ActiveScene.Name;
+        options.Level is { } level && ShareCode.IsShareCode(level) ? level.Trim()
+        : options.Level is { } file && file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? Path.GetFullPath(file)
+        : world.Scenes.ActiveScene.Name;
 
     /// <summary>Follows the window's size; true when the cameras were fitted again.</summary>
     private static bool SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)

@@ -159,10 +159,11 @@ internal sealed class GameSession
         {
             start = -1;
         }
-        else if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        else if (options.Level is { } level && (ShareCode.IsShareCode(level) || level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)))
         {
-            // A level file from disk plays as an extra scene after the shipped ones.
-            LevelLoadResult loaded = LevelLoader.LoadFile(level, options.AllowsOffScreen);
+            // A level file from disk, or a share code, plays as an extra scene after the shipped ones.
+            bool isCode = ShareCode.IsShareCode(level);
+            LevelLoadResult loaded = isCode ? ShareCode.Load(level) : LevelLoader.LoadFile(level, options.AllowsOffScreen);
             if (loaded.Definition is not { } definition)
             {
                 error = loaded.Error ?? $"'{level}' could not be loaded.";
@@ -172,7 +173,7 @@ internal sealed class GameSession
             {
                 world.Log.Warning(warning);
             }
-            string name = Path.GetFileNameWithoutExtension(level);
+            string name = isCode ? ReplayLevel.SharedSceneName : Path.GetFileNameWithoutExtension(level);
             scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
             // Its win is an ordinary one (Retry, Level select), unless the file is the last shipped level itself.
