@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Builds a level in the editor's window like a person would, under a virtual display: tiles with
 # the pointer, a button and a bridge linked by a drag, the goal and two ghosts, the button tile
-# made a stop in the settings panel; saves it, play-tests it to the win and comes back to the
-# editor, taking screenshots of each step. Exits 0 only if the play-test was won and the level
-# was saved as ready. Needs xvfb-run, xdotool, python3 and ImageMagick's import.
+# made a stop in the settings panel; saves it, play-tests it to the win and comes back, takes the
+# last edit back and puts it back, asks the solver (W), watches its win, takes it as the level's
+# solution and saves again; screenshots of each step. Exits 0 only if the level was saved as
+# ready and its saved solution replays to a win. Needs xvfb-run, xdotool, python3 and ImageMagick's import.
 # usage: scripts/editor_window.sh [output folder]   (default artifacts/editor)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -98,11 +99,16 @@ sleep 0.5
 shot 10-solving
 sleep 8
 shot 11-solved
-press_at 887 22
+press_at 906 22
 sleep 4
 shot 12-solution-playing
 sleep 5
 shot 13-back-after-solution
+# The solver's win becomes the level's solution (the level panel's seventh row), saved again.
+press_at 1315 200
+key ctrl+s
+xdotool mousemove --window "$window" 700 600; sleep 0.4
+shot 14-solution-taken
 
 kill "$pid" 2>/dev/null || true
 wait "$pid" 2>/dev/null || true
@@ -113,4 +119,6 @@ if [ -z "$saved" ]; then
   exit 1
 fi
 echo "saved: $saved"
-dotnet "$game" replay "$saved" | tail -n 1 || true
+# The saved level's own solution (the solver's win) replays to a win.
+dotnet "$game" replay "$saved" | tail -n 1
+dotnet "$game" replay "$saved" >/dev/null

@@ -9,7 +9,9 @@ namespace Ghostherd.Bench;
 /// Undo of one command on the shipped level with the longest solution, measured from two boards:
 /// the solution played but for its winning command, and the whole solution played to the win
 /// with its door swung and its screen up (the last move taken back from the win screen). Both
-/// put back the snapshot kept where the last command began. Each measured undo starts from the same board again (a redo in the
+/// put back the snapshot kept where the last command began; the baseline takes the same undo
+/// back the way undo goes where no snapshot serves, loading the level again and replaying the
+/// record. Each measured undo starts from the same board again (a redo in the
 /// iteration setup), and each iteration checks that it took exactly one command back: an
 /// iteration that did not (an empty history, an undo that did nothing) throws, and the run fails.
 /// </summary>
@@ -29,6 +31,13 @@ public class UndoBenchmarks
     [GlobalSetup(Target = nameof(UndoAfterTheWin))]
     public void SetupAfterTheWin() => Setup(isWon: true);
 
+    [GlobalSetup(Target = nameof(UndoAfterTheWinByReplay))]
+    public void SetupAfterTheWinByReplay()
+    {
+        Setup(isWon: true);
+        myHistory.UsesSnapshots = false;
+    }
+
     [IterationSetup]
     public void BackToTheFullPlay()
     {
@@ -47,6 +56,10 @@ public class UndoBenchmarks
 
     [Benchmark]
     public int UndoAfterTheWin() => UndoOne();
+
+    /// <summary>The baseline: the same undo with the level loaded again and the record replayed, as where no snapshot serves.</summary>
+    [Benchmark(Baseline = true)]
+    public int UndoAfterTheWinByReplay() => UndoOne();
 
     /// <summary>One undo, checked: it must take exactly one command back.</summary>
     private int UndoOne()

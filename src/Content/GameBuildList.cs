@@ -78,6 +78,7 @@ public static class GameBuildList
             GameServices.Spawn(world, aCatalog, isMainMenu: false);
             LevelSceneBuilder.Build(world, aLevel);
             world.Spawn(LevelHud.Create(aNumber, aLevel.Title));
+            world.Spawn(LevelHint.Create(aLevel));
             var cursor = new GameObject(nameof(BoardCursor));
             cursor.AddComponent<BoardCursor>();
             world.Spawn(cursor);

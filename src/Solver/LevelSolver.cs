@@ -323,6 +323,7 @@ public sealed class LevelSolver
         int[] toWin = DistancesToWin();
         int? deadEnds = null;
         int? firstDeadEnd = null;
+        int firstDeadNode = -1;
         if (isComplete)
         {
             int count = 0;
@@ -334,6 +335,7 @@ public sealed class LevelSolver
                     if (firstDeadEnd is null || myDepth[node] < firstDeadEnd)
                     {
                         firstDeadEnd = myDepth[node];
+                        firstDeadNode = node;
                     }
                 }
             }
@@ -386,6 +388,14 @@ public sealed class LevelSolver
         }
         SolveVerdict verdict = aShortestDepth > 0 ? SolveVerdict.Solved : isComplete ? SolveVerdict.Unwinnable : SolveVerdict.BoundReached;
         _ = isStopped;
+        List<(string, BoardCommand?)> hints = [];
+        if (myOptions.KeepsHints && isComplete)
+        {
+            foreach ((RulesStateKey key, int node) in myIndex)
+            {
+                hints.Add((key.ToString(), NextOnShortestWin(node, toWin)));
+            }
+        }
         return new SolveResult
         {
             Verdict = verdict,
@@ -399,6 +409,7 @@ public sealed class LevelSolver
             IsComplete = isComplete,
             DeadEnds = deadEnds,
             FirstDeadEnd = firstDeadEnd,
+            FirstDeadEndPath = firstDeadNode >= 0 ? PathTo(firstDeadNode) : [],
             CommandsTried = myTried,
             CommandsAccepted = myAccepted,
             Frames = myFrames,
@@ -408,7 +419,30 @@ public sealed class LevelSolver
             NeverAtRest = myNeverAtRest,
             Elapsed = anElapsed,
             FromLines = mySearch.PrefixLines,
+            Hints = hints,
         };
+    }
+
+    /// <summary>The first command of a shortest win from this board: a winning one, or one to a board a command nearer a win.</summary>
+    private BoardCommand? NextOnShortestWin(int aNode, int[] someToWin)
+    {
+        if (someToWin[aNode] == int.MaxValue)
+        {
+            return null;
+        }
+        if (WinsOf(aNode) > 0)
+        {
+            return myWinCommand[myWinStart[aNode]];
+        }
+        int end = aNode + 1 < myEdgeStart.Count ? myEdgeStart[aNode + 1] : myEdgeTarget.Count;
+        for (int e = myEdgeStart[aNode]; e < end; e++)
+        {
+            if (someToWin[myEdgeTarget[e]] == someToWin[aNode] - 1)
+            {
+                return myEdgeCommand[e];
+            }
+        }
+        return null;
     }
 
     /// <summary>Fewest commands from each board to a win (int.MaxValue: none), by a search back from the winning boards.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Ghostherd.Content.Hints;
 
 namespace Ghostherd.Solver;
 
@@ -30,8 +31,17 @@ public static class SolveCheck
     /// <paramref name="isSolvingAll"/>; with <paramref name="isUpdating"/> the results file is
     /// written again, with the results of every level checked.
     /// </summary>
-    public static int Run(IReadOnlyList<LevelFile> someLevels, string? aResultsPath, bool isSolvingAll, bool isUpdating, TextWriter anOutput, SolveOptions? anOptions = null)
+    public static int Run(IReadOnlyList<LevelFile> someLevels, string? aResultsPath, bool isSolvingAll, bool isUpdating, TextWriter anOutput, SolveOptions? anOptions = null, string? aHintsPath = null)
     {
+        var hints = new System.Text.StringBuilder();
+        hints.Append("# The hint table: for every board at rest of each shipped level, by its rules state key's digest,\n");
+        hints.Append("# the next command of a shortest win (source, count, target), or - where no win is left.\n");
+        hints.Append("# Made by scripts/solve_all.sh; a level's block counts only while its rules hash (LevelRulesHash) matches.\n");
+        if (aHintsPath is not null)
+        {
+            anOptions = (anOptions ?? new SolveOptions()) with { KeepsHints = true };
+            isSolvingAll = true;
+        }
         ArgumentNullException.ThrowIfNull(someLevels);
         ArgumentNullException.ThrowIfNull(anOutput);
         Dictionary<string, LevelResult> stored = aResultsPath is not null ? ReadResults(aResultsPath) : [];
@@ -56,8 +66,10 @@ public static class SolveCheck
             }
             else
             {
-                result = LevelResult.From(file.Name, hash, LevelSolver.Solve(level, anOptions));
+                SolveResult solved = LevelSolver.Solve(level, anOptions);
+                result = LevelResult.From(file.Name, hash, solved);
                 solvedNow++;
+                AppendHints(hints, file.Name, LevelRulesHash.Of(level), solved);
             }
             results.Add(result);
             List<string> faults = Faults(level, result);
@@ -74,6 +86,13 @@ public static class SolveCheck
                 anOutput.WriteLine($"{summary}: FAILED: {string.Join("; ", faults)}");
             }
         }
+        if (aHintsPath is not null)
+        {
+            string temporary = aHintsPath + ".tmp";
+            File.WriteAllText(temporary, hints.ToString());
+            File.Move(temporary, aHintsPath, overwrite: true);
+            anOutput.WriteLine($"hints written to {aHintsPath}");
+        }
         if (isUpdating && aResultsPath is not null)
         {
             WriteResults(aResultsPath, results);
@@ -85,6 +104,28 @@ public static class SolveCheck
         }
         anOutput.WriteLine(failures == 0 ? $"all {results.Count} levels pass" : $"{failures} of {someLevels.Count} levels FAILED");
         return failures == 0 ? 0 : 1;
+    }
+
+    private static void AppendHints(System.Text.StringBuilder aText, string aFile, string aHash, SolveResult aResult)
+    {
+        if (aResult.Hints.Count == 0)
+        {
+            return;
+        }
+        aText.Append("= ").Append(aFile).Append(' ').Append(aHash).Append('\n');
+        foreach ((string key, BoardCommand? next) in aResult.Hints.OrderBy(static h => h.Key, StringComparer.Ordinal))
+        {
+            aText.Append(key).Append('\t');
+            if (next is { } command)
+            {
+                aText.Append(HintTable.Format(command));
+            }
+            else
+            {
+                aText.Append('-');
+            }
+            aText.Append('\n');
+        }
     }
 
     /// <summary>What is wrong with a level by its result: no win, a par that can be beaten, a flock that walks in.</summary>

@@ -16,23 +16,26 @@ public static class SolveCommand
     public const int BoundExitCode = 3;
 
     public const string Usage = """
-        solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest]
+        solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest] [--next]
           LEVEL            a number, a scene name (Level3) or a level file (*.json)
           --from STEPS     search from the end of a steps file instead of the level's start
           --max-states N   stop after N distinct boards (default 2000000)
           --time S         stop after S seconds
           --write FILE     write one shortest win as a steps file (replay wins it)
           --all-shortest   print every shortest win (at most 1000)
+          --next           print only "next: X,Y,Z N X,Y,Z" (the first command of a shortest
+                           win), "next: none" (no win left) or "next: unknown" (a bound came first)
         Exit codes: 0 solved, 1 proven unwinnable, 2 a command line that cannot run, 3 a bound
         was reached before a win was found.
 
-        solve --check [--results FILE] [--all] [--update] [--table FILE.md] [level files...]
+        solve --check [--results FILE] [--all] [--update] [--table FILE.md] [--hints FILE] [level files...]
           checks the shipped levels (or the files named): each is solvable, its solution's length
           is the shortest win's, and the whole flock sent straight to the goal does not win
           unless the level is a tutorial. Results are kept in FILE (default
           src/Content/levels/solver-results.tsv) by each level file's content hash; only levels
           without a result for their content are solved, all of them with --all. --update writes
-          the results file, --table writes the table of the levels into a markdown file.
+          the results file, --table writes the table of the levels into a markdown file,
+          --hints FILE solves every level and writes the hint table the game ships.
           Exit 0 when every level passes, 1 otherwise.
         """;
 
@@ -59,9 +62,21 @@ public static class SolveCommand
             MaxStates = request.MaxStates,
             TimeLimit = request.TimeLimit,
             KeepsAllShortest = request.IsAllShortest,
+            ExploresEverything = !request.IsNextOnly,
             From = request.From,
         };
         SolveResult result = LevelSolver.Solve(level.Definition, options);
+        if (request.IsNextOnly)
+        {
+            // One line for a program (the game's hints): the next command of a shortest win.
+            anOutput.WriteLine(result.Verdict switch
+            {
+                SolveVerdict.Solved when result.Solution.Count > 0 => $"next: {Content.Hints.HintTable.Format(result.Solution[0]).Replace('\t', ' ')}",
+                SolveVerdict.Unwinnable => "next: none",
+                _ => "next: unknown",
+            });
+            return 0;
+        }
         foreach (string line in result.FromLines)
         {
             anOutput.WriteLine($"  {line}");
@@ -100,6 +115,7 @@ public static class SolveCommand
     {
         string? results = File.Exists(SolveCheck.DefaultResultsPath) ? SolveCheck.DefaultResultsPath : null;
         string? table = null;
+        string? hints = null;
         bool isAll = false;
         bool isUpdating = false;
         var files = new List<SolveCheck.LevelFile>();
@@ -112,6 +128,9 @@ public static class SolveCommand
                     break;
                 case "--table" when i + 1 < someArguments.Count:
                     table = someArguments[++i];
+                    break;
+                case "--hints" when i + 1 < someArguments.Count:
+                    hints = someArguments[++i];
                     break;
                 case "--all":
                     isAll = true;
@@ -133,7 +152,7 @@ public static class SolveCommand
             results = SolveCheck.DefaultResultsPath;
         }
         List<SolveCheck.LevelFile> levels = files.Count > 0 ? files : SolveCheck.ShippedFiles();
-        int exit = SolveCheck.Run(levels, results, isAll, isUpdating, anOutput);
+        int exit = SolveCheck.Run(levels, results, isAll, isUpdating, anOutput, aHintsPath: hints);
         if (table is not null && results is not null)
         {
             Dictionary<string, LevelResult> kept = SolveCheck.ReadResults(results);
@@ -181,7 +200,7 @@ public static class SolveCommand
         {
             null => "dead ends: not known (the search did not reach every board)",
             0 => "dead ends: none (a win stays possible from every board)",
-            int count => $"dead ends: {count} {(count == 1 ? "board" : "boards")} from which no win exists; the first after {aResult.FirstDeadEnd} {(aResult.FirstDeadEnd == 1 ? "command" : "commands")}",
+            int count => $"dead ends: {count} {(count == 1 ? "board" : "boards")} from which no win exists; the first after {aResult.FirstDeadEnd} {(aResult.FirstDeadEnd == 1 ? "command" : "commands")}{(aResult.FirstDeadEndPath.Count > 0 ? $" ({string.Join("; ", aResult.FirstDeadEndPath)})" : "")}",
         });
         lines.Add(string.Create(CultureInfo.InvariantCulture, $"branching: {aResult.Branching:0.0} accepted commands per board"));
         lines.Add($"the whole flock sent straight to the goal: {aResult.FlockStraightOutcome}");
@@ -225,6 +244,7 @@ public static class SolveCommand
         int maxStates = new SolveOptions().MaxStates;
         TimeSpan? time = null;
         bool isAll = false;
+        bool isNext = false;
         for (int i = 0; i < someArguments.Count; i++)
         {
             string argument = someArguments[i];
@@ -265,6 +285,9 @@ public static class SolveCommand
                 case "--all-shortest":
                     isAll = true;
                     break;
+                case "--next":
+                    isNext = true;
+                    break;
                 default:
                     if (argument.StartsWith("--", StringComparison.Ordinal) || levelArgument is not null)
                     {
@@ -304,10 +327,10 @@ public static class SolveCommand
         {
             return false;
         }
-        aRequest = new Request(level!, fromPath, from, writePath, maxStates, time, isAll);
+        aRequest = new Request(level!, fromPath, from, writePath, maxStates, time, isAll, isNext);
         anError = "";
         return true;
     }
 
-    private sealed record Request(ReplayLevel Level, string? FromPath, IReadOnlyList<SolutionStep> From, string? WritePath, int MaxStates, TimeSpan? TimeLimit, bool IsAllShortest);
+    private sealed record Request(ReplayLevel Level, string? FromPath, IReadOnlyList<SolutionStep> From, string? WritePath, int MaxStates, TimeSpan? TimeLimit, bool IsAllShortest, bool IsNextOnly);
 }

@@ -21,6 +21,9 @@ public sealed record SolveOptions
     /// <summary>Shortest solutions kept at most with <see cref="KeepsAllShortest"/>.</summary>
     public int MaxSolutionsKept { get; init; } = 1000;
 
+    /// <summary>Keep, for every board of a complete search, the next command of a shortest win from it (the hint table).</summary>
+    public bool KeepsHints { get; init; }
+
     /// <summary>Steps played from the level's start before the search begins.</summary>
     public IReadOnlyList<SolutionStep> From { get; init; } = [];
 

@@ -35,6 +35,9 @@ public sealed class SolveResult
     /// <summary>The fewest commands that reach a dead end; none when there is none or they are not known.</summary>
     public int? FirstDeadEnd { get; init; }
 
+    /// <summary>The commands that reach one of the nearest dead ends, for a person to try.</summary>
+    public IReadOnlyList<BoardCommand> FirstDeadEndPath { get; init; } = [];
+
     /// <summary>Commands tried, carried out (accepted) and the frames played for them.</summary>
     public long CommandsTried { get; init; }
 
@@ -54,6 +57,13 @@ public sealed class SolveResult
     public int NeverAtRest { get; init; }
 
     public TimeSpan Elapsed { get; init; }
+
+    /// <summary>
+    /// With <see cref="SolveOptions.KeepsHints"/> and a complete search: every board's key digest
+    /// (<see cref="RulesStateKey.ToString"/>) and the next command of a shortest win from it, none
+    /// for a dead end.
+    /// </summary>
+    public IReadOnlyList<(string Key, BoardCommand? Next)> Hints { get; init; } = [];
 
     /// <summary>Lines the steps played before the search printed.</summary>
     public IReadOnlyList<string> FromLines { get; init; } = [];

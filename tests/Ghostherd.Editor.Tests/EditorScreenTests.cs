@@ -99,6 +99,13 @@ public class EditorScreenTests
         Assert.Same(editor, session.Editor);
         Assert.Equal(edits, editor.UndoCount);
         Assert.Equal("Back from the play-test.", session.Status);
+
+        // Esc in the editor leaves for the main menu; the level waits in the session.
+        host.World.Input.Keyboard.SetKey(Key.Escape, true);
+        host.Step(2);
+        Assert.Equal(0, host.World.Scenes.ActiveScene.BuildIndex);
+        Assert.True(Ghostherd.Game.Interface.MenuController.Instance!.myMainMenu!.ActiveSelf);
+        Assert.Same(editor, session.Editor);
     }
 
     [Fact]
@@ -168,5 +175,41 @@ public class EditorScreenTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_group_previewed_on_the_board_slides_there_and_the_board_comes_back_to_the_start()
+    {
+        LevelEditor editor = ScriptedLevelTests.BuildBridgeLevel();
+        Vector3 pivot = new(8, 0, -10);
+        editor.CreateGroup(pivot);
+        editor.SetGroupMotion(pivot, GroupMotion.Default with { MoveDirection = Game.MovingTiles.MovementDirection.Right, ShouldMoveBack = true });
+        (HeadlessHost host, _) = Open(editor);
+        EditorScreen screen = host.World.FindFirst<EditorScreen>()!;
+
+        screen.PreviewGroup(pivot);
+        Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(new Vector3(10, 0, -10)) is not null, 600));
+        Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(pivot) is not null, 600));
+    }
+
+    [Fact]
+    public void Gathering_a_pivots_neighbours_takes_the_tiles_the_games_own_group_tool_takes_in_its_order()
+    {
+        LevelEditor editor = LevelEditor.CreateNew();
+        Vector3 pivot = new(8, 0, -8);
+        foreach (Vector3 cell in new[] { pivot, pivot + new Vector3(0, 0, -2), pivot + new Vector3(2, 0, 0), pivot + new Vector3(-2, 0, 0), pivot + new Vector3(0, 0, 2), pivot + new Vector3(2, 0, 2) })
+        {
+            editor.PlaceTile(cell);
+        }
+        editor.CreateGroup(pivot);
+        (HeadlessHost host, _) = Open(editor);
+        Game.MovingTiles.TileMove mover = LevelManager.Instance!.GetTile(pivot)!.mySceneObject!.GetComponent<Game.MovingTiles.TileMove>()!;
+
+        mover.AddAdjacentTiles();
+        editor.GatherNeighbours(pivot);
+
+        Assert.Equal(mover.myTileReferences.Select(t => t.myPosition), editor.Level.Groups[0].Tiles);
+        Assert.Equal(4, editor.Level.Groups[0].Tiles.Count);
+        Assert.NotNull(host.World.FindFirst<EditorScreen>());
     }
 }

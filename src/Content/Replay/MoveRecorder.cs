@@ -48,6 +48,8 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     private double myStartTime;
     private int mySelectionStart = -1;
     private int myGroupSize;
+    private int myRecordedCount;
+    private bool myWasReleased;
     private GhostManager? myManager;
     private int myCommandsSeen;
     private bool myIsStopped;
@@ -143,10 +145,17 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
                 myCommandsSeen = manager.myCommandsIssued;
                 AddCommand(manager);
             }
+            else if (myWasReleased && mySelectionStart >= 0 && manager is { myHasSelectedGhosts: true, myCanMoveGhosts: false })
+            {
+                // A slider let go: its count is written now, so a selection the record ends on keeps it too.
+                AddSliderIfChanged(manager);
+            }
+            myWasReleased = false;
             if (manager.myHasSelectedGhosts && !myWasSelected)
             {
                 mySelectionStart = mySteps.Count;
                 myGroupSize = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
+                myRecordedCount = manager.myGhostsToMove;
                 Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime);
                 if (myWasAtRestOnPress)
                 {
@@ -206,6 +215,18 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             return;
         }
         myReleaseTime = myWorld.Time.TotalTime;
+        myWasReleased = true;
+    }
+
+    /// <summary>The slider's count, as a step timed from the slider's press, when it differs from the one written last.</summary>
+    private void AddSliderIfChanged(GhostManager aManager)
+    {
+        int chosen = aManager.myGhostsToMove;
+        if (chosen != myRecordedCount && myGroupSize > 1)
+        {
+            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]));
+            myRecordedCount = chosen;
+        }
     }
 
     /// <summary>A command the manager issued: its selection's steps, the slider when not the whole group went, and the tap on the tile it fixed.</summary>
@@ -224,11 +245,7 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             myStepTimes.RemoveRange(start, myStepTimes.Count - start);
             return;
         }
-        int chosen = aManager.myGhostsToMove;
-        if (chosen != myGroupSize && myGroupSize > 1)
-        {
-            Add(SolutionStep.Slider(Math.Clamp(chosen, 1, 5)), Math.Max(mySliderTime, myStepTimes[^1]));
-        }
+        AddSliderIfChanged(aManager);
         double pressTime = Math.Max(myReleaseTime - (1.0 / theReplayFrameRate), myStepTimes[^1]);
         Add(SolutionStep.Tap(aManager.myCommandTarget), pressTime);
         myCommandStarts.Add(start);

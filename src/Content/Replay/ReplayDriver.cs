@@ -216,6 +216,13 @@ public sealed class ReplayDriver
                     ReportCommand();
                     NextStep();
                 }
+                else if (WonOnFrame is not null || Manager is { Enabled: false })
+                {
+                    // Given while the winning group walked: the manager stopped taking commands at the win.
+                    myLogCapture.IsCapturing = false;
+                    WriteStep("not carried out: the level was won first");
+                    NextStep();
+                }
                 else if (myFramesInPhase >= RestBudget)
                 {
                     Stop($"the command was still waiting after {RestBudget} frames");

@@ -20,6 +20,7 @@ public sealed class LevelHud : Component
     public const string ButtonRowName = "Buttons";
     public const string PauseButtonName = "Pause";
     public const string UndoButtonName = "Undo";
+    public const string HintButtonName = "Hint";
     public const string MovesName = "Moves";
     public const int SortOrder = 20;
 
@@ -68,11 +69,11 @@ public sealed class LevelHud : Component
     public static GameObject Create(int aNumber, string aTitle)
     {
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
 
-        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 4f, HudButtonSize));
+        GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 5.4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
         UiButton pause = UiKit.Button(PauseButtonName, row.Transform, "II", Vector2.Zero, () =>
         {
@@ -85,6 +86,8 @@ public sealed class LevelHud : Component
         // The undo history lives with the window game; headless scenes have none, and the button does nothing there.
         UiButton undo = UiKit.Button(UndoButtonName, row.Transform, "Undo", Vector2.Zero, () => pause.World.FindFirst<UndoHistory>()?.RequestUndo(), new Vector2(HudButtonSize * 1.8f, HudButtonSize));
         AlignRight(undo, -(HudButtonSize + 10f));
+        UiButton hintButton = UiKit.Button(HintButtonName, row.Transform, "Hint", Vector2.Zero, () => pause.World.FindFirst<LevelHint>()?.Request(), new Vector2(HudButtonSize * 1.4f, HudButtonSize));
+        AlignRight(hintButton, -((HudButtonSize * 2.8f) + 20f));
 
         UiText hint = UiKit.Label(KeysName, root.Transform, PlayingKeys, 18f, Vector2.Zero, new Vector2(360f, 28f), UiTextAlignment.Left);
         hint.Color = UiKit.DimTextColor.WithAlpha(0.8f);
@@ -102,8 +105,25 @@ public sealed class LevelHud : Component
         movesRect.Pivot = new Vector2(0f, 1f);
         movesRect.AnchoredPosition = new Vector2(20f, -60f);
 
-        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves, myKeys = hint });
+        LevelHud hud = root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves, myKeys = hint });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas, myHud = hud });
         return root;
+    }
+
+    /// <summary>
+    /// The largest zoom of the HUD at which the small title and the button row still share the top
+    /// edge without meeting, given the zoom it is drawn at now (both grow with it).
+    /// </summary>
+    public float TopRowFit(float aZoom)
+    {
+        if (myTitle is null)
+        {
+            return float.MaxValue;
+        }
+        float scale = myTitle.ScaleFactor;
+        float title = TextExtent(myTitle.Text, 26f * scale).X + (20f * scale);
+        float row = ((HudButtonSize * 5.4f) + 16f + 24f) * scale;
+        return aZoom * (World.Screen.Width - InterfaceZoom.Margin) / (title + row);
     }
 
     private static void AlignRight(UiButton aButton, float anOffset)
@@ -156,6 +176,11 @@ public sealed class LevelHud : Component
         {
             (bool isTop, float offset, float size) = theLargePlaces[i];
             Vector2 extent = TextExtent(myTitle.Text, size * scale) + new Vector2(16f * scale, 8f * scale);
+            // A large interface scale can make a long title wider than the window: a smaller place then.
+            if (extent.X > width)
+            {
+                continue;
+            }
             float boxHeight = size * 1.5f * scale;
             float centreY = isTop ? height - (offset * scale) - (boxHeight / 2f) : (offset * scale) + (boxHeight / 2f);
             var low = new Vector2((width - extent.X) / 2f, centreY - (extent.Y / 2f));
@@ -168,7 +193,7 @@ public sealed class LevelHud : Component
         return -1;
     }
 
-    /// <summary>Whether any tile's top (its corners and centre) or the closed door's face shows inside the box.</summary>
+    /// <summary>Whether any tile (its top's corners and centre, its sides' foot) or the closed door's face shows inside the box.</summary>
     private bool IsAnyBoardPointIn(Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh)
     {
         foreach (Vector3 tile in aLevel.TileMap.Keys)
@@ -201,6 +226,7 @@ public sealed class LevelHud : Component
     private static bool IsIn(Vector3 aPoint, Vector2 aLow, Vector2 aHigh) =>
         aPoint.X >= aLow.X && aPoint.X <= aHigh.X && aPoint.Y >= aLow.Y && aPoint.Y <= aHigh.Y;
 
+    // A tile's top (centre and corners) and the foot of its sides, one unit down.
     private static readonly Vector3[] theTopPoints =
     [
         Vector3.Zero,
@@ -208,6 +234,10 @@ public sealed class LevelHud : Component
         new(-1f, 0f, 1f),
         new(1f, 0f, -1f),
         new(-1f, 0f, -1f),
+        new(1f, -1f, 1f),
+        new(-1f, -1f, 1f),
+        new(1f, -1f, -1f),
+        new(-1f, -1f, -1f),
     ];
 
     protected override void OnFrame()

@@ -134,7 +134,8 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
-        void Warn(string message) => world.Log.Warning(message);
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        Action<string> warn = message => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
         // A player meets a level's tip card once; a watched replay plays on without one.
         session.Catalog.ShowsTips = plan is null;
@@ -298,7 +299,7 @@ internal static class DesktopHost
                 multisampleWish = world.Screen.IsMultisampled;
                 multisampling.Settings.Multisampling = multisampleWish ? MultisamplingSetting.On : MultisamplingSetting.Off;
                 bool wish = multisampleWish;
-                multisampling.Settings.Save(Warn, isSaved =>
+                multisampling.Settings.Save(warn, isSaved =>
                 {
                     if (isSaved)
                     {
@@ -314,14 +315,14 @@ internal static class DesktopHost
                     multisampling.Settings.Multisampling = MultisamplingSetting.Off;
                     MultisampleWatch decided = watch;
                     // Said once the file is written or not, so the line tells which.
-                    multisampling.Settings.Save(Warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
+                    multisampling.Settings.Save(warn, isSaved => world.Log.Warning(decided.Message(isSaved ? multisampling.Settings.FilePath : null)));
                     world.Screen.IsMultisampled = multisampleWish = false;
                 }
                 watch = watch.HasDecided ? null : watch;
             }
             frameStart = frameEnd;
             data.Writer.Deliver();
-            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, Warn);
+            playerOptions.AfterFrame(frameEnd / (double)Stopwatch.Frequency, warn);
             if (frame == 1)
             {
                 startup.Mark("first frame");
@@ -339,8 +340,8 @@ internal static class DesktopHost
 
         world.Renderer = null;
         wonOnFrame ??= replay?.WonOnFrame;
-        playerOptions.SaveIfChanged(Warn);
-        SaveMadeCache(cacheSave, Warn);
+        playerOptions.SaveIfChanged(warn);
+        SaveMadeCache(cacheSave, warn);
         if (!world.Screen.IsFullScreen && !Raylib.IsWindowMinimized())
         {
             Vector2 corner = Raylib.GetWindowPosition();
@@ -348,7 +349,7 @@ internal static class DesktopHost
             if (closed != multisampling.Settings.Values.Window)
             {
                 multisampling.Settings.Values.Window = closed;
-                multisampling.Settings.Save(Warn);
+                multisampling.Settings.Save(warn);
             }
         }
         data.Writer.Finish();
@@ -439,18 +440,18 @@ internal static class DesktopHost
         }
         for (int character = Raylib.GetCharPressed(); character > 0; character = Raylib.GetCharPressed())
         {
-            if (editor.IsTypingTitle && character <= char.MaxValue)
+            if (editor.IsTyping && character <= char.MaxValue)
             {
                 editor.TypeCharacter((char)character);
             }
         }
     }
 
-    /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
+    /// <summary>How a steps file names the level the window opened at: its scene name, the level file's full path, or the share code.</summary>
     private static string RecordedLevelName(LaunchOptions options, World world) =>
-        options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
-            ? Path.GetFullPath(level)
-            : world.Scenes.ActiveScene.Name;
+        options.Level is { } level && ShareCode.IsShareCode(level) ? level.Trim()
+        : options.Level is { } file && file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? Path.GetFullPath(file)
+        : world.Scenes.ActiveScene.Name;
 
     /// <summary>Follows the window's size; true when the cameras were fitted again.</summary>
     private static bool SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)

@@ -48,7 +48,7 @@ internal sealed class LogFile : ILogSink, IDisposable
             }
             var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read);
             var writer = new StreamWriter(stream) { AutoFlush = true };
-            ClearOldest(folder);
+            ClearOldest(folder, System.IO.Path.GetFullPath(path));
             aProblem = "";
             var log = new LogFile(path, writer, anErrors);
             log.WriteHeader($"Ghostherd {Ghostherd.Content.GameVersion.Text}, started {aNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
@@ -107,15 +107,18 @@ internal sealed class LogFile : ILogSink, IDisposable
         }
     }
 
-    private static void ClearOldest(string aFolder)
+    /// <summary>Deletes all but the newest runs' logs (by when they were last written); this run's own is never one of them.</summary>
+    private static void ClearOldest(string aFolder, string aCurrent)
     {
-        string[] logs = Directory.GetFiles(aFolder, Prefix + "*" + Extension);
-        Array.Sort(logs, StringComparer.Ordinal);
-        for (int i = 0; i < logs.Length - KeptRuns; i++)
+        FileInfo[] logs = [.. new DirectoryInfo(aFolder).GetFiles(Prefix + "*" + Extension)
+            .Where(log => log.FullName != aCurrent)
+            .OrderByDescending(log => log.LastWriteTimeUtc)
+            .ThenByDescending(log => log.Name, StringComparer.Ordinal)];
+        for (int i = KeptRuns - 1; i < logs.Length; i++)
         {
             try
             {
-                File.Delete(logs[i]);
+                logs[i].Delete();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
@@ -35,6 +37,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
     private int myEditorBoard = -1;
+    private bool myIsOutlining;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -74,6 +77,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
+        AccessOptions? access = world.FindFirst<AccessOptions>();
+        myIsOutlining = access is { myIsHighContrast: true };
+        mySpritePainter.IsOutliningGhosts = myIsOutlining;
+        mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
         myUiPainter.Collect(world);
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
@@ -164,6 +171,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < myImmediate.Count; i++)
         {
             myMeshPainter.Draw(myImmediate[i].Renderer, myImmediate[i].Look);
+        }
+        if (myIsOutlining)
+        {
+            // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
+            for (int i = 0; i < myMeshes.Count; i++)
+            {
+                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]).IsTile)
+                {
+                    ContrastOutlines.DrawTile(myMeshes[i]);
+                }
+            }
         }
         myBatch.DrawMarks();
     }

@@ -1,4 +1,5 @@
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Game.Interactables;
 using Ghostherd.Game.Level;
@@ -81,10 +82,10 @@ internal sealed class SwitchMarks
             }
             int bound = ghosts?.GetGhostsAtTile(tiles[i].myPosition)?.Count ?? 0;
             string text = CountText(bound, plate.GhostRequirement);
-            Vector3 screen = camera.WorldToScreenPoint(plateObject.Transform.Position);
             Vector2 measured = Raylib.MeasureTextEx(myFont.Font, text, size, spacing);
-            // Below the plate on screen, so the ghosts standing on it never hide it.
-            var centre = new Vector2(screen.X, world.Screen.Height - screen.Y + (34f * scale));
+            // Below the plate on screen, so the ghosts standing on it never hide it, unless a group's badge could sit there.
+            Vector2 placed = PlateCountPlacement.Centre(camera, world.Screen, plateObject.Transform.Position, tiles);
+            var centre = new Vector2(placed.X, world.Screen.Height - placed.Y);
             var pill = new Rectangle(centre.X - (measured.X * 0.5f) - (8f * scale), centre.Y - (measured.Y * 0.5f) - (2f * scale), measured.X + (16f * scale), measured.Y + (4f * scale));
             Raylib.DrawRectangleRounded(pill, 0.6f, 6, Gfx.ToRl(thePill.WithAlpha(0.78f)));
             PColor color = bound >= plate.GhostRequirement ? theSatisfied : theWanting;

@@ -103,6 +103,15 @@ public sealed class EditorBoard
                 }
             }
             Apply(mover, group.Motion);
+            // The motion was added before its tiles and settings, so it took in only the pivot
+            // as it was made; it now holds its cells and turn as a loaded level's group does.
+            mover.myNewPositions.Clear();
+            foreach (Tile reference in mover.myTileReferences)
+            {
+                mover.myNewPositions.Add(GridPosition.FromPosition(reference.myPosition));
+            }
+            mover.myNewPositions.Add(GridPosition.FromPosition(group.Pivot));
+            mover.myTotalRotationAngle = group.Motion.RotationDirection == RotationDirection.Clockwise ? 90 : -90;
         }
         if (aLevel.Door is { } door)
         {
@@ -112,6 +121,17 @@ public sealed class EditorBoard
         {
             myObjects.Add(myWorld.Spawn(CreateCollectable(collectable)));
         }
+    }
+
+    /// <summary>Starts the group about this pivot as a switch would: the preview of its motion on the board itself. None when there is no such group.</summary>
+    public TileMove? StartGroup(Vector3 aPivot)
+    {
+        if (Root is null || LevelManager.Instance?.GetTile(aPivot)?.mySceneObject?.GetComponent<TileMove>() is not { } mover)
+        {
+            return null;
+        }
+        mover.StartMove();
+        return mover;
     }
 
     /// <summary>Destroys the board at once, with the cages its switches placed.</summary>

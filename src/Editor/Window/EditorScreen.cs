@@ -3,8 +3,9 @@ using Ghostherd.Content;
 using Ghostherd.Content.Art;
 using Ghostherd.Content.Screens;
 using Ghostherd.Game.Audio;
-using Ghostherd.Game.Interactables;
+using Ghostherd.Game.Interface;
 using Ghostherd.Game.Level;
+using Ghostherd.Game.Interactables;
 using Ghostherd.Game.MovingTiles;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.Physics;
@@ -47,6 +48,9 @@ public sealed class EditorScreen : Component
     private readonly List<UiText> mySolveLines = [];
     private Task<SolveReport>? myShownSolve;
     private UiWidget? myPointerWidget;
+    private bool myHasReadKeys;
+    private TileMove? myPreview;
+    private float myPreviewRest;
     private bool myWasSolveDone;
     private int myShownSolveRevision = -1;
     private readonly List<Vector3> myGroupCells = [];
@@ -97,8 +101,11 @@ public sealed class EditorScreen : Component
     /// <summary>Where each tile of the selected tile's group comes to rest after its first start, in the order of <see cref="GroupCells"/>.</summary>
     public IReadOnlyList<Vector3> LandingCells => myLandingCells;
 
-    /// <summary>Whether the title takes the keys typed (the host feeds them with <see cref="TypeCharacter"/>).</summary>
-    public bool IsTypingTitle { get; private set; }
+    /// <summary>Whether the title or the tip takes the keys typed (the host feeds them with <see cref="TypeCharacter"/>).</summary>
+    public bool IsTyping { get; private set; }
+
+    /// <summary>While typing: the tip, not the title.</summary>
+    public bool IsTypingTip { get; private set; }
 
     /// <summary>Counts the boards built, so a renderer knows when to forget what it worked out about the old one.</summary>
     public int BoardBuilds { get; private set; }
@@ -115,8 +122,17 @@ public sealed class EditorScreen : Component
     /// <summary>A character typed while the title takes keys.</summary>
     public void TypeCharacter(char aCharacter)
     {
-        if (!IsTypingTitle || Editor is not { } editor || char.IsControl(aCharacter))
+        if (!IsTyping || Editor is not { } editor || char.IsControl(aCharacter))
         {
+            return;
+        }
+        if (IsTypingTip)
+        {
+            string tip = editor.Level.Tip ?? "";
+            if (tip.Length < LevelLimits.MaxTipLength)
+            {
+                editor.SetTip(tip + aCharacter);
+            }
             return;
         }
         string title = editor.Level.Title;
@@ -212,7 +228,7 @@ public sealed class EditorScreen : Component
 
     public void PlayTest()
     {
-        IsTypingTitle = false;
+        IsTyping = false;
         mySession?.TryStartPlayTest(World);
     }
 
@@ -249,6 +265,7 @@ public sealed class EditorScreen : Component
         }
         ReadKeys(editor);
         ReadPointer();
+        FollowPreview();
         if (editor.Revision != myBuiltRevision)
         {
             myBuiltRevision = editor.Revision;
@@ -273,6 +290,47 @@ public sealed class EditorScreen : Component
         }
         UpdateSolve(editor);
         UpdateTooltip();
+    }
+
+    /// <summary>Back to the main menu (Esc); the level and its history wait in the session for the next visit.</summary>
+    public void LeaveToMenu()
+    {
+        IsTyping = false;
+        if (MenuController.Instance is { } menus)
+        {
+            menus.ActivateMainMenu();
+        }
+        World.Scenes.Load(0);
+    }
+
+    /// <summary>Plays the selected group's motion on the board; the board comes back to the level's start a moment after it rests.</summary>
+    public void PreviewGroup(Vector3 aPivot)
+    {
+        if (myPreview is not null || myBoard?.StartGroup(aPivot) is not { } mover)
+        {
+            return;
+        }
+        myPreview = mover;
+        myPreviewRest = 0f;
+        SetStatus("The group moves as its switch would start it; the board comes back to the start after.");
+    }
+
+    private void FollowPreview()
+    {
+        if (myPreview is not { } mover)
+        {
+            return;
+        }
+        if (mover.IsDestroyed || !mover.IsMoving)
+        {
+            myPreviewRest += World.Time.FrameTime;
+        }
+        if (mover.IsDestroyed || myPreviewRest >= 0.8f)
+        {
+            myPreview = null;
+            // Built again from the level: the preview changed nothing of it.
+            myBuiltRevision = -1;
+        }
     }
 
     /// <summary>Asks the solver about the level as it stands (W); its verdict comes into the panel when ready.</summary>
@@ -337,17 +395,31 @@ public sealed class EditorScreen : Component
     private void ReadKeys(LevelEditor anEditor)
     {
         Keyboard keys = World.Input.Keyboard;
+        if (!myHasReadKeys)
+        {
+            // A key still held from the screen before (the Esc that ended a play-test) has not gone down here.
+            myHasReadKeys = true;
+            RememberKeys(keys);
+            return;
+        }
         bool ctrl = keys.IsPressed(Key.LeftCtrl) || keys.IsPressed(Key.RightCtrl);
         bool shift = keys.IsPressed(Key.LeftShift) || keys.IsPressed(Key.RightShift);
-        if (IsTypingTitle)
+        if (IsTyping)
         {
-            if (WentDown(keys, Key.Backspace) && anEditor.Level.Title.Length > 0)
+            if (WentDown(keys, Key.Backspace))
             {
-                anEditor.SetTitle(anEditor.Level.Title[..^1]);
+                if (IsTypingTip && anEditor.Level.Tip is { Length: > 0 } tip)
+                {
+                    anEditor.SetTip(tip[..^1]);
+                }
+                else if (!IsTypingTip && anEditor.Level.Title.Length > 0)
+                {
+                    anEditor.SetTitle(anEditor.Level.Title[..^1]);
+                }
             }
             if (WentDown(keys, Key.Enter) || WentDown(keys, Key.Escape))
             {
-                IsTypingTitle = false;
+                IsTyping = false;
                 RefreshPanel(anEditor);
             }
             PanWithArrows(keys, shift, ctrl);
@@ -383,6 +455,17 @@ public sealed class EditorScreen : Component
                     SelectTool(tools[i].Tool);
                 }
             }
+            if (WentDown(keys, Key.Escape))
+            {
+                if (myChooser is not null)
+                {
+                    CloseChooser();
+                }
+                else
+                {
+                    LeaveToMenu();
+                }
+            }
             if (WentDown(keys, Key.W))
             {
                 Solve();
@@ -408,10 +491,15 @@ public sealed class EditorScreen : Component
             }
         }
         PanWithArrows(keys, shift, ctrl);
-        // Every key's state this frame, for the next frame to see which went down.
+        RememberKeys(keys);
+    }
+
+    /// <summary>Every key's state this frame, for the next frame to see which went down.</summary>
+    private void RememberKeys(Keyboard aKeys)
+    {
         for (int i = 0; i < myKeysDown.Length; i++)
         {
-            myKeysDown[i] = keys.IsPressed((Key)i);
+            myKeysDown[i] = aKeys.IsPressed((Key)i);
         }
     }
 
@@ -448,12 +536,9 @@ public sealed class EditorScreen : Component
             pan.Y -= step;
         }
         Pan = pan;
-        if (IsTypingTitle)
+        if (IsTyping)
         {
-            for (int i = 0; i < myKeysDown.Length; i++)
-            {
-                myKeysDown[i] = aKeys.IsPressed((Key)i);
-            }
+            RememberKeys(aKeys);
         }
     }
 
@@ -484,7 +569,7 @@ public sealed class EditorScreen : Component
             myIsDraggingBoard = !isOverWidget && myChooser is null;
             if (myIsDraggingBoard)
             {
-                IsTypingTitle = false;
+                IsTyping = false;
                 myPressCell = TileCellUnder(pointer) ?? HoverCell;
                 myLastPaintCell = null;
                 if (Tool == EditorTool.Link)
@@ -701,6 +786,7 @@ public sealed class EditorScreen : Component
         bar.AddComponent(new UiImage { Color = UiKit.PanelColor.WithAlpha(0.86f) });
         (string Caption, Action Action, string Tip)[] buttons =
         [
+            ("Menu", LeaveToMenu, "Back to the main menu (Esc); the level stays here for the next visit"),
             ("Open", ShowChooser, "Open a level: a new one, one of yours, or a copy of a shipped one"),
             ("Save", () => mySession!.Save(isDraft: false), "Save as ready (Ctrl+S): refused while the checker has anything to say"),
             ("Draft", () => mySession!.Save(isDraft: true), "Save a draft (Ctrl+D): the level as it stands, finished or not"),
@@ -710,13 +796,13 @@ public sealed class EditorScreen : Component
             ("Solve", Solve, "Solve (W): the shortest win, how many there are, the dead ends, on a worker"),
             ("Show", ShowSolution, "Show solution: a play-test in which the solver's shortest win plays itself"),
         ];
-        float x = -440f;
+        float x = -455f;
         foreach ((string caption, Action action, string tip) in buttons)
         {
-            SmallButton(bar.Transform, caption, new Vector2(x, 0f), new Vector2(92f, 34f), action, tip);
-            x += 98f;
+            SmallButton(bar.Transform, caption, new Vector2(x, 0f), new Vector2(84f, 34f), action, tip);
+            x += 90f;
         }
-        myTitle = UiKit.Label("Title", bar.Transform, "", 22f, new Vector2(440f, 0f), new Vector2(260f, 34f), UiTextAlignment.Left);
+        myTitle = UiKit.Label("Title", bar.Transform, "", 22f, new Vector2(410f, 0f), new Vector2(190f, 34f), UiTextAlignment.Left);
         myTitle.Color = UiKit.AccentColor;
 
         // The selected thing's settings, then the checker's messages, down the right edge.
@@ -742,8 +828,9 @@ public sealed class EditorScreen : Component
 
         // The status line and the tooltip above it, along the bottom of the board.
         GameObject bottom = Corner("Status", root, new Vector2(0f, 0f), new Vector2(1010f, 56f), new Vector2(136f, 0f));
-        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 18f, new Vector2(0f, -12f), new Vector2(1000f, 26f), UiTextAlignment.Left);
-        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 17f, new Vector2(0f, 14f), new Vector2(1000f, 26f), UiTextAlignment.Left);
+        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 16f, new Vector2(0f, -9f), new Vector2(1000f, 38f), UiTextAlignment.Left);
+        myStatus.WrapsLines = true;
+        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 16f, new Vector2(0f, 20f), new Vector2(1000f, 22f), UiTextAlignment.Left);
         myTooltip.Color = UiKit.DimTextColor;
     }
 
@@ -762,11 +849,18 @@ public sealed class EditorScreen : Component
         if (Selected is not { } cell || level.TileAt(cell) is not { } tile)
         {
             rows.Text("The level");
-            rows.Button(IsTypingTitle ? $"Title: {level.Title}_" : $"Title: {level.Title}", () =>
+            rows.Button(IsTyping && !IsTypingTip ? $"Title: {level.Title}_" : $"Title: {level.Title}", () =>
             {
-                IsTypingTitle = !IsTypingTitle;
+                IsTyping = !(IsTyping && !IsTypingTip);
+                IsTypingTip = false;
                 RefreshPanel(anEditor);
             }, "Click, then type the title; Enter ends");
+            rows.Button(IsTyping && IsTypingTip ? $"Tip: {level.Tip}_" : $"Tip: {level.Tip ?? "(none)"}", () =>
+            {
+                IsTyping = !(IsTyping && IsTypingTip);
+                IsTypingTip = IsTyping;
+                RefreshPanel(anEditor);
+            }, "Click, then type the one-line tip its card shows as the level starts; Enter ends");
             rows.Button($"Any tile is a stop: {YesNo(level.CanWalkOnNonInteractables)}", () => anEditor.SetCanWalkOnNonInteractables(!level.CanWalkOnNonInteractables), "When on, a group may be sent to any tile, not only to marked stops");
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"{level.Tiles.Count} tiles, {level.SpawnPoints.Count} ghosts, {level.Switches.Count} switches"));
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"Solution: {level.Solution.Count} steps"));
@@ -847,7 +941,8 @@ public sealed class EditorScreen : Component
             m.RotationDirection == RotationDirection.Clockwise ? "Clockwise" : "Anticlockwise", () => Set(m with { RotationDirection = m.RotationDirection == RotationDirection.Clockwise ? RotationDirection.CounterClockwise : RotationDirection.Clockwise }));
         aRows.Pair($"Turns back: {YesNo(m.ShouldRotateBack)}", () => Set(m with { ShouldRotateBack = !m.ShouldRotateBack }),
             string.Create(CultureInfo.InvariantCulture, $"Turn x{m.RotationSpeedMultiplier:0.##}"), () => Set(m with { RotationSpeedMultiplier = NextSpeed(m.RotationSpeedMultiplier) }));
-        aRows.Button("Remove group", () => anEditor.RemoveGroup(pivot), "The tiles stay; they no longer move");
+        aRows.Pair("Preview motion", () => PreviewGroup(pivot),
+            "Remove group", () => anEditor.RemoveGroup(pivot));
     }
 
     /// <summary>

@@ -463,6 +463,12 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
             // A command already waits: its destination was fixed by its own release, once.
             return;
         }
+        if (!myHasSelectedGhosts)
+        {
+            // A press swallowed while a command waited, let go after it ran: with nothing selected
+            // it is no command (it would send the last group from its old tile).
+            return;
+        }
         Tile? target = TileUnderPointer();
         myHasCommandTarget = target is not null;
         myCommandTarget = target?.myPosition ?? default;

@@ -1,4 +1,5 @@
 using Ghostherd.Content.Screens;
+using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
@@ -66,6 +67,70 @@ public class NothingCoveredTests
     }
 
     /// <summary>
+    /// No group's badge can sit on a pressure plate's count: for a group on any tile (the badge is
+    /// made over its first ghost, in the middle of the tile), the badge's box and the count's box
+    /// do not meet, and the count is inside the window.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsAndWindows))]
+    public void No_group_badge_sits_on_a_pressure_plates_count(string aName, int aWidth, int aHeight)
+    {
+        HeadlessHost host = Start(aName, aWidth, aHeight);
+        Camera camera = host.World.MainCamera!;
+        List<Tile> tiles = LevelManager.Instance!.TileCollection;
+        Vector2 size = PlateCountPlacement.ReferenceSize * (aHeight / 720f);
+        foreach (Tile plateTile in tiles.Where(t => t.myEventObjectInformation?.GetInteractable is Ghostherd.Game.Interactables.PressurePlate))
+        {
+            var plate = (Ghostherd.Game.Interactables.PressurePlate)plateTile.myEventObjectInformation!.GetInteractable!;
+            Vector2 centre = PlateCountPlacement.Centre(camera, host.World.Screen, plate.myInteractableObject!.Transform.Position, tiles);
+            Rect count = Rect.Centred(centre, size);
+            Assert.True(count.X >= 0f && count.Y >= 0f && count.X + count.Width <= aWidth && count.Y + count.Height <= aHeight, $"{aName}: the count of {plateTile.myPosition} at {count}");
+            foreach (Tile tile in tiles.Where(t => t.myIsWalkable))
+            {
+                (Vector2 low, Vector2 badgeSize) = PlateCountPlacement.BadgeBox(camera, host.World.Screen, tile.myPosition);
+                Assert.False(count.Overlaps(new Rect(low.X, low.Y, badgeSize.X, badgeSize.Y)), $"{aName} at {aWidth}x{aHeight}: a badge over {tile.myPosition} sits on the count of the plate at {plateTile.myPosition}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The highlighted head of a selected single ghost covers no ghost of another tile: for every
+    /// tile selected and every other tile holding a ghost, the head the placement chooses leaves
+    /// that ghost's body clear.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsAndWindows))]
+    public void The_selected_ghosts_head_covers_no_other_ghost(string aName, int aWidth, int aHeight)
+    {
+        HeadlessHost host = Start(aName, aWidth, aHeight);
+        Camera camera = host.World.MainCamera!;
+        GhostSlider widget = host.World.FindFirst<GhostSlider>()!;
+        CustomEvents.OnGhostSliderInfo.Invoke(new GhostSliderMinMaxValues(1, 1));
+        CustomEvents.OnGhostSliderPosition.Invoke(LevelManager.Instance!.TileCollection[0].myPosition);
+        CustomEvents.OnGhostSliderVisible.Invoke(true);
+        host.Step();
+        float width = widget.GetComponent<UiRect>()!.ScreenRect.Width;
+        float perUnit = aHeight / (2f * camera.OrthographicSize);
+        List<Vector3> tiles = [.. LevelManager.Instance!.TileCollection.Where(t => t.myIsWalkable).Select(t => t.myPosition)];
+        foreach (Vector3 selected in tiles)
+        {
+            Vector3 s = camera.WorldToScreenPoint(selected);
+            var anchor = new Vector2(s.X + widget.myPositionOffset.X, s.Y + widget.myPositionOffset.Y);
+            float bottom = s.Y + (GhostSliderPlacement.Clearance * perUnit);
+            foreach (Vector3 other in tiles.Where(t => t != selected))
+            {
+                Vector3 o = camera.WorldToScreenPoint(other);
+                Vector2[] feet = [new(o.X, o.Y)];
+                float pivot = GhostSliderPlacement.ChooseHeadPivotX(anchor, bottom, width, aWidth, feet, perUnit);
+                (Vector2 low, Vector2 size) = GhostSliderPlacement.HeadBox(anchor.X - (pivot * width), bottom, width);
+                (Vector2 bodyLow, Vector2 bodySize) = GhostSliderPlacement.GhostBody(feet[0], perUnit);
+                Assert.False(new Rect(low.X, low.Y, size.X, size.Y).Overlaps(new Rect(bodyLow.X, bodyLow.Y, bodySize.X, bodySize.Y)), $"{aName} at {aWidth}x{aHeight}: with a ghost on {selected} selected, its head covers the ghost on {other}");
+                Assert.True(low.X >= 0f && low.X + size.X <= aWidth, $"{aName}: the head for {selected} leaves the window");
+            }
+        }
+    }
+
+    /// <summary>
     /// The door's eight corners after the win's swing: 85 degrees about the hinge one unit to its
     /// left and 0.75 behind it, turning forward toward right (the panel is 2 wide, 3 tall, 0.2 deep
     /// over its origin).
@@ -88,13 +153,13 @@ public class NothingCoveredTests
         }
     }
 
-    /// <summary>Screen points of every tile's top corners and sides' foot, and of the closed door's corners.</summary>
+    /// <summary>Screen points of every tile's top (corners, centre) and its sides' foot, and of the closed door's face.</summary>
     private static IEnumerable<(string What, Vector2 Point)> BoardAndDoorPoints(HeadlessHost aHost)
     {
         Camera camera = aHost.World.MainCamera!;
         foreach (Vector3 tile in LevelManager.Instance!.TileMap.Keys)
         {
-            foreach (Vector3 corner in new Vector3[] { new(1f, 0f, 1f), new(-1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, -1f), Vector3.Zero })
+            foreach (Vector3 corner in new Vector3[] { new(1f, 0f, 1f), new(-1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, -1f), Vector3.Zero, new(1f, -1f, 1f), new(-1f, -1f, 1f), new(1f, -1f, -1f), new(-1f, -1f, -1f) })
             {
                 Vector3 s = camera.WorldToScreenPoint(tile + corner);
                 yield return ($"tile {tile}", new Vector2(s.X, s.Y));

@@ -160,7 +160,8 @@ internal sealed class UndoRoundTrips
 
     private void RoundTrip(HeadlessHost aHost, UndoHistory aHistory, int anAction, Trip aTrip, string anExpected, bool isMoving)
     {
-        string before = aHistory.Recorder!.ToStepsFileText();
+        GhostManager? manager = GhostManager.Instance;
+        string before = $"(selected {manager?.myHasSelectedGhosts}, pending {manager?.myCanMoveGhosts}, enabled {manager?.Enabled}, commands {aHistory.Recorder!.CommandStarts.Count})\n" + aHistory.Recorder!.ToStepsFileText();
         int undone = 0;
         while (undone < aTrip.Undos && aHistory.Undo())
         {
@@ -196,7 +197,7 @@ internal sealed class UndoRoundTrips
         }
         RoundTrips++;
         RoundTripsWhileMoving += isMoving ? 1 : 0;
-        if (aHistory.Recorder!.ToStepsFileText() != before)
+        if (!before.EndsWith(aHistory.Recorder!.ToStepsFileText(), StringComparison.Ordinal))
         {
             Fail($"action {anAction}: the record after the round trip differs\nbefore:\n{before}\nafter:\n{aHistory.Recorder.ToStepsFileText()}");
             return;
@@ -211,6 +212,7 @@ internal sealed class UndoRoundTrips
     private void CheckRecord(HeadlessHost aHost, UndoHistory aHistory, string aPass)
     {
         string played = Hash(aHost);
+        string[] playedParts = Parts(aHost).Split('\n');
         string record = aHistory.Recorder!.ToStepsFileText();
         Assert.True(StepsFile.TryParse("record", record, out StepsFile? file, out string error), error);
         var replay = Interface.InterfaceScene.Start(myLevel);
@@ -221,7 +223,8 @@ internal sealed class UndoRoundTrips
         string replayed = Hash(replay.Host);
         if (replayed != played)
         {
-            Fail($"the {aPass} pass's record replays to {replayed}, the pass ended on {played}; record:\n{record}\nreplay:\n{string.Join("\n", lines)}");
+            string differs = string.Join("\n", Parts(replay.Host).Split('\n').Where(part => !playedParts.Contains(part)));
+            Fail($"the {aPass} pass's record replays to {replayed}, the pass ended on {played}; parts that differ:\n{differs}\nrecord:\n{record}\nreplay:\n{string.Join("\n", lines)}");
         }
     }
 

@@ -1,0 +1,51 @@
+using Ghostherd.Content.UserData;
+using Ghostherd.Desktop.Hosting;
+using Ghostherd.Platform;
+
+namespace Ghostherd.Desktop.Tests;
+
+/// <summary>The window game's log: everything in a file of the run, the last few runs kept, the terminal quiet but for errors unless asked.</summary>
+public sealed class LogFileTests : IDisposable
+{
+    private readonly string myFolder = Directory.CreateTempSubdirectory("ghostherd-log-").FullName;
+
+    public void Dispose() => Directory.Delete(myFolder, recursive: true);
+
+    [Theory]
+    [InlineData(false, "[error] broken")]
+    [InlineData(true, "[info] first run|[warning] A* Path was null!|[error] broken")]
+    public void Everything_goes_to_the_file_and_the_terminal_shows_errors_unless_the_log_is_asked_for(bool printsLog, string terminalLines)
+    {
+        var terminal = new StringWriter();
+        string file;
+        using (PlayerData data = PlayerData.Open(myFolder, printsLog, new StartupLog(), terminal, new PlayerFileWriter()))
+        {
+            var world = new World();
+            data.AttachTo(world.Log);
+            world.Log.Info("first run");
+            world.Log.Warning("A* Path was null!");
+            world.Log.Error("broken");
+            file = data.LogFile!.Path;
+        }
+
+        Assert.Equal(terminalLines.Split('|'), terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string[] logged = File.ReadAllLines(file);
+        Assert.StartsWith("Ghostherd ", logged[0], StringComparison.Ordinal);
+        Assert.Equal(["[info] first run", "[warning] A* Path was null!", "[error] broken"], logged[1..]);
+    }
+
+    [Fact]
+    public void The_logs_of_the_last_runs_are_kept_and_older_ones_go()
+    {
+        string last = "";
+        for (int run = 0; run < LogFile.KeptRuns + 3; run++)
+        {
+            // Runs in the same second, as a script makes them: each has a file of its own.
+            using PlayerData data = PlayerData.Open(myFolder, false, new StartupLog(), new StringWriter(), new PlayerFileWriter());
+            last = data.LogFile!.Path;
+        }
+
+        Assert.Equal(LogFile.KeptRuns, Directory.GetFiles(Path.Combine(myFolder, LogFile.FolderName), "*.log").Length);
+        Assert.True(File.Exists(last));
+    }
+}
