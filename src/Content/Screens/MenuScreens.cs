@@ -37,6 +37,7 @@ public static class MenuScreens
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
     public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
+    public const string TellWhenLostToggleName = "TellWhenLostToggle";
     public const string InterfaceScaleSliderName = "InterfaceScaleSlider";
     public const string ReducedMotionToggleName = "ReducedMotionToggle";
     public const string HighContrastToggleName = "HighContrastToggle";
@@ -358,10 +359,24 @@ public static class MenuScreens
         UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(left, -200f));
         AccessColumn(screen, t, aName);
         smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
+        UiToggle tellWhenLost = UiKit.Toggle(aName + TellWhenLostToggleName, t, "Tell me when a level can no longer be won", new Vector2(OptionsColumn, -130f));
+        // The longest caption of the screen, a size smaller so that it stays clear of its box.
+        if (tellWhenLost.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<UiText>() is { } tellCaption)
+        {
+            tellCaption.FontSize = 20f;
+        }
+        tellWhenLost.ValueChanged += isOn =>
+        {
+            if (tellWhenLost.World.FindFirst<HintOptions>() is { } hints)
+            {
+                hints.myIsTellingWhenLost = isOn;
+            }
+        };
         UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
         screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
+        screen.AddComponent(new ToggleSync { myToggle = tellWhenLost, myRead = static world => world.FindFirst<HintOptions>() is { myIsTellingWhenLost: true } });
         return screen;
     }
 

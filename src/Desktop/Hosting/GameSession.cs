@@ -36,6 +36,10 @@ internal sealed class GameSession
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
         world.Scenes.KeepAlive(speed);
+        var hints = new GameObject(HintOptions.ObjectName);
+        Hints = hints.AddComponent<HintOptions>();
+        world.Spawn(hints);
+        world.Scenes.KeepAlive(hints);
         // The player's options for how the game looks and which keys do what, beside the speed.
         var access = new GameObject("AccessOptions");
         Access = access.AddComponent<AccessOptions>();
@@ -43,6 +47,9 @@ internal sealed class GameSession
         world.Spawn(access);
         world.Scenes.KeepAlive(access);
     }
+
+    /// <summary>The player's hint options.</summary>
+    public HintOptions Hints { get; }
 
     /// <summary>Interface scale, reduced motion and high contrast.</summary>
     public AccessOptions Access { get; }
