@@ -134,6 +134,7 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
+        session.Editor.Clipboard = new RaylibClipboard();
         // Made once: a method group turned into a delegate every frame would allocate every frame.
         Action<string> warn = message => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
