@@ -21,6 +21,11 @@ public static class MenuScreens
     public const string ObjectName = "Menus";
     public const int SortOrder = 100;
 
+    /// <summary>The level select's "Play a code" button and the line that says what is wrong with a code.</summary>
+    public const string PlayCodeButtonName = "PlayCode";
+
+    public const string ShareCodeProblemName = "ShareCodeProblem";
+
     // The option widgets by name, for the sound settings to find them.
     public const string MainMenuMasterSliderName = "MainMenuMasterSlider";
     public const string MainMenuMusicSliderName = "MainMenuMusicSlider";
@@ -317,6 +322,14 @@ public static class MenuScreens
         if (aCatalog.OpenPlayerLevels is { } openPlayerLevels)
         {
             UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
+        }
+        if (aCatalog.PlayShareCode is { } playShareCode)
+        {
+            // What is wrong with a code shows under the legend, until the next try.
+            UiText problem = UiKit.Label(ShareCodeProblemName, screen.Transform, "", 19f, new Vector2(0f, -268f), new Vector2(1300f, 26f));
+            // The warm tone of the game's other refusals ("Not a stop").
+            problem.Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f);
+            UiKit.Button(PlayCodeButtonName, screen.Transform, "Play a code", new Vector2(430f, -300f), () => problem.Text = playShareCode() ?? "", new Vector2(260f, UiKit.ButtonHeight));
         }
         screen.AddComponent(select);
         return screen;

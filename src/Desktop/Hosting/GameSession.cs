@@ -147,6 +147,7 @@ internal sealed class GameSession
 
         var editor = new EditorSession(LevelLibrary.ForThisUser(), [.. shipped.Where(l => l.Definition is not null).Select(l => l.Definition!)]);
         EditorScenes.Attach(editor, catalog);
+        SharedLevels.Attach(editor, catalog);
         editor.Solver = EditorSolveProcess.Solve;
         if (options.IsEditing)
         {
