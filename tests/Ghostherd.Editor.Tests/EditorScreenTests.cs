@@ -191,4 +191,25 @@ public class EditorScreenTests
         Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(new Vector3(10, 0, -10)) is not null, 600));
         Assert.True(host.RunUntil(() => LevelManager.Instance?.GetTile(pivot) is not null, 600));
     }
+
+    [Fact]
+    public void Gathering_a_pivots_neighbours_takes_the_tiles_the_games_own_group_tool_takes_in_its_order()
+    {
+        LevelEditor editor = LevelEditor.CreateNew();
+        Vector3 pivot = new(8, 0, -8);
+        foreach (Vector3 cell in new[] { pivot, pivot + new Vector3(0, 0, -2), pivot + new Vector3(2, 0, 0), pivot + new Vector3(-2, 0, 0), pivot + new Vector3(0, 0, 2), pivot + new Vector3(2, 0, 2) })
+        {
+            editor.PlaceTile(cell);
+        }
+        editor.CreateGroup(pivot);
+        (HeadlessHost host, _) = Open(editor);
+        Game.MovingTiles.TileMove mover = LevelManager.Instance!.GetTile(pivot)!.mySceneObject!.GetComponent<Game.MovingTiles.TileMove>()!;
+
+        mover.AddAdjacentTiles();
+        editor.GatherNeighbours(pivot);
+
+        Assert.Equal(mover.myTileReferences.Select(t => t.myPosition), editor.Level.Groups[0].Tiles);
+        Assert.Equal(4, editor.Level.Groups[0].Tiles.Count);
+        Assert.NotNull(host.World.FindFirst<EditorScreen>());
+    }
 }

@@ -14,8 +14,9 @@ namespace Ghostherd.Content.Screens;
 /// only reads the board.
 /// </summary>
 /// <remarks>
-/// <see cref="Plan"/> works for any source, count and target, so a keyboard cursor or a hint can
-/// show a route of its own through <see cref="ShowFor"/> (it holds until <see cref="ClearShowFor"/>),
+/// The board cursor of keys and pads carries the pointer, so its route shows as the pointer's.
+/// <see cref="Plan"/> works for any source, count and target, so a hint can show a route of its
+/// own through <see cref="ShowFor"/> (it holds until <see cref="ClearShowFor"/>),
 /// which takes the place of the pointer's. Nothing selected and nothing asked for costs one check a
 /// frame; a plan fills lists kept from frame to frame, so in steady state nothing allocates.
 /// </remarks>

@@ -443,6 +443,10 @@ public sealed class EditorScreen : Component
             {
                 mySession!.Save(isDraft: true);
             }
+            if (WentDown(keys, Key.C))
+            {
+                SharedLevels.Copy(mySession!);
+            }
         }
         else
         {
@@ -828,8 +832,9 @@ public sealed class EditorScreen : Component
 
         // The status line and the tooltip above it, along the bottom of the board.
         GameObject bottom = Corner("Status", root, new Vector2(0f, 0f), new Vector2(1010f, 56f), new Vector2(136f, 0f));
-        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 18f, new Vector2(0f, -12f), new Vector2(1000f, 26f), UiTextAlignment.Left);
-        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 17f, new Vector2(0f, 14f), new Vector2(1000f, 26f), UiTextAlignment.Left);
+        myStatus = UiKit.Label("StatusText", bottom.Transform, "", 16f, new Vector2(0f, -9f), new Vector2(1000f, 38f), UiTextAlignment.Left);
+        myStatus.WrapsLines = true;
+        myTooltip = UiKit.Label("Tooltip", bottom.Transform, "", 16f, new Vector2(0f, 20f), new Vector2(1000f, 22f), UiTextAlignment.Left);
         myTooltip.Color = UiKit.DimTextColor;
     }
 
@@ -863,6 +868,10 @@ public sealed class EditorScreen : Component
             rows.Button($"Any tile is a stop: {YesNo(level.CanWalkOnNonInteractables)}", () => anEditor.SetCanWalkOnNonInteractables(!level.CanWalkOnNonInteractables), "When on, a group may be sent to any tile, not only to marked stops");
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"{level.Tiles.Count} tiles, {level.SpawnPoints.Count} ghosts, {level.Switches.Count} switches"));
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"Solution: {level.Solution.Count} steps"));
+            if (mySession is { } sharing)
+            {
+                rows.Button("Copy share code (Ctrl+C)", () => SharedLevels.Copy(sharing), "The level as one line of text on the clipboard, for a friend's \"Play a code\"; the level must check first");
+            }
             if (mySession is { Solving: { IsCompletedSuccessfully: true } solved } session && solved.Result.Steps.Count > 0
                 && ReferenceEquals(session.SolvedEditor, anEditor) && session.SolveRevision == anEditor.Revision)
             {

@@ -172,6 +172,9 @@ public sealed class EditorSession
         }
     }
 
+    /// <summary>The system clipboard, for share codes; none where the host has none (headless).</summary>
+    public ITextClipboard? Clipboard { get; set; }
+
     /// <summary>Tells the host which level the play-test scene now plays (its goal, its undo record).</summary>
     public Action<LevelDefinition>? PlayTestChosen { get; set; }
 
@@ -182,8 +185,15 @@ public sealed class EditorSession
         Editor = anOpened.Editor;
         SavePath = anOpened.SavePath;
         Status = anOpened.Problem is { } problem
-            ? $"Could not open the file: {problem}. A new level instead; the file is left as it is."
+            ? $"Could not open it, so a new level instead (the file is left as it is): {ShortPath(problem)}"
             : anOpened.SavePath is { } path ? $"Opened {Path.GetFileName(path)}." : $"Editing \"{Editor.Level.Title}\" (not saved yet).";
+    }
+
+    /// <summary>The loader's message with the file named by its name alone, to fit the status line.</summary>
+    private static string ShortPath(string aProblem)
+    {
+        int colon = aProblem.IndexOf(": ", StringComparison.Ordinal);
+        return colon > 0 ? Path.GetFileName(aProblem[..colon]) + aProblem[colon..] : aProblem;
     }
 
     /// <summary>Saves as ready (refused while the checker has something to say) or as a draft.</summary>

@@ -212,6 +212,30 @@ public class GhostCommandTests
         Assert.Null(scene.Manager.GetGhostsAtTile(Step));
     }
 
+    /// <summary>
+    /// A press swallowed while a command waited, held until the command has run and let go
+    /// after: nothing is selected then, so the release is no command. (It used to send the last
+    /// group's tile's ghosts again, from its old tile, to wherever the pointer was.)
+    /// </summary>
+    [Fact]
+    public void A_press_held_through_a_waiting_command_is_no_command_when_let_go()
+    {
+        GhostScene scene = Start(aFrameTime: 0.02f);
+        scene.Send(Home, Across, 1);
+        scene.Host.Step(30);
+        scene.Send(Home, Far, 1);
+        Assert.True(scene.Manager.myCanMoveGhosts);
+        scene.Driver.Press(Step);
+        Assert.True(scene.Host.RunUntil(() => !scene.Manager.myCanMoveGhosts, 600));
+        scene.Driver.Release();
+        scene.WaitUntilStill();
+
+        Assert.Single(scene.At(Across));
+        Assert.Single(scene.At(Far));
+        Assert.Single(scene.At(Home));
+        Assert.True(scene.Manager.GetGhostsAtTile(Step) is null or { Count: 0 });
+    }
+
     [Fact]
     public void A_command_waits_while_any_tile_group_moves()
     {

@@ -140,6 +140,24 @@ public class RecordedPlayTests
         Assert.Contains(lines, line => line.StartsWith("step 2: ", StringComparison.Ordinal) && line.Contains("not a tile of Turntable at this step", StringComparison.Ordinal));
     }
 
+    /// <summary>A record that ends on a selection with the slider moved keeps the count: its replay ends on the same board.</summary>
+    [Fact]
+    public void A_record_ending_on_a_selection_keeps_the_sliders_count()
+    {
+        LevelDefinition level = LevelLoader.Load("level01.json", ShippedLevels.ReadText(ShippedLevels.Names[0])).Definition!;
+        InterfaceScene play = InterfaceScene.Start(level);
+        using var recorder = new MoveRecorder(play.Host.World, "Level1");
+        play.Driver.Tap(new Vector3(10, 0, -5));
+        play.Drag(3, 1);
+        play.Host.Step(30);
+        Assert.Equal(1, play.Manager.myGhostsToMove);
+
+        Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
+        InterfaceScene replay = InterfaceScene.Start(level);
+        new ReplayDriver(replay.Host.World, level, file!.Steps, _ => { }).RunToEnd(replay.Host.FrameTime);
+        Assert.Equal(1, replay.Manager.myGhostsToMove);
+    }
+
     [Fact]
     public void The_state_hash_tells_boards_apart_and_is_the_same_for_the_same_play()
     {
