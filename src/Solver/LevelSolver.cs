@@ -323,6 +323,7 @@ public sealed class LevelSolver
         int[] toWin = DistancesToWin();
         int? deadEnds = null;
         int? firstDeadEnd = null;
+        int firstDeadNode = -1;
         if (isComplete)
         {
             int count = 0;
@@ -334,6 +335,7 @@ public sealed class LevelSolver
                     if (firstDeadEnd is null || myDepth[node] < firstDeadEnd)
                     {
                         firstDeadEnd = myDepth[node];
+                        firstDeadNode = node;
                     }
                 }
             }
@@ -407,6 +409,7 @@ public sealed class LevelSolver
             IsComplete = isComplete,
             DeadEnds = deadEnds,
             FirstDeadEnd = firstDeadEnd,
+            FirstDeadEndPath = firstDeadNode >= 0 ? PathTo(firstDeadNode) : [],
             CommandsTried = myTried,
             CommandsAccepted = myAccepted,
             Frames = myFrames,

@@ -16,13 +16,15 @@ public static class SolveCommand
     public const int BoundExitCode = 3;
 
     public const string Usage = """
-        solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest]
+        solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest] [--next]
           LEVEL            a number, a scene name (Level3) or a level file (*.json)
           --from STEPS     search from the end of a steps file instead of the level's start
           --max-states N   stop after N distinct boards (default 2000000)
           --time S         stop after S seconds
           --write FILE     write one shortest win as a steps file (replay wins it)
           --all-shortest   print every shortest win (at most 1000)
+          --next           print only "next: X,Y,Z N X,Y,Z" (the first command of a shortest
+                           win), "next: none" (no win left) or "next: unknown" (a bound came first)
         Exit codes: 0 solved, 1 proven unwinnable, 2 a command line that cannot run, 3 a bound
         was reached before a win was found.
 
@@ -60,9 +62,21 @@ public static class SolveCommand
             MaxStates = request.MaxStates,
             TimeLimit = request.TimeLimit,
             KeepsAllShortest = request.IsAllShortest,
+            ExploresEverything = !request.IsNextOnly,
             From = request.From,
         };
         SolveResult result = LevelSolver.Solve(level.Definition, options);
+        if (request.IsNextOnly)
+        {
+            // One line for a program (the game's hints): the next command of a shortest win.
+            anOutput.WriteLine(result.Verdict switch
+            {
+                SolveVerdict.Solved when result.Solution.Count > 0 => $"next: {Content.Hints.HintTable.Format(result.Solution[0]).Replace('\t', ' ')}",
+                SolveVerdict.Unwinnable => "next: none",
+                _ => "next: unknown",
+            });
+            return 0;
+        }
         foreach (string line in result.FromLines)
         {
             anOutput.WriteLine($"  {line}");
@@ -186,7 +200,7 @@ public static class SolveCommand
         {
             null => "dead ends: not known (the search did not reach every board)",
             0 => "dead ends: none (a win stays possible from every board)",
-            int count => $"dead ends: {count} {(count == 1 ? "board" : "boards")} from which no win exists; the first after {aResult.FirstDeadEnd} {(aResult.FirstDeadEnd == 1 ? "command" : "commands")}",
+            int count => $"dead ends: {count} {(count == 1 ? "board" : "boards")} from which no win exists; the first after {aResult.FirstDeadEnd} {(aResult.FirstDeadEnd == 1 ? "command" : "commands")}{(aResult.FirstDeadEndPath.Count > 0 ? $" ({string.Join("; ", aResult.FirstDeadEndPath)})" : "")}",
         });
         lines.Add(string.Create(CultureInfo.InvariantCulture, $"branching: {aResult.Branching:0.0} accepted commands per board"));
         lines.Add($"the whole flock sent straight to the goal: {aResult.FlockStraightOutcome}");
@@ -230,6 +244,7 @@ public static class SolveCommand
         int maxStates = new SolveOptions().MaxStates;
         TimeSpan? time = null;
         bool isAll = false;
+        bool isNext = false;
         for (int i = 0; i < someArguments.Count; i++)
         {
             string argument = someArguments[i];
@@ -270,6 +285,9 @@ public static class SolveCommand
                 case "--all-shortest":
                     isAll = true;
                     break;
+                case "--next":
+                    isNext = true;
+                    break;
                 default:
                     if (argument.StartsWith("--", StringComparison.Ordinal) || levelArgument is not null)
                     {
@@ -309,10 +327,10 @@ public static class SolveCommand
         {
             return false;
         }
-        aRequest = new Request(level!, fromPath, from, writePath, maxStates, time, isAll);
+        aRequest = new Request(level!, fromPath, from, writePath, maxStates, time, isAll, isNext);
         anError = "";
         return true;
     }
 
-    private sealed record Request(ReplayLevel Level, string? FromPath, IReadOnlyList<SolutionStep> From, string? WritePath, int MaxStates, TimeSpan? TimeLimit, bool IsAllShortest);
+    private sealed record Request(ReplayLevel Level, string? FromPath, IReadOnlyList<SolutionStep> From, string? WritePath, int MaxStates, TimeSpan? TimeLimit, bool IsAllShortest, bool IsNextOnly);
 }

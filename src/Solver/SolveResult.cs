@@ -35,6 +35,9 @@ public sealed class SolveResult
     /// <summary>The fewest commands that reach a dead end; none when there is none or they are not known.</summary>
     public int? FirstDeadEnd { get; init; }
 
+    /// <summary>The commands that reach one of the nearest dead ends, for a person to try.</summary>
+    public IReadOnlyList<BoardCommand> FirstDeadEndPath { get; init; } = [];
+
     /// <summary>Commands tried, carried out (accepted) and the frames played for them.</summary>
     public long CommandsTried { get; init; }
 

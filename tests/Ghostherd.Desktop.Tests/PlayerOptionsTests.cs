@@ -1,9 +1,11 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Platform;
+using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Desktop.Tests;
 
@@ -49,6 +51,40 @@ public sealed class PlayerOptionsTests : IDisposable
         Assert.True(second.Speed.myIsFastForwardOn);
         Assert.True(second.World.Screen.IsFullScreen);
         Assert.Equal(MultisamplingSetting.Auto, settings.Multisampling);
+    }
+
+    [Fact]
+    public void The_options_for_players_who_need_them_and_the_chosen_keys_are_saved_and_applied_at_the_next_start()
+    {
+        (GameSession first, _, PlayerOptions options) = Start(new LaunchOptions());
+        first.Access.myInterfaceScale = 1.5f;
+        first.Access.myIsReducedMotion = true;
+        first.Access.myIsHighContrast = true;
+        first.Keys.Choose(KeyAction.Undo, Key.R);
+        options.SaveIfChanged(Fail);
+        string text = File.ReadAllText(SettingsPath);
+        Assert.Contains("\"interfaceScale\": 1.5", text, StringComparison.Ordinal);
+        Assert.Contains("\"undo\": \"r\"", text, StringComparison.Ordinal);
+
+        (GameSession second, _, _) = Start(new LaunchOptions());
+
+        Assert.Equal((1.5f, true, true), (second.Access.InterfaceScale, second.Access.myIsReducedMotion, second.Access.myIsHighContrast));
+        Assert.Equal((Key.R, Key.U), (second.Keys.KeyOf(KeyAction.Undo), second.Keys.KeyOf(KeyAction.Restart)));
+    }
+
+    [Theory]
+    [InlineData("{ \"interfaceScale\": 3 }")]
+    [InlineData("{ \"keys\": { \"undo\": \"f13\" } }")]
+    [InlineData("{ \"keys\": { \"undo\": \"k\", \"redo\": \"k\" } }")]
+    public void A_scale_out_of_range_or_a_key_that_is_none_makes_the_file_damaged(string aText)
+    {
+        File.WriteAllText(SettingsPath, aText);
+        var settings = new GameSettings(SettingsPath);
+        var warnings = new List<string>();
+        settings.Load(warnings.Add);
+        Assert.Single(warnings);
+        Assert.Equal(1f, settings.Values.InterfaceScale);
+        Assert.True(File.Exists(SettingsPath + ".damaged"));
     }
 
     [Fact]

@@ -62,6 +62,35 @@ public sealed class GhostArt
     /// <summary>The frames of a state by its name ("IdleRightAnim"); none for a name the ghost does not have.</summary>
     public IReadOnlyList<Sprite>? Frames(string stateName) => myFrames.TryGetValue(stateName, out Sprite[]? frames) ? frames : null;
 
+    /// <summary>
+    /// For reduced motion: each frame that bobs or strobes and the frame drawn in its place. The
+    /// idle and walk frames all show their state's first frame (the rest pose, no bob); the
+    /// lightning death's white flashes show the dark frame after them. The animation itself plays
+    /// on as ever (its lengths time a death), only the picture is calmer.
+    /// </summary>
+    public IReadOnlyDictionary<Sprite, Sprite> CalmFrames => myCalm ??= MakeCalmFrames();
+
+    private Dictionary<Sprite, Sprite>? myCalm;
+
+    private Dictionary<Sprite, Sprite> MakeCalmFrames()
+    {
+        var calm = new Dictionary<Sprite, Sprite>();
+        foreach (string state in (string[])["IdleRightAnim", "IdleLeftAnim", "GoRightAnim", "GoLeftAnim"])
+        {
+            Sprite[] frames = myFrames[state];
+            for (int i = 1; i < frames.Length; i++)
+            {
+                calm[frames[i]] = frames[0];
+            }
+        }
+        Sprite[] strike = myFrames["LightningDeathAnim"];
+        for (int i = 0; i + 1 < strike.Length && i <= 4; i += 2)
+        {
+            calm[strike[i]] = strike[i + 1];
+        }
+        return calm;
+    }
+
     /// <summary>Whether a state plays over and over (idle and walk) or once (revive and the deaths).</summary>
     public static bool Loops(string stateName) => stateName is "IdleRightAnim" or "IdleLeftAnim" or "GoRightAnim" or "GoLeftAnim";
 

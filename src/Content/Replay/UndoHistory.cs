@@ -44,6 +44,9 @@ public class UndoHistory : Component
     private bool myWasUDown;
     private bool myWasZDown;
     private bool myWasYDown;
+    private bool myWasRedoKeyDown;
+    private KeyBindings? myKeys;
+    private bool myHasLookedForKeys;
     private bool myIsRestoring;
     private Action<Scene, Scene>? mySceneListener;
 
@@ -146,19 +149,28 @@ public class UndoHistory : Component
         bool isShift = keys.IsPressed(Key.LeftShift) || keys.IsPressed(Key.RightShift);
         // Only the letter going down acts, with the modifiers held at that moment: letting go of
         // Shift before U must not read as a plain U and take back a second command.
-        bool isUPressed = WentDown(keys, Key.U, ref myWasUDown);
-        bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown);
-        bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown);
+        // The player may have chosen other keys for undo and redo (the options' key page); Ctrl+Z and Ctrl+Y stay.
+        if (!myHasLookedForKeys)
+        {
+            myHasLookedForKeys = true;
+            myKeys = World.FindFirst<KeyBindings>();
+        }
+        Key undoKey = myKeys?.KeyOf(KeyAction.Undo) ?? Key.U;
+        Key redoKey = myKeys?.KeyOf(KeyAction.Redo) ?? Key.Y;
+        bool isUPressed = WentDown(keys, undoKey, ref myWasUDown);
+        bool isZPressed = WentDown(keys, Key.Z, ref myWasZDown) && myKeys?.ChosenBy(Key.Z) is null or KeyAction.Undo;
+        bool isYPressed = WentDown(keys, Key.Y, ref myWasYDown) && myKeys?.ChosenBy(Key.Y) is null or KeyAction.Redo;
+        bool isRedoKeyPressed = WentDown(keys, redoKey, ref myWasRedoKeyDown);
         // Under the pause menu or a win screen the board is out of play: a take-back would change it behind a screen
         // that stays up, and a stray key must not take a win back. The lose screen is the exception: the way back
         // from a death is a take-back, and the restore closes the screen. Asked only when a key went down.
-        bool isUnderScreen = (isUPressed || isZPressed || isYPressed)
+        bool isUnderScreen = (isUPressed || isZPressed || isYPressed || isRedoKeyPressed)
             && MenuController.Instance?.GetComponent<MenuNavigator>() is { TakesUndoKeys: false };
         if (!isUnderScreen && ((isControl && isZPressed) || (!isControl && !isShift && isUPressed)))
         {
             RequestUndo();
         }
-        if (!isUnderScreen && ((isControl && isYPressed) || (!isControl && isShift && isUPressed)))
+        if (!isUnderScreen && ((isControl && isYPressed) || (!isControl && isShift && isUPressed) || (!isControl && !isShift && isRedoKeyPressed && redoKey != undoKey)))
         {
             RequestRedo();
         }

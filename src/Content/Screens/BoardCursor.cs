@@ -44,6 +44,8 @@ public sealed class BoardCursor : Component
     private Vector2? myPointerWanted;
     private bool myWasShown;
     private bool myIsHolding;
+    private KeyBindings? myKeys;
+    private int myKeysVersion;
 
     /// <summary>The tile the cursor is on, or none before the cursor was first used.</summary>
     public Tile? CursorTile => myTile;
@@ -54,9 +56,21 @@ public sealed class BoardCursor : Component
     /// <summary>The map of the cursor's own actions (for rebinding and tests).</summary>
     public InputActionMap? Map => myMap;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => BuildMap();
+
+    /// <summary>The cursor's map from its data, with the keys the player chose.</summary>
+    private void BuildMap()
     {
-        myActions = InputActionAsset.FromJson(theConfiguration, World.Input);
+        bool wasEnabled = myMap?.Enabled ?? false;
+        if (wasEnabled)
+        {
+            LetGo();
+        }
+        myActions?.Disable();
+        myKeys = World.FindFirst<KeyBindings>();
+        myKeysVersion = myKeys?.Version ?? 0;
+        string configuration = myKeys is { } keys ? keys.Rewrite(theConfiguration, "Board", isBoardMap: true) : theConfiguration;
+        myActions = InputActionAsset.FromJson(configuration, World.Input);
         myMap = myActions.GetMap("Board");
         Bind("Up", () => Move(new Vector2(0f, 1f)));
         Bind("Down", () => Move(new Vector2(0f, -1f)));
@@ -70,9 +84,16 @@ public sealed class BoardCursor : Component
         Bind("Fewer", () => ChangeCount(-1));
         Bind("Undo", () => TakeBack(isRedo: false));
         Bind("Redo", () => TakeBack(isRedo: true));
+        if (wasEnabled)
+        {
+            myMap.Enable();
+        }
     }
 
     protected override void OnEnable() => myMap?.Enable();
+
+    /// <summary>The host makes the player's keys after the first scene: they are looked for once it runs.</summary>
+    protected override void OnStart() => myKeys ??= World.FindFirst<KeyBindings>();
 
     protected override void OnDisable()
     {
@@ -84,6 +105,11 @@ public sealed class BoardCursor : Component
 
     protected override void OnFrame()
     {
+        // Keys chosen on the in-game options: the map is made again with them.
+        if (myKeys is { } keys && keys.Version != myKeysVersion)
+        {
+            BuildMap();
+        }
         // A key acts on the cursor the player could see: the first key after the mouse only brings it back.
         myWasShown = IsShown;
         // A command waiting to run keeps the pointer; once it has gone, the pointer joins the cursor.

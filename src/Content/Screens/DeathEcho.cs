@@ -43,6 +43,7 @@ public sealed class DeathEcho : Component
     private readonly Echo[] myEchoes = new Echo[Slots];
     private readonly Label[] myLabels = new Label[Slots];
     private GameSpeed? mySpeed;
+    private AccessOptions? myAccess;
 
     /// <summary>How many echoes show now (the ghost still dying, or its picture lingering), for tests.</summary>
     public int ShownEchoes
@@ -90,7 +91,14 @@ public sealed class DeathEcho : Component
         }
     }
 
-    protected override void OnStart() => mySpeed = World.FindFirst<GameSpeed>();
+    protected override void OnStart()
+    {
+        mySpeed = World.FindFirst<GameSpeed>();
+        myAccess = World.FindFirst<AccessOptions>();
+    }
+
+    /// <summary>With reduced motion the echo and its count fade where they are instead of rising.</summary>
+    private float Drift => myAccess is { myIsReducedMotion: true } ? 0f : 1f;
 
     /// <summary>After the fixed steps in which ghosts die and the frame's own moves, before drawing.</summary>
     protected override void OnLateFrame()
@@ -193,7 +201,7 @@ public sealed class DeathEcho : Component
     }
 
     /// <summary>While the ghost dies the echo waits, copying its picture; once it is gone the picture lingers, drifts up and fades.</summary>
-    private static void Follow(ref Echo anEcho, float aTime)
+    private void Follow(ref Echo anEcho, float aTime)
     {
         if (anEcho.Age < 0f)
         {
@@ -224,8 +232,8 @@ public sealed class DeathEcho : Component
         renderer.FlipX = anEcho.IsFlipped;
         float fade = 1f - (t * t);
         renderer.Color = anEcho.Tint.WithAlpha(0.85f * fade);
-        anEcho.Object.Transform.Position = anEcho.Position + new Vector3(0f, 0.9f * t, 0f);
-        anEcho.Object.Transform.LocalScale = anEcho.Scale * (1f + (0.15f * t));
+        anEcho.Object.Transform.Position = anEcho.Position + new Vector3(0f, 0.9f * t * Drift, 0f);
+        anEcho.Object.Transform.LocalScale = anEcho.Scale * (1f + (0.15f * t * Drift));
         renderer.Enabled = true;
     }
 
@@ -243,7 +251,7 @@ public sealed class DeathEcho : Component
             aLabel.Age = -1f;
             return;
         }
-        Vector3 screen = camera.WorldToScreenPoint(aLabel.Tile + new Vector3(0f, 1.9f + (0.6f * t), 0f));
+        Vector3 screen = camera.WorldToScreenPoint(aLabel.Tile + new Vector3(0f, 1.9f + (0.6f * t * Drift), 0f));
         aLabel.Rect.SetScreenPosition(new Vector2(screen.X, screen.Y));
         // Full for the first half, then gone by the end.
         float alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);

@@ -21,10 +21,13 @@ public sealed class LevelHint : Component
     public const float ShownSeconds = 8f;
     public const float LiveSearchSeconds = 2f;
 
+    private static readonly Ghostherd.Platform.Rendering.Color theHintColor = new(0.72f, 0.93f, 1f);
+
     public const string NoWinText = "No way to win from here: undo or restart";
     public const string NotFoundText = "No hint found quickly";
     public const string ThinkingText = "thinking…";
     public const string WaitText = "Wait until the ghosts stand still";
+    public const string LostText = "This level can no longer be won: undo or restart";
 
     /// <summary>The level played, as its file was read.</summary>
     public LevelDefinition? myLevel;
@@ -41,6 +44,10 @@ public sealed class LevelHint : Component
     public Func<LevelDefinition, LiveBoard, Task<BoardCommand?>?>? myLiveSearch;
 
     private bool myWasKeyDown;
+    private LiveBoard? myBoard;
+    private bool myWasAtRest = true;
+    private KeyBindings? myKeys;
+    private bool myHasLookedForKeys;
     private bool myWasSelected;
     private float myShownFor = -1f;
     private bool myIsShowingRoute;
@@ -56,19 +63,21 @@ public sealed class LevelHint : Component
     /// <summary>The command the hint shows now, or none.</summary>
     public BoardCommand? Hinted { get; private set; }
 
-    /// <summary>The hint's line under a canvas of its own, over the board's top, hidden.</summary>
+    /// <summary>The hint's line under a canvas of its own, at the window's foot, hidden.</summary>
     public static GameObject Create(LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(aLevel);
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         UiText text = UiKit.Label("HintText", root.Transform, "", 26f, Vector2.Zero, new Vector2(900f, 40f));
-        text.Color = new Ghostherd.Platform.Rendering.Color(0.72f, 0.93f, 1f);
+        text.Color = theHintColor;
         UiRect rect = text.GetComponent<UiRect>()!;
-        rect.AnchorMin = new Vector2(0.5f, 1f);
-        rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -96f);
+        // At the foot of the window, where the board leaves room and no badge rises.
+        rect.AnchorMin = new Vector2(0.5f, 0f);
+        rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 44f);
         text.Enabled = false;
         root.AddComponent(new LevelHint { myLevel = aLevel, myIsShipped = ShippedLevels.Names.Contains(aLevel.Source), myText = text });
         return root;
@@ -117,7 +126,14 @@ public sealed class LevelHint : Component
 
     protected override void OnFrame()
     {
-        bool isKeyDown = World.Input.Keyboard.IsPressed(Key.H);
+        WatchForLoss();
+        // H unless the player chose another key on the options' key page.
+        if (!myHasLookedForKeys)
+        {
+            myHasLookedForKeys = true;
+            myKeys = World.FindFirst<KeyBindings>();
+        }
+        bool isKeyDown = World.Input.Keyboard.IsPressed(myKeys?.KeyOf(KeyAction.Hint) ?? Key.H);
         if (isKeyDown && !myWasKeyDown)
         {
             Request();
@@ -162,11 +178,43 @@ public sealed class LevelHint : Component
         }
     }
 
+    /// <summary>
+    /// With the option on, each time the board comes to rest after moving, a quiet notice when no
+    /// win is left (known from the table; a board it does not know says nothing).
+    /// </summary>
+    private void WatchForLoss()
+    {
+        if (!myIsShipped || myLevel is null || World.FindFirst<HintOptions>() is not { myIsTellingWhenLost: true })
+        {
+            return;
+        }
+        if (myBoard is null && !LiveBoard.TryCreate(World, out myBoard))
+        {
+            return;
+        }
+        bool isAtRest = myBoard!.IsAtRest();
+        if (isAtRest && !myWasAtRest && myBoard.Manager.IsActiveAndEnabled
+            && HintTable.Lookup(myLevel, myBoard.RulesKey(), out _) == HintTable.Answer.DeadEnd)
+        {
+            Say(LostText);
+            if (myText is not null)
+            {
+                myText.Color = UiKit.DimTextColor;
+            }
+        }
+        myWasAtRest = isAtRest;
+    }
+
     private void ShowCommand(BoardCommand aCommand, LiveBoard aBoard)
     {
         int group = aBoard.Manager.GetGhostsAtTile(aCommand.Source)?.Count ?? 0;
         string what = aCommand.Count >= group
-            ? (group == 1 ? "Hint: send the ghost along the lit route" : $"Hint: send all {group} ghosts along the lit route")
+            ? group switch
+            {
+                1 => "Hint: send the ghost along the lit route",
+                2 => "Hint: send both ghosts along the lit route",
+                _ => $"Hint: send all {group} ghosts along the lit route",
+            }
             : $"Hint: send {aCommand.Count} of the {group} ghosts along the lit route";
         Say(what);
         Hinted = aCommand;
@@ -190,6 +238,7 @@ public sealed class LevelHint : Component
         }
         Hinted = null;
         myText.Text = aLine;
+        myText.Color = theHintColor;
         myText.Enabled = true;
         myShownFor = isHeld ? -1f : 0f;
     }

@@ -69,7 +69,7 @@ public sealed class LevelHud : Component
     public static GameObject Create(int aNumber, string aTitle)
     {
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
 
@@ -105,8 +105,25 @@ public sealed class LevelHud : Component
         movesRect.Pivot = new Vector2(0f, 1f);
         movesRect.AnchoredPosition = new Vector2(20f, -60f);
 
-        root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves, myKeys = hint });
+        LevelHud hud = root.AddComponent(new LevelHud { myTitle = title, myUndoButton = undo, myMoves = moves, myKeys = hint });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas, myHud = hud });
         return root;
+    }
+
+    /// <summary>
+    /// The largest zoom of the HUD at which the small title and the button row still share the top
+    /// edge without meeting, given the zoom it is drawn at now (both grow with it).
+    /// </summary>
+    public float TopRowFit(float aZoom)
+    {
+        if (myTitle is null)
+        {
+            return float.MaxValue;
+        }
+        float scale = myTitle.ScaleFactor;
+        float title = TextExtent(myTitle.Text, 26f * scale).X + (20f * scale);
+        float row = ((HudButtonSize * 5.4f) + 16f + 24f) * scale;
+        return aZoom * (World.Screen.Width - InterfaceZoom.Margin) / (title + row);
     }
 
     private static void AlignRight(UiButton aButton, float anOffset)
@@ -159,6 +176,11 @@ public sealed class LevelHud : Component
         {
             (bool isTop, float offset, float size) = theLargePlaces[i];
             Vector2 extent = TextExtent(myTitle.Text, size * scale) + new Vector2(16f * scale, 8f * scale);
+            // A large interface scale can make a long title wider than the window: a smaller place then.
+            if (extent.X > width)
+            {
+                continue;
+            }
             float boxHeight = size * 1.5f * scale;
             float centreY = isTop ? height - (offset * scale) - (boxHeight / 2f) : (offset * scale) + (boxHeight / 2f);
             var low = new Vector2((width - extent.X) / 2f, centreY - (extent.Y / 2f));

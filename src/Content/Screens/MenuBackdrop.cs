@@ -1,5 +1,6 @@
 using Ghostherd.Content.Art;
 using Ghostherd.Content.Templates;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Platform.Rendering;
 using Ghostherd.Platform.UI;
 
@@ -34,6 +35,7 @@ public sealed class MenuBackdrop : Component
     private UiImage? myGlow;
     private IReadOnlyList<Sprite> myFrames = [];
     private float myElapsed;
+    private AccessOptions? myAccess;
 
     /// <summary>Builds the backdrop as the first child of a screen, so everything else draws over it.</summary>
     public static MenuBackdrop Create(Transform aScreen)
@@ -62,7 +64,9 @@ public sealed class MenuBackdrop : Component
 
     protected override void OnFrame()
     {
-        myElapsed += World.Time.FrameTime;
+        myAccess ??= World.FindFirst<AccessOptions>();
+        // Reduced motion: the ghosts stand still at their places, in their first frame.
+        myElapsed = myAccess is { myIsReducedMotion: true } ? 0f : myElapsed + (float)World.Time.FrameTime;
         // Wrapped, so the sines keep their precision however long the menu stays up.
         if (myElapsed > 600f)
         {

@@ -33,6 +33,8 @@ public sealed class MenuNavigator : Component
     private bool myIsShowingFocus;
     private Action<Vector2>? myPointerListener;
     private GameObject?[]? myScreensOnTopFirst;
+    private KeyBindings? myKeys;
+    private int myKeysVersion;
 
     /// <summary>The control the mark is on, or none.</summary>
     public UiWidget? Focused => myIsShowingFocus && myFocus < myControls.Count ? myControls[myFocus] : null;
@@ -148,7 +150,19 @@ public sealed class MenuNavigator : Component
 
     protected override void OnCreate()
     {
-        myActions = InputActionAsset.FromJson(theConfiguration, World.Input);
+        BuildMap();
+        myPointerListener = _ => HideFocus();
+    }
+
+    /// <summary>The menus' map from its data, with the keys the player chose for going back and restarting.</summary>
+    private void BuildMap()
+    {
+        bool wasEnabled = myMap?.Enabled ?? false;
+        myActions?.Disable();
+        myKeys = World.FindFirst<KeyBindings>();
+        myKeysVersion = myKeys?.Version ?? 0;
+        string configuration = myKeys is { } keys ? keys.Rewrite(theConfiguration, "Menus", isBoardMap: false) : theConfiguration;
+        myActions = InputActionAsset.FromJson(configuration, World.Input);
         myMap = myActions.GetMap("Menus");
         Bind("Up", () => MoveVertically(-1));
         Bind("Down", () => MoveVertically(1));
@@ -158,8 +172,14 @@ public sealed class MenuNavigator : Component
         Bind("Choose", Choose);
         Bind("Back", Back);
         Bind("Retry", Retry);
-        myPointerListener = _ => HideFocus();
+        if (wasEnabled)
+        {
+            myMap.Enable();
+        }
     }
+
+    /// <summary>The host makes the player's keys after the first scene: they are looked for once it runs.</summary>
+    protected override void OnStart() => myKeys ??= World.FindFirst<KeyBindings>();
 
     protected override void OnEnable()
     {
@@ -183,6 +203,11 @@ public sealed class MenuNavigator : Component
 
     protected override void OnLateFrame()
     {
+        // Keys chosen on the options: the map is made again with them (the key page is on top, so nothing is held for the board).
+        if (myKeys is { } keys && keys.Version != myKeysVersion)
+        {
+            BuildMap();
+        }
         // A pick-up comes in the input phase, before this frame's callbacks: the last frame's look is the one before it.
         if (myController is { myPickUp: { ActiveSelf: false } } c)
         {
@@ -230,6 +255,10 @@ public sealed class MenuNavigator : Component
         {
             return () => MenuScreens.ContinueAfterPickUp(c);
         }
+        if (top.GetComponent<KeyBindingPanel>() is { IsOpen: true } keyPage)
+        {
+            return keyPage.Close;
+        }
         if (top == c.myInGameMenuOptions)
         {
             return c.DeactivateInGameOptions;
@@ -249,7 +278,16 @@ public sealed class MenuNavigator : Component
 
     private bool IsInLevel => World.Scenes.ActiveScene.BuildIndex > 0;
 
-    private void Bind(string anAction, Action aHandler) => myMap!.GetAction(anAction).Started += _ => aHandler();
+    private void Bind(string anAction, Action aHandler) => myMap!.GetAction(anAction).Started += _ =>
+    {
+        // The key page waits for a key or asks about one: that key is its answer, not a menu move.
+        if (!IsKeyPageTakingKeys())
+        {
+            aHandler();
+        }
+    };
+
+    private bool IsKeyPageTakingKeys() => TopScreen()?.GetComponent<KeyBindingPanel>() is { IsTakingKeys: true };
 
     private void Move(int aDirection)
     {

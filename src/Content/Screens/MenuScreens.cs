@@ -21,6 +21,11 @@ public static class MenuScreens
     public const string ObjectName = "Menus";
     public const int SortOrder = 100;
 
+    /// <summary>The level select's "Play a code" button and the line that says what is wrong with a code.</summary>
+    public const string PlayCodeButtonName = "PlayCode";
+
+    public const string ShareCodeProblemName = "ShareCodeProblem";
+
     // The option widgets by name, for the sound settings to find them.
     public const string MainMenuMasterSliderName = "MainMenuMasterSlider";
     public const string MainMenuMusicSliderName = "MainMenuMusicSlider";
@@ -32,6 +37,16 @@ public static class MenuScreens
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
     public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
+    public const string TellWhenLostToggleName = "TellWhenLostToggle";
+    public const string InterfaceScaleSliderName = "InterfaceScaleSlider";
+    public const string ReducedMotionToggleName = "ReducedMotionToggle";
+    public const string HighContrastToggleName = "HighContrastToggle";
+    public const string KeysButtonName = "Keys";
+
+    /// <summary>The options panel, two columns wide; each column's middle lies this far from the panel's.</summary>
+    public const float OptionsPanelWidth = 1300f;
+
+    public const float OptionsColumn = 310f;
 
     /// <summary>The win screens' line with the moves used and the level's par.</summary>
     public const string MovesLabelName = "Moves";
@@ -62,7 +77,8 @@ public static class MenuScreens
     {
         ArgumentNullException.ThrowIfNull(aCatalog);
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         MenuController controller = root.AddComponent<MenuController>();
         Transform t = root.Transform;
 
@@ -307,6 +323,14 @@ public static class MenuScreens
         {
             UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
         }
+        if (aCatalog.PlayShareCode is { } playShareCode)
+        {
+            // What is wrong with a code shows under the legend, until the next try.
+            UiText problem = UiKit.Label(ShareCodeProblemName, screen.Transform, "", 19f, new Vector2(0f, -268f), new Vector2(1300f, 26f));
+            // The warm tone of the game's other refusals ("Not a stop").
+            problem.Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f);
+            UiKit.Button(PlayCodeButtonName, screen.Transform, "Play a code", new Vector2(430f, -300f), () => problem.Text = playShareCode() ?? "", new Vector2(260f, UiKit.ButtonHeight));
+        }
         screen.AddComponent(select);
         return screen;
     }
@@ -314,15 +338,17 @@ public static class MenuScreens
     private static GameObject Options(Transform aParent, string aName, string aMasterName, string aMusicName, string aDistortedName, string aFullscreenName, Action aBack)
     {
         GameObject screen = UiKit.Screen(aName, aParent);
-        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(720f, 680f));
+        // Two columns: sound and window on the left, the options for players who need them on the right.
+        GameObject panel = UiKit.Panel("Panel", screen.Transform, new Vector2(OptionsPanelWidth, 680f));
         Transform t = panel.Transform;
+        const float left = -OptionsColumn;
         UiKit.Label("Title", t, "Options", 44f, new Vector2(0f, 270f), new Vector2(600f, 60f));
-        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(0f, 150f));
-        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(0f, 80f));
-        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(0f, 10f));
-        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(0f, -60f));
+        UiKit.Slider(aMasterName, t, "Master volume", new Vector2(left, 150f));
+        UiKit.Slider(aMusicName, t, "Music volume", new Vector2(left, 80f));
+        UiKit.Toggle(aDistortedName, t, "Distorted sound", new Vector2(left, 10f));
+        UiToggle fullscreen = UiKit.Toggle(aFullscreenName, t, "Fullscreen", new Vector2(left, -60f));
         fullscreen.ValueChanged += isOn => fullscreen.World.Screen.IsFullScreen = isOn;
-        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(0f, -130f));
+        UiToggle fastForward = UiKit.Toggle(aName + FastForwardToggleName, t, "Fast forward (3x while things move)", new Vector2(left, -130f));
         fastForward.ValueChanged += isOn =>
         {
             if (fastForward.World.FindFirst<GameSpeed>() is { } speed)
@@ -330,14 +356,72 @@ public static class MenuScreens
                 speed.myIsFastForwardOn = isOn;
             }
         };
-        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(0f, -200f));
+        UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(left, -200f));
+        AccessColumn(screen, t, aName);
         smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
+        UiToggle tellWhenLost = UiKit.Toggle(aName + TellWhenLostToggleName, t, "Tell me when a level can no longer be won", new Vector2(OptionsColumn, -130f));
+        // The longest caption of the screen, a size smaller so that it stays clear of its box.
+        if (tellWhenLost.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<UiText>() is { } tellCaption)
+        {
+            tellCaption.FontSize = 20f;
+        }
+        tellWhenLost.ValueChanged += isOn =>
+        {
+            if (tellWhenLost.World.FindFirst<HintOptions>() is { } hints)
+            {
+                hints.myIsTellingWhenLost = isOn;
+            }
+        };
         UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
         screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
+        screen.AddComponent(new ToggleSync { myToggle = tellWhenLost, myRead = static world => world.FindFirst<HintOptions>() is { myIsTellingWhenLost: true } });
         return screen;
     }
+
+    /// <summary>The options screens' right column: interface scale, reduced motion, high contrast and the keys.</summary>
+    private static void AccessColumn(GameObject aScreen, Transform aPanel, string aName)
+    {
+        const float right = OptionsColumn;
+        UiSlider scale = UiKit.Slider(aName + InterfaceScaleSliderName, aPanel, InterfaceScaleCaption(1f), new Vector2(right, 150f));
+        scale.MinValue = AccessOptions.MinInterfaceScale;
+        scale.MaxValue = AccessOptions.MaxInterfaceScale;
+        scale.Value = 1f;
+        UiText scaleCaption = scale.Transform.Parent!.Find("Caption")!.GameObject.GetComponent<UiText>()!;
+        scale.ValueChanged += value =>
+        {
+            if (scale.World.FindFirst<AccessOptions>() is { } access)
+            {
+                access.myInterfaceScale = value;
+            }
+        };
+        UiToggle motion = UiKit.Toggle(aName + ReducedMotionToggleName, aPanel, "Reduced motion", new Vector2(right, 80f));
+        motion.ValueChanged += isOn =>
+        {
+            if (motion.World.FindFirst<AccessOptions>() is { } access)
+            {
+                access.myIsReducedMotion = isOn;
+            }
+        };
+        UiToggle contrast = UiKit.Toggle(aName + HighContrastToggleName, aPanel, "High-contrast outlines", new Vector2(right, 10f));
+        contrast.ValueChanged += isOn =>
+        {
+            if (contrast.World.FindFirst<AccessOptions>() is { } access)
+            {
+                access.myIsHighContrast = isOn;
+            }
+        };
+        KeyBindingPanel keys = KeyBindingPanel.Create(aScreen, aPanel.GameObject);
+        UiKit.Button(aName + KeysButtonName, aPanel, "Keys...", new Vector2(right, -60f), keys.Open);
+        aScreen.AddComponent(new ToggleSync { myToggle = motion, myRead = static world => world.FindFirst<AccessOptions>() is { myIsReducedMotion: true } });
+        aScreen.AddComponent(new ToggleSync { myToggle = contrast, myRead = static world => world.FindFirst<AccessOptions>() is { myIsHighContrast: true } });
+        aScreen.AddComponent(new ScaleSliderSync { mySlider = scale, myCaption = scaleCaption });
+    }
+
+    /// <summary>"Interface 150 %": the scale slider's caption.</summary>
+    public static string InterfaceScaleCaption(float aScale) =>
+        string.Create(CultureInfo.InvariantCulture, $"Interface {MathF.Round(aScale * 100f):0} %");
 
     private static GameObject Credits(Transform aParent, MenuController aController)
     {

@@ -41,7 +41,8 @@ public sealed class TipCard : Component
     {
         ArgumentNullException.ThrowIfNull(aCatalog);
         var root = new GameObject(ObjectName);
-        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         GameObject card = UiKit.Child("Card", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(820f, 74f));
         card.AddComponent(new UiImage { Color = UiKit.PanelColor.WithAlpha(0.92f) }).RaycastTarget = false;
         UiText tip = UiKit.Label("Tip", card.Transform, aTip, 24f, new Vector2(0f, 12f), new Vector2(800f, 36f));

@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
 
@@ -15,6 +16,9 @@ public sealed class ArcCrackle : Component
     /// <summary>Seconds an arc keeps one shape.</summary>
     public const float Interval = 0.06f;
 
+    /// <summary>Seconds an arc keeps one shape with reduced motion: a slow change, no flicker.</summary>
+    public const float CalmInterval = 0.8f;
+
     /// <summary>Segments of every arc, arc after arc.</summary>
     public List<Transform> mySegments = [];
 
@@ -30,6 +34,7 @@ public sealed class ArcCrackle : Component
     private ParticleEmitter? myEmitter;
     private bool? myIsShownArmed;
     private float myTimer;
+    private AccessOptions? myAccess;
 
     protected override void OnFrame()
     {
@@ -55,7 +60,8 @@ public sealed class ArcCrackle : Component
         myTimer -= World.Time.DeltaTime;
         if (myTimer <= 0f)
         {
-            myTimer = Interval;
+            myAccess ??= World.FindFirst<AccessOptions>();
+            myTimer = myAccess is { myIsReducedMotion: true } ? CalmInterval : Interval;
             Reshape();
         }
     }

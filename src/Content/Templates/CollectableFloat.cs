@@ -1,3 +1,4 @@
+using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Rendering;
 
@@ -20,6 +21,7 @@ public sealed class CollectableFloat : Component
 
     private Vector3 myRestPosition;
     private Collectable? myCollectable;
+    private AccessOptions? myAccess;
 
     /// <summary>Whether the pointer is on the collectable, as a tap there would take it.</summary>
     public bool IsHovered { get; private set; }
@@ -36,9 +38,12 @@ public sealed class CollectableFloat : Component
         IsHovered = myCollectable is not null
             && !World.Ui.IsPointerOverWidget()
             && CollectableRaycast.Instance?.CollectableAt(World.Input.PointerPosition) == myCollectable;
+        myAccess ??= World.FindFirst<AccessOptions>();
         if (myPicture is { } picture)
         {
-            picture.LocalPosition = myRestPosition + new Vector3(0f, myBobHeight * MathF.Sin(t * 2.2f), 0f);
+            // Reduced motion: it floats still at its rest.
+            float bob = myAccess is { myIsReducedMotion: true } ? 0f : myBobHeight * MathF.Sin(t * 2.2f);
+            picture.LocalPosition = myRestPosition + new Vector3(0f, bob, 0f);
         }
         if (myRing is { } ring)
         {

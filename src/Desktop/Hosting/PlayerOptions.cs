@@ -1,3 +1,4 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Audio;
 using Ghostherd.Game.Foundation;
 
@@ -60,6 +61,20 @@ internal sealed class PlayerOptions
         }
         aSpeed.myIsFastForwardOn = values.IsFastForward;
         aWorld.Screen.IsFullScreen = values.IsFullScreen;
+        if (aWorld.FindFirst<HintOptions>() is { } hints)
+        {
+            hints.myIsTellingWhenLost = values.IsTellingWhenLost;
+        }
+        if (aWorld.FindFirst<AccessOptions>() is { } access)
+        {
+            access.myInterfaceScale = values.InterfaceScale;
+            access.myIsReducedMotion = values.IsReducedMotion;
+            access.myIsHighContrast = values.IsHighContrast;
+        }
+        if (values.Keys is { } keys && aWorld.FindFirst<KeyBindings>() is { } bindings)
+        {
+            bindings.Load(keys);
+        }
         return new PlayerOptions(aSettings, aWorld, aSpeed);
     }
 
@@ -109,7 +124,12 @@ internal sealed class PlayerOptions
         AudioManager.myMusicSliderValue,
         DeepFriedMode.Instance?.myToggle?.IsOn ?? false,
         mySpeed.myIsFastForwardOn,
-        myWorld.Screen.IsFullScreen);
+        myWorld.Screen.IsFullScreen,
+        myWorld.FindFirst<AccessOptions>()?.InterfaceScale ?? 1f,
+        myWorld.FindFirst<AccessOptions>() is { myIsReducedMotion: true },
+        myWorld.FindFirst<AccessOptions>() is { myIsHighContrast: true },
+        myWorld.FindFirst<KeyBindings>()?.Version ?? 0,
+        myWorld.FindFirst<HintOptions>() is { myIsTellingWhenLost: true });
 
     /// <summary>Only what moved goes into the file: an option the command line set for this run stays out of it.</summary>
     private void CopyChanges(OptionsSnapshot aBefore, OptionsSnapshot aNow)
@@ -134,6 +154,26 @@ internal sealed class PlayerOptions
         if (aNow.IsFullScreen != aBefore.IsFullScreen)
         {
             values.IsFullScreen = aNow.IsFullScreen;
+        }
+        if (aNow.IsTellingWhenLost != aBefore.IsTellingWhenLost)
+        {
+            values.IsTellingWhenLost = aNow.IsTellingWhenLost;
+        }
+        if (aNow.InterfaceScale != aBefore.InterfaceScale)
+        {
+            values.InterfaceScale = MathF.Round(Math.Clamp(aNow.InterfaceScale, 1f, 2f) * 100f) / 100f;
+        }
+        if (aNow.IsReducedMotion != aBefore.IsReducedMotion)
+        {
+            values.IsReducedMotion = aNow.IsReducedMotion;
+        }
+        if (aNow.IsHighContrast != aBefore.IsHighContrast)
+        {
+            values.IsHighContrast = aNow.IsHighContrast;
+        }
+        if (aNow.KeysVersion != aBefore.KeysVersion && myWorld.FindFirst<KeyBindings>() is { } bindings)
+        {
+            values.Keys = bindings.Save();
         }
     }
 

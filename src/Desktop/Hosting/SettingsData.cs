@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ghostherd.Content.Screens;
 
 namespace Ghostherd.Desktop.Hosting;
 
@@ -32,6 +33,24 @@ internal sealed class SettingsData
     [JsonPropertyName("fullscreen")]
     public bool IsFullScreen { get; set; }
 
+    /// <summary>A quiet notice after a command that leaves no win (off by default).</summary>
+    [JsonPropertyName("tellWhenLost")]
+    public bool IsTellingWhenLost { get; set; }
+
+    /// <summary>How much larger text and buttons are drawn: 1 to 2.</summary>
+    [JsonPropertyName("interfaceScale")]
+    public float InterfaceScale { get; set; } = 1f;
+
+    [JsonPropertyName("reducedMotion")]
+    public bool IsReducedMotion { get; set; }
+
+    [JsonPropertyName("highContrast")]
+    public bool IsHighContrast { get; set; }
+
+    /// <summary>The keys the player chose, by action ("undo": "u"); an action left out keeps its usual key.</summary>
+    [JsonPropertyName("keys")]
+    public Dictionary<string, string>? Keys { get; set; }
+
     /// <summary>The window's size and place when it last closed (not fullscreen); none before the first close.</summary>
     [JsonPropertyName("window")]
     public WindowPlacement? Window { get; set; }
@@ -50,6 +69,14 @@ internal sealed class SettingsData
         if (MasterVolume is not (>= 0f and <= 1f) || MusicVolume is not (>= 0f and <= 1f))
         {
             return "a volume must be from 0 to 1";
+        }
+        if (InterfaceScale is not (>= 1f and <= 2f))
+        {
+            return "\"interfaceScale\" must be from 1 to 2";
+        }
+        if (Keys is { } keys && KeyBindings.Problem(keys) is { } keyProblem)
+        {
+            return $"\"keys\": {keyProblem}";
         }
         if (Window is { } window && (window.Width is < 64 or > 16384 || window.Height is < 64 or > 16384))
         {

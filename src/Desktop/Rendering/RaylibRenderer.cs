@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Templates;
+using Ghostherd.Game.Foundation;
 using Ghostherd.Editor.Window;
 using Ghostherd.Platform.Effects;
 using Ghostherd.Platform.Rendering;
@@ -20,6 +22,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache myTextures = new();
     private readonly TileLookResolver myLooks = new();
     private readonly List<MeshRenderer> myMeshes = [];
+    private readonly List<(MeshRenderer Renderer, TileLook Look)> myTiles = [];
+    private readonly List<(MeshRenderer Renderer, TileLook Look)> myImmediate = [];
+    private readonly BoardBatch myBatch;
     private readonly MeshPainter myMeshPainter;
     private readonly SpritePainter mySpritePainter;
     private readonly EffectsPainter myEffectsPainter;
@@ -32,11 +37,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly EditorMarks myEditorMarks;
     private Scene? myScene;
     private int myEditorBoard = -1;
+    private bool myIsOutlining;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
         myBackground = art.Background;
         myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects, art.Door);
+        myBatch = new BoardBatch(myTextures, myMeshPainter);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
@@ -66,9 +73,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myScene = world.Scenes.ActiveScene;
             myEditorBoard = editorBoard;
             myLooks.Clear();
+            myBatch.Clear();
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
+        AccessOptions? access = world.FindFirst<AccessOptions>();
+        myIsOutlining = access is { myIsHighContrast: true };
+        mySpritePainter.IsOutliningGhosts = myIsOutlining;
+        mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
         myUiPainter.Collect(world);
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
@@ -90,6 +102,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 myEditorMarks.Draw(editor, time);
             }
+            myBatch.DrawHalos();
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -108,7 +121,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
-    public void Dispose() => myTextures.Dispose();
+    /// <summary>How many times the static board was recorded, and how many tiles the last frame drew from it.</summary>
+    public (int Recordings, int BatchedTiles) Batch => (myBatch.Recordings, myBatch.BatchedTiles);
+
+    public void Dispose()
+    {
+        myBatch.Dispose();
+        myTextures.Dispose();
+    }
 
     /// <summary>Nothing drawn between the backdrop and the interface: no solids, sprites, particles or trails.</summary>
     private static bool IsBoardless(World world) =>
@@ -131,6 +151,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawMeshes(World world)
     {
         myMeshes.Clear();
+        myTiles.Clear();
+        myImmediate.Clear();
         world.FindAll(myMeshes);
         for (int i = 0; i < myMeshes.Count; i++)
         {
@@ -140,7 +162,27 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             TileLook look = myLooks.Resolve(mesh);
-            myMeshPainter.Draw(mesh, look);
+            // Tiles in the art's own pictures go to the batch; anything else is drawn as it comes.
+            (look.IsTile && mesh.Texture is null ? myTiles : myImmediate).Add((mesh, look));
         }
+        // The tiles at rest first, from the batch; then, the immediate way, the tiles in motion and the other solids.
+        myBatch.Update(myTiles, myImmediate);
+        myBatch.DrawSolids();
+        for (int i = 0; i < myImmediate.Count; i++)
+        {
+            myMeshPainter.Draw(myImmediate[i].Renderer, myImmediate[i].Look);
+        }
+        if (myIsOutlining)
+        {
+            // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
+            for (int i = 0; i < myMeshes.Count; i++)
+            {
+                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]).IsTile)
+                {
+                    ContrastOutlines.DrawTile(myMeshes[i]);
+                }
+            }
+        }
+        myBatch.DrawMarks();
     }
 }

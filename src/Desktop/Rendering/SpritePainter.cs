@@ -29,6 +29,12 @@ internal sealed class SpritePainter
         myEffects = effects;
     }
 
+    /// <summary>Frames drawn in place of others (reduced motion: no bob, no strobe); none draws every frame as it is.</summary>
+    public IReadOnlyDictionary<Sprite, Sprite>? CalmFrames { get; set; }
+
+    /// <summary>Whether ghosts get their dark rim (high contrast).</summary>
+    public bool IsOutliningGhosts { get; set; }
+
     public void Draw(World world, Camera camera)
     {
         Transform eye = camera.Transform;
@@ -90,6 +96,10 @@ internal sealed class SpritePainter
     private void DrawSprite(SpriteRenderer renderer, Vector3 forward, Vector3 right, Vector3 up)
     {
         Sprite sprite = renderer.Sprite!;
+        if (CalmFrames is { } calm && calm.TryGetValue(sprite, out Sprite? still))
+        {
+            sprite = still;
+        }
         Transform t = renderer.Transform;
         Vector3 scale = t.LossyScale;
         Vector2 size = sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
@@ -108,6 +118,10 @@ internal sealed class SpritePainter
         if (flip)
         {
             (u0, u1) = (u1, u0);
+        }
+        if (IsOutliningGhosts && ContrastOutlines.IsGhostSprite(renderer))
+        {
+            ContrastOutlines.DrawGhostRim(texture.Id, left + top, left + bottom, left + across + bottom, left + across + top, u0, v0, u1, v1, right, up, renderer.Color.A);
         }
         Gfx.TexturedQuad(texture.Id, left + top, left + bottom, left + across + bottom, left + across + top, u0, v0, u1, v1, Gfx.ToRl(renderer.Color));
     }

@@ -211,6 +211,12 @@ public class Ghost : Component, IBusySource
     /// </summary>
     public void SetSpriteOffset(int anIndex)
     {
+        // Reduced motion: the sprite is simply there. Only the picture moves in a glide, so nothing else changes.
+        if (AccessOptions.IsReducedMotion(World))
+        {
+            PlaceSprite(anIndex);
+            return;
+        }
         myGlide?.Stop();
         myGlide = StartRoutine(MoveSprite(anIndex));
     }

@@ -12,6 +12,7 @@ public sealed class UiCanvas : Component
 {
     private int mySortOrder;
     private float myConstantScale = 1f;
+    private float myZoom = 1f;
 
     public UiScaleMode ScaleMode { get; set; } = UiScaleMode.ScaleWithScreenSize;
 
@@ -26,6 +27,16 @@ public sealed class UiCanvas : Component
 
     /// <summary>0 scales with the screen width, 1 with its height, values between blend the two (on a log scale).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// A further factor on the scale of a canvas over the screen: the player's interface scale,
+    /// so text and buttons grow while anchors keep them to their corners. 1 leaves the scale as it is.
+    /// </summary>
+    public float Zoom
+    {
+        get => myZoom;
+        set => myZoom = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A zoom is positive.");
+    }
 
     /// <summary>Higher orders draw above lower ones and take the pointer first.</summary>
     public int SortOrder
@@ -59,17 +70,17 @@ public sealed class UiCanvas : Component
             }
             if (ScaleMode == UiScaleMode.ConstantPixelSize)
             {
-                return myConstantScale;
+                return myConstantScale * myZoom;
             }
             Screen screen = World.Screen;
             if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
             {
-                return 1f;
+                return myZoom;
             }
             float logWidth = MathF.Log(screen.Width / ReferenceResolution.X);
             float logHeight = MathF.Log(screen.Height / ReferenceResolution.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Exp(logWidth + ((logHeight - logWidth) * match));
+            return MathF.Exp(logWidth + ((logHeight - logWidth) * match)) * myZoom;
         }
         set => myConstantScale = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A scale factor is positive.");
     }

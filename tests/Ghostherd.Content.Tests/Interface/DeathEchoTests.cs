@@ -6,7 +6,7 @@ namespace Ghostherd.Content.Tests.Interface;
 
 /// <summary>
 /// A death stays in sight after the ghost is gone: its picture lingers and "−1" rises over the
-/// tile, while the rules' timing is untouched (the ghost goes when its clip ends and the board is
+/// tile, while the game's own timing is untouched (the ghost goes when its clip ends and the board is
 /// at rest then, with the echo still showing).
 /// </summary>
 [Collection("Game statics")]

@@ -1,0 +1,58 @@
+#!/usr/bin/env bash
+# Screenshots of hints in the window under a virtual display: Locked Up after two commands with
+# H pressed (the next command of a shortest win, its route lit), and A Toll after a losing move
+# with H pressed ("No way to win from here: undo or restart"), from the shipped hint table; then
+# the same Locked Up played from a copy of its file, which the table does not know, so the hint
+# comes from a live search in a process of its own. The moves are played with
+# --replay from steps files; the picture is taken of the window with ImageMagick's import once the
+# hint is up. Needs xvfb-run, xdotool, import and python3.
+# usage: scripts/hint_screens.sh [output folder]   (default artifacts/hints)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+name=hint_screens
+out="${1:-artifacts/hints}"
+width=1480
+height=720
+source scripts/game_window.sh
+prepare_outside xvfb-run xdotool import python3
+steps="$(mktemp -d)"
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME" "$steps"' EXIT
+cat >"$steps/locked-up.json" <<'STEPS'
+{ "level": "Level7", "steps": [
+  { "tap": [10, 0, -5] }, { "tap": [6, 0, -9] },
+  { "tap": [6, 0, -9] }, { "slider": 1 }, { "tap": [10, 0, -9] } ] }
+STEPS
+cat >"$steps/a-toll.json" <<'STEPS'
+{ "level": "Level6", "steps": [
+  { "tap": [10, 0, -5] }, { "slider": 3 }, { "tap": [10, 0, -11] },
+  { "tap": [10, 0, -5] }, { "tap": [6, 0, -11] } ] }
+STEPS
+
+shoot() { # LEVEL STEPS PICTURE
+  xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+    set -e
+    source scripts/game_window.sh
+    dotnet "$game" --level "$1" --replay --steps "$2" --size 1480x720 --frames 100000 >"$3.log" 2>&1 &
+    pid=$!
+    wait_for_window "$pid" "$3.log"
+    xdotool mousemove --window "$window" 30 690
+    for _ in $(seq 1 300); do grep -q "not won after\|won in" "$3.log" && break; sleep 0.2; done
+    sleep 1.5
+    # A press and a release in different frames: raylib polls the keyboard once a frame.
+    xdotool windowfocus --sync "$window" 2>/dev/null || true
+    xdotool keydown h
+    sleep 0.2
+    xdotool keyup h
+    sleep 1.5
+    import -window "$window" "$3"
+    kill "$pid" 2>/dev/null || true
+  ' _ "$1" "$2" "$3"
+  echo "screenshot: $3"
+}
+cp src/Content/levels/level07.json "$steps/locked-up-copy.json"
+sed 's|"level": "Level7"|"level": "locked-up-copy.json"|' "$steps/locked-up.json" >"$steps/locked-up-file.json"
+shoot 7 "$steps/locked-up.json" "$out/locked-up-hint.png"
+shoot "$steps/locked-up-copy.json" "$steps/locked-up-file.json" "$out/locked-up-file-live-hint.png"
+shoot 6 "$steps/a-toll.json" "$out/a-toll-no-way.png"
