@@ -1,11 +1,14 @@
 #!/usr/bin/env python3
-"""Times uncapped whole frames in the real window for generated boards of 12, 36, 100 and 900
-plain tiles (three ghosts idling on one corner), with multisampling on and off, several runs each,
-and writes the table into docs/performance.md between its render-scaling markers. The bigger
-boards do not fit the screen: they load with --allow-offscreen, and the tiles off screen still
-cost their draw calls. Needs xvfb-run; builds the game first.
+"""Times uncapped whole frames in the real window for generated boards of 12, 36, 100, 900 and
+3 600 plain tiles (three ghosts idling on one corner), with multisampling on and off, several runs
+each, beside the bare raylib loop drawing the same kinds of primitives for as many tiles the plain
+immediate way (bench/Ghostherd.BareWindow --scene board), and writes the table into
+docs/performance.md between its render-scaling markers. Processor time per frame is the whole
+process's (every thread, the software renderer's included) over the run, less a one-frame run's
+(the start-up). The bigger boards do not fit the screen: they load with --allow-offscreen, and
+the tiles off screen still cost their draw calls. Needs xvfb-run; builds the game first.
 
-usage: scripts/render_scaling.py [--runs N] [--frames N] [--no-write]
+usage: scripts/render_scaling.py [--runs N] [--frames N] [--no-write] [--game OTHER/Ghostherd.dll]
 """
 import argparse
 import os
@@ -19,7 +22,9 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src", "Desktop", "bin", "Release", "net10.0", "Ghostherd.dll")
 DOC = os.path.join(ROOT, "docs", "performance.md")
 BEGIN, END = "<!-- render-scaling:begin -->", "<!-- render-scaling:end -->"
-BOARDS = [(12, 3, 4), (36, 6, 6), (100, 10, 10), (900, 30, 30)]
+BOARDS = [(12, 3, 4), (36, 6, 6), (100, 10, 10), (900, 30, 30), (3600, 60, 60)]
+BARE = os.path.join(ROOT, "bench", "Ghostherd.BareWindow", "bin", "Release", "net10.0", "Ghostherd.BareWindow.dll")
+BARE_FRAMES = re.compile(r"frames drawn: (\d+) in ([\d.]+) s")
 WHOLE = re.compile(r"drawing ms per whole frame \(presenting included\): mean ([\d.]+), p99 ([\d.]+).*?; ([\d.]+) frames per second")
 RECORDING = re.compile(r"of which recording draw calls: mean ([\d.]+)")
 
@@ -44,14 +49,36 @@ def board(rows, columns):
 """
 
 
+def timed(command):
+    """Runs a command; its output and its processor seconds (user + system, every thread)."""
+    process = subprocess.Popen(command, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    out = process.stdout.read()
+    _, status, usage = os.wait4(process.pid, 0)
+    if status != 0:
+        sys.exit(f"render_scaling: {command[1]} failed:\n{out}")
+    return out, usage.ru_utime + usage.ru_stime
+
+
 def run(level, msaa, frames):
-    out = subprocess.run(
-        ["dotnet", GAME, "--level", level, "--allow-offscreen", "--uncapped", "--msaa", msaa, "--frames", str(frames), "--stats"],
-        check=True, capture_output=True, text=True).stdout
+    """The game: ms per whole frame, recording ms, processor ms per frame."""
+    command = ["dotnet", GAME, "--level", level, "--allow-offscreen", "--uncapped", "--msaa", msaa, "--stats"]
+    out, cpu = timed(command + ["--frames", str(frames)])
+    _, start = timed(command + ["--frames", "1"])
     whole, recording = WHOLE.search(out), RECORDING.search(out)
     if not whole or not recording:
         sys.exit(f"render_scaling: no whole-frame line in the game's output:\n{out}")
-    return float(whole.group(1)), float(whole.group(3)), float(recording.group(1))
+    return float(whole.group(1)), float(recording.group(1)), (cpu - start) * 1000 / (frames - 1)
+
+
+def run_bare(tiles, msaa, frames):
+    """The bare loop: ms per frame, processor ms per frame."""
+    command = ["dotnet", BARE, "--scene", "board", "--tiles", str(tiles), "--stats"] + ([] if msaa == "4" else ["--no-msaa"])
+    out, cpu = timed(command[:1] + [command[1], str(frames)] + command[2:])
+    _, start = timed(command[:1] + [command[1], "1"] + command[2:])
+    drawn = BARE_FRAMES.search(out)
+    if not drawn:
+        sys.exit(f"render_scaling: no frame count in the bare loop's output:\n{out}")
+    return float(drawn.group(2)) * 1000 / int(drawn.group(1)), (cpu - start) * 1000 / (frames - 1)
 
 
 def span(values, digits):
@@ -64,13 +91,21 @@ def main():
     parser.add_argument("--runs", type=int, default=3)
     parser.add_argument("--frames", type=int, default=600)
     parser.add_argument("--no-write", action="store_true")
+    parser.add_argument("--game", help="another build's Ghostherd.dll to time (the table is then only printed)")
     parser.add_argument("--inside", action="store_true", help=argparse.SUPPRESS)
     args = parser.parse_args()
+    global GAME
+    if args.game:
+        GAME = os.path.abspath(args.game)
+        args.no_write = True
     if not args.inside:
-        subprocess.run(["dotnet", "build", os.path.join(ROOT, "src", "Desktop"), "-c", "Release", "--nologo", "-v", "quiet"], check=True)
+        for project in ("src/Desktop", "bench/Ghostherd.BareWindow"):
+            subprocess.run(["dotnet", "build", os.path.join(ROOT, project), "-c", "Release", "--nologo", "-v", "quiet"], check=True)
         command = [sys.executable, os.path.abspath(__file__), "--inside", "--runs", str(args.runs), "--frames", str(args.frames)]
         if args.no_write:
             command.append("--no-write")
+        if args.game:
+            command += ["--game", GAME]
         sys.exit(subprocess.run(["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"] + command).returncode)
 
     rows = []
@@ -81,18 +116,25 @@ def main():
                 f.write(board(r, c))
             cells = [f"{tiles}"]
             for msaa in ("4", "0"):
-                results = [run(path, msaa, args.frames) for _ in range(args.runs)]
-                cells += [span([m for m, _, _ in results], 2), span([fps for _, fps, _ in results], 0), span([rec for _, _, rec in results], 2)]
+                games, bares = [], []
+                # Game and bare loop alternate, so a change in the machine's load falls on both.
+                for _ in range(args.runs):
+                    games.append(run(path, msaa, args.frames))
+                    bares.append(run_bare(tiles, msaa, args.frames))
+                ratios = [g[2] / b[1] for g, b in zip(games, bares)]
+                cells += [span([g[0] for g in games], 2), span([g[1] for g in games], 2), span([g[2] for g in games], 1),
+                          span([b[0] for b in bares], 2), span([b[1] for b in bares], 1), span(ratios, 2)]
             print(" | ".join(cells), flush=True)
             rows.append("| " + " | ".join(cells) + " |")
 
     table = "\n".join([
         BEGIN,
-        "| Tiles | 4× MSAA: ms per frame | fps | recording ms | no MSAA: ms per frame | fps | recording ms |",
-        "|---:|---:|---:|---:|---:|---:|---:|",
+        "| Tiles | 4×: game ms per frame | recording ms | processor ms per frame | bare loop ms per frame | bare processor ms | game ÷ bare processor "
+        "| off: game ms per frame | recording ms | processor ms per frame | bare loop ms per frame | bare processor ms | game ÷ bare processor |",
+        "|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|",
         *rows,
         "",
-        f"({args.runs} runs of {args.frames} uncapped frames per cell, ranges over the runs; `scripts/render_scaling.py`.)",
+        f"({args.runs} runs of {args.frames} uncapped frames per cell, game and bare loop alternating, ranges over the runs; 4× and off are the multisampling; `scripts/render_scaling.py`.)",
         END,
     ])
     print(table)

@@ -6,14 +6,14 @@ namespace Ghostherd.Content;
 /// </summary>
 public static class LevelCheck
 {
-    /// <summary>Checks the given files, or every shipped level when none are given; 0 when all pass, 1 otherwise.</summary>
+    /// <summary>Checks the given files (or share codes), or every shipped level when none are given; 0 when all pass, 1 otherwise.</summary>
     public static int Run(IReadOnlyList<string> someFiles, TextWriter anOutput)
     {
         ArgumentNullException.ThrowIfNull(someFiles);
         ArgumentNullException.ThrowIfNull(anOutput);
         IEnumerable<(string Name, LevelLoadResult Result)> results = someFiles.Count == 0
             ? ShippedLevels.Names.Zip(ShippedLevels.LoadAll())
-            : someFiles.Select(path => (path, LevelLoader.LoadFile(path)));
+            : someFiles.Select(path => ShareCode.IsShareCode(path) ? (ShareCode.SourceName, ShareCode.Load(path)) : (path, LevelLoader.LoadFile(path)));
         int failed = 0;
         foreach ((string name, LevelLoadResult result) in results)
         {

@@ -35,6 +35,8 @@ public static class Program
                 return LevelCheck.Run(options.CheckArguments, Console.Out);
             case LaunchMode.Solve:
                 return Ghostherd.Solver.SolveCommand.Run(options.SolveArguments, Console.Out, Console.Error);
+            case LaunchMode.Share:
+                return Ghostherd.Editor.ShareCommand.Run(options.ShareArguments, Console.Out, Console.Error);
             case LaunchMode.Replay:
                 return ReplayRunner.Run(options, Console.Out, Console.Error);
             case LaunchMode.Headless:

@@ -25,13 +25,14 @@ public class FramePacerTests
     public void A_still_board_drops_to_the_resting_rate_after_the_quiet_second_and_a_press_is_drawn_at_once()
     {
         var pacer = new FramePacer();
-        // A second and a half of nothing: full rate for the quiet second, then every third frame.
+        // A second and a half of nothing: full rate for the quiet second, then the resting rate's share of the frames.
         List<int> still = Drawn(pacer, 0, 90, _ => (false, false, false));
         int quiet = (int)(FramePacer.QuietSeconds / Tick);
         Assert.Equal(Enumerable.Range(0, quiet), still.Where(f => f < quiet));
         int[] resting = [.. still.Where(f => f >= quiet)];
-        Assert.InRange(resting.Length, 9, 11);
-        Assert.All(resting.Zip(resting.Skip(1)), pair => Assert.Equal(3, pair.Second - pair.First));
+        int gap = (int)Math.Round(60 / FramePacer.RestingFramesPerSecond);
+        Assert.InRange(resting.Length, (30 / gap) - 1, (30 / gap) + 1);
+        Assert.All(resting.Zip(resting.Skip(1)), pair => Assert.Equal(gap, pair.Second - pair.First));
         Assert.True(pacer.IsResting);
 
         // The frame after a press is drawn, whatever the resting rhythm, and so is every frame of the next quiet second.

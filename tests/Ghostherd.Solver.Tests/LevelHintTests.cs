@@ -36,22 +36,33 @@ public class LevelHintTests
             PressH(host);
         }
         Assert.Equal(CommandOutcome.CarriedOut, board.Command(hint.Hinted!.Value));
-        var win = new Content.Replay.ReplayWinCheck(host.World);
-        Assert.True(host.RunUntil(() => win.HasWon, 3600));
+        Assert.True(host.RunUntil(() => host.World.FindFirst<Game.Interface.WinStateUpdater>() is { IsWinScreenShown: true }, 3600));
+        // The win screen counts the hints asked for.
+        Assert.Contains(host.World.FindAll<MovesLabel>(), label => label.IsActiveAndEnabled
+            && label.GetComponent<Platform.UI.UiText>()!.Text.EndsWith($"Hints: {solved.Shortest - 1}", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void After_a_losing_move_the_hint_says_no_win_is_left()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_losing_move_the_hint_says_no_win_is_left_and_the_option_says_so_unasked(bool isTellingWhenLost)
     {
         // A Toll: the first boards with no win left lie two commands from the start.
         List<BoardCommand> losing = FindLosingCommands(TestLevels.Shipped(6));
         HeadlessHost host = StartAt(6);
+        var options = new GameObject(HintOptions.ObjectName);
+        options.AddComponent(new HintOptions { myIsTellingWhenLost = isTellingWhenLost });
+        host.World.Spawn(options);
         LiveBoard.TryCreate(host.World, out LiveBoard? board);
+        LevelHint hint = host.World.FindFirst<LevelHint>()!;
         foreach (BoardCommand command in losing)
         {
+            Assert.Null(hint.Shown);
             Assert.Equal(CommandOutcome.CarriedOut, board!.Command(command));
             Assert.True(board.RunToRest(3600, out _));
+            host.Step();
         }
+        Assert.Equal(isTellingWhenLost ? LevelHint.LostText : null, hint.Shown);
 
         PressH(host);
 

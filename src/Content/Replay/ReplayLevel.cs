@@ -1,18 +1,33 @@
 namespace Ghostherd.Content.Replay;
 
-/// <summary>A level a replay plays: the scene to load (a shipped level's name, or a file's) and its checked definition.</summary>
-public sealed record ReplayLevel(string SceneName, string? FilePath, LevelDefinition Definition)
+/// <summary>A level a replay plays: the scene to load (a shipped level's name, or a file's) and its checked definition; a level given as a share code keeps its code.</summary>
+public sealed record ReplayLevel(string SceneName, string? FilePath, LevelDefinition Definition, string? Code = null)
 {
+    /// <summary>The scene a level given as a share code plays in.</summary>
+    public const string SharedSceneName = "Shared level";
+
     /// <summary>
     /// What a command line or a steps file means by a level: a number (3 is Level3), a scene name
-    /// ("Level3", any case) or a level file (*.json; a relative one is looked for next to
-    /// <paramref name="aFolder"/> first, when given). False with a sentence when there is none or
-    /// the file is bad.
+    /// ("Level3", any case), a level file (*.json; a relative one is looked for next to
+    /// <paramref name="aFolder"/> first, when given) or a share code (GH1-...). False with a
+    /// sentence when there is none or the file or code is bad.
     /// </summary>
     public static bool TryResolve(string aReference, string? aFolder, out ReplayLevel? aLevel, out string anError)
     {
         ArgumentNullException.ThrowIfNull(aReference);
         aLevel = null;
+        if (ShareCode.IsShareCode(aReference))
+        {
+            LevelLoadResult decoded = ShareCode.Load(aReference);
+            if (decoded.Definition is not { } shared)
+            {
+                anError = decoded.Error ?? "the share code could not be read";
+                return false;
+            }
+            aLevel = new ReplayLevel(SharedSceneName, null, shared, aReference.Trim());
+            anError = "";
+            return true;
+        }
         if (aReference.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
         {
             string path = aReference;
@@ -49,7 +64,7 @@ public sealed record ReplayLevel(string SceneName, string? FilePath, LevelDefini
                 return true;
             }
         }
-        anError = $"there is no level '{aReference}' (the levels are 1 to {shipped.Count}, Level1 to Level{shipped.Count}, or a level file *.json)";
+        anError = $"there is no level '{aReference}' (the levels are 1 to {shipped.Count}, Level1 to Level{shipped.Count}, a level file *.json, or a share code GH1-...)";
         return false;
     }
 }

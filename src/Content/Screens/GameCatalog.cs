@@ -40,6 +40,9 @@ public sealed class GameCatalog
     /// <summary>Shows the player's own levels, when the game keeps any: the level select then offers them.</summary>
     public Action? OpenPlayerLevels { get; set; }
 
+    /// <summary>Plays the level of the share code on the clipboard, when the game can: the level select then offers it. None when it started, else why not.</summary>
+    public Func<string?>? PlayShareCode { get; set; }
+
     /// <summary>
     /// Whether a level starting shows its tip card: only in the window game a player plays, never
     /// in a headless run or a replay, where a card would stand in the way of the steps.

@@ -21,10 +21,13 @@ public sealed class LevelHint : Component
     public const float ShownSeconds = 8f;
     public const float LiveSearchSeconds = 2f;
 
+    private static readonly Ghostherd.Platform.Rendering.Color theHintColor = new(0.72f, 0.93f, 1f);
+
     public const string NoWinText = "No way to win from here: undo or restart";
     public const string NotFoundText = "No hint found quickly";
     public const string ThinkingText = "thinking…";
     public const string WaitText = "Wait until the ghosts stand still";
+    public const string LostText = "This level can no longer be won: undo or restart";
 
     /// <summary>The level played, as its file was read.</summary>
     public LevelDefinition? myLevel;
@@ -41,6 +44,8 @@ public sealed class LevelHint : Component
     public Func<LevelDefinition, LiveBoard, Task<BoardCommand?>?>? myLiveSearch;
 
     private bool myWasKeyDown;
+    private LiveBoard? myBoard;
+    private bool myWasAtRest = true;
     private KeyBindings? myKeys;
     private bool myHasLookedForKeys;
     private bool myWasSelected;
@@ -66,7 +71,7 @@ public sealed class LevelHint : Component
         UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
         root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         UiText text = UiKit.Label("HintText", root.Transform, "", 26f, Vector2.Zero, new Vector2(900f, 40f));
-        text.Color = new Ghostherd.Platform.Rendering.Color(0.72f, 0.93f, 1f);
+        text.Color = theHintColor;
         UiRect rect = text.GetComponent<UiRect>()!;
         // At the foot of the window, where the board leaves room and no badge rises.
         rect.AnchorMin = new Vector2(0.5f, 0f);
@@ -121,6 +126,7 @@ public sealed class LevelHint : Component
 
     protected override void OnFrame()
     {
+        WatchForLoss();
         // H unless the player chose another key on the options' key page.
         if (!myHasLookedForKeys)
         {
@@ -172,6 +178,33 @@ public sealed class LevelHint : Component
         }
     }
 
+    /// <summary>
+    /// With the option on, each time the board comes to rest after moving, a quiet notice when no
+    /// win is left (known from the table; a board it does not know says nothing).
+    /// </summary>
+    private void WatchForLoss()
+    {
+        if (!myIsShipped || myLevel is null || World.FindFirst<HintOptions>() is not { myIsTellingWhenLost: true })
+        {
+            return;
+        }
+        if (myBoard is null && !LiveBoard.TryCreate(World, out myBoard))
+        {
+            return;
+        }
+        bool isAtRest = myBoard!.IsAtRest();
+        if (isAtRest && !myWasAtRest && myBoard.Manager.IsActiveAndEnabled
+            && HintTable.Lookup(myLevel, myBoard.RulesKey(), out _) == HintTable.Answer.DeadEnd)
+        {
+            Say(LostText);
+            if (myText is not null)
+            {
+                myText.Color = UiKit.DimTextColor;
+            }
+        }
+        myWasAtRest = isAtRest;
+    }
+
     private void ShowCommand(BoardCommand aCommand, LiveBoard aBoard)
     {
         int group = aBoard.Manager.GetGhostsAtTile(aCommand.Source)?.Count ?? 0;
@@ -205,6 +238,7 @@ public sealed class LevelHint : Component
         }
         Hinted = null;
         myText.Text = aLine;
+        myText.Color = theHintColor;
         myText.Enabled = true;
         myShownFor = isHeld ? -1f : 0f;
     }

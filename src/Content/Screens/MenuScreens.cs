@@ -21,6 +21,11 @@ public static class MenuScreens
     public const string ObjectName = "Menus";
     public const int SortOrder = 100;
 
+    /// <summary>The level select's "Play a code" button and the line that says what is wrong with a code.</summary>
+    public const string PlayCodeButtonName = "PlayCode";
+
+    public const string ShareCodeProblemName = "ShareCodeProblem";
+
     // The option widgets by name, for the sound settings to find them.
     public const string MainMenuMasterSliderName = "MainMenuMasterSlider";
     public const string MainMenuMusicSliderName = "MainMenuMusicSlider";
@@ -32,6 +37,7 @@ public static class MenuScreens
     public const string InGameFullscreenToggleName = "InGameFullscreenToggle";
     public const string FastForwardToggleName = "FastForwardToggle";
     public const string SmoothEdgesToggleName = "SmoothEdgesToggle";
+    public const string TellWhenLostToggleName = "TellWhenLostToggle";
     public const string InterfaceScaleSliderName = "InterfaceScaleSlider";
     public const string ReducedMotionToggleName = "ReducedMotionToggle";
     public const string HighContrastToggleName = "HighContrastToggle";
@@ -317,6 +323,24 @@ public static class MenuScreens
         {
             UiKit.Button("MyLevels", screen.Transform, "My levels", new Vector2(-430f, -300f), openPlayerLevels, new Vector2(260f, UiKit.ButtonHeight));
         }
+        if (aCatalog.PlayShareCode is { } playShareCode)
+        {
+            // What is wrong with a code shows under the legend, until the next try.
+            UiText problem = UiKit.Label(ShareCodeProblemName, screen.Transform, "", 19f, new Vector2(0f, -268f), new Vector2(1300f, 26f));
+            // The warm tone of the game's other refusals ("Not a stop").
+            problem.Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f);
+            UiKit.Button(PlayCodeButtonName, screen.Transform, "Play a code", new Vector2(430f, -300f), () =>
+            {
+                problem.Text = playShareCode() ?? "";
+                if (problem.Text.Length == 0)
+                {
+                    // The menus stay up across scenes: hide them as a level started from the list does.
+                    aController.ActivateLevelSelect();
+                    aController.ActivateInGameMenu();
+                    aController.DeactivateLoseScreen();
+                }
+            }, new Vector2(260f, UiKit.ButtonHeight));
+        }
         screen.AddComponent(select);
         return screen;
     }
@@ -345,10 +369,24 @@ public static class MenuScreens
         UiToggle smooth = UiKit.Toggle(aName + SmoothEdgesToggleName, t, "Smooth edges (from the next start)", new Vector2(left, -200f));
         AccessColumn(screen, t, aName);
         smooth.ValueChanged += isOn => smooth.World.Screen.IsMultisampled = isOn;
+        UiToggle tellWhenLost = UiKit.Toggle(aName + TellWhenLostToggleName, t, "Tell me when a level can no longer be won", new Vector2(OptionsColumn, -130f));
+        // The longest caption of the screen, a size smaller so that it stays clear of its box.
+        if (tellWhenLost.Transform.Parent?.Find("Caption")?.GameObject.GetComponent<UiText>() is { } tellCaption)
+        {
+            tellCaption.FontSize = 20f;
+        }
+        tellWhenLost.ValueChanged += isOn =>
+        {
+            if (tellWhenLost.World.FindFirst<HintOptions>() is { } hints)
+            {
+                hints.myIsTellingWhenLost = isOn;
+            }
+        };
         UiKit.Button("Back", t, "Back", new Vector2(0f, -285f), aBack);
         screen.AddComponent(new ToggleSync { myToggle = fullscreen, myRead = static world => world.Screen.IsFullScreen });
         screen.AddComponent(new ToggleSync { myToggle = smooth, myRead = static world => world.Screen.IsMultisampled });
         screen.AddComponent(new ToggleSync { myToggle = fastForward, myRead = static world => world.FindFirst<GameSpeed>() is { myIsFastForwardOn: true } });
+        screen.AddComponent(new ToggleSync { myToggle = tellWhenLost, myRead = static world => world.FindFirst<HintOptions>() is { myIsTellingWhenLost: true } });
         return screen;
     }
 

@@ -16,11 +16,13 @@ public static class CommandLine
                Ghostherd check [level files...]
                Ghostherd replay LEVEL [--steps FILE] [--log] [--seed N]
                Ghostherd edit [level file]
+               Ghostherd share LEVEL...
                Ghostherd solve LEVEL [--from STEPS] [--max-states N] [--time S] [--write FILE] [--all-shortest]
 
         Options:
-          --level N|NAME|FILE  start at level N (1 = Level1), at a scene by name ("MainMenu",
-                               "Level3"), or at a level file (a path ending in .json)
+          --level N|NAME|FILE|CODE  start at level N (1 = Level1), at a scene by name ("MainMenu",
+                               "Level3"), at a level file (a path ending in .json) or at the
+                               level of a share code (GH1-...)
           --level gallery      every kind of tile and every ghost animation, to look at
           --allow-offscreen    let a level file hold tiles off screen (for measuring big boards)
           --headless           no window: run the same loop with a frame time of 1/60 s
@@ -48,7 +50,7 @@ public static class CommandLine
           --version            print the version and exit
           --help               show this text
 
-        replay LEVEL: plays LEVEL's solution (N, NAME or FILE.json) headless, one line per step,
+        replay LEVEL: plays LEVEL's solution (N, NAME, FILE.json or a share code) headless, one line per step,
         then "won in N frames" or "not won after N frames" with the state hash.
 
         solve LEVEL: searches every command at rest for the shortest win, the number of
@@ -56,6 +58,9 @@ public static class CommandLine
         Exit 0 solved, 1 proven unwinnable, 3 a bound (--max-states, --time) came first.
 
         edit [FILE]: the level editor, on FILE (made when first saved) or on a new level.
+
+        share LEVEL...: prints each level's share code (GH1-...), one a line; check, replay and
+        --level take a code wherever they take a level.
 
         In the window: F11 toggles borderless fullscreen; close the window to quit.
         Exit codes: 0 done (replay: won), 1 a screenshot could not be written (or check found a
@@ -71,6 +76,10 @@ public static class CommandLine
         if (args.Count > 0 && args[0] == "check")
         {
             return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Check, CheckArguments = [.. args.Skip(1)] });
+        }
+        if (args.Count > 0 && args[0] == "share")
+        {
+            return ParseResult.Success(new LaunchOptions { Mode = LaunchMode.Share, ShareArguments = [.. args.Skip(1)] });
         }
         if (args.Count > 0 && args[0] == "solve")
         {
@@ -150,7 +159,7 @@ public static class CommandLine
                 case "--level":
                     if (!TryValue(args, ref i, out string? level) || level.Length == 0)
                     {
-                        return ParseResult.Failure("--level needs a level number, a scene name or a level file.");
+                        return ParseResult.Failure("--level needs a level number, a scene name, a level file or a share code.");
                     }
                     options = options with { Level = level };
                     break;

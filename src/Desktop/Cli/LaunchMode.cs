@@ -17,6 +17,9 @@ public enum LaunchMode
 
     Solve,
 
+    /// <summary>Print the share codes of levels.</summary>
+    Share,
+
     /// <summary>Print the usage text.</summary>
     Help,
 

@@ -73,6 +73,9 @@ public sealed record LaunchOptions
     /// <summary>The level file the editor opens, or none for a new level.</summary>
     public string? EditPath { get; init; }
 
+    /// <summary>The levels after "share", whose codes to print.</summary>
+    public IReadOnlyList<string> ShareArguments { get; init; } = [];
+
     /// <summary>The arguments after "solve", passed on to the solver's command.</summary>
     public IReadOnlyList<string> SolveArguments { get; init; } = [];
 }

@@ -134,6 +134,7 @@ internal static class DesktopHost
         }
         startup.Mark("content ready");
         World world = session!.World;
+        session.Editor.Clipboard = new RaylibClipboard();
         // Made once: a method group turned into a delegate every frame would allocate every frame.
         Action<string> warn = message => world.Log.Warning(message);
         PlayerOptions playerOptions = PlayerOptions.Apply(multisampling.Settings, world, session.Speed, options.MusicVolume is not null, options.IsDistorted);
@@ -377,6 +378,7 @@ internal static class DesktopHost
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
             output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
+            output.WriteLine($"board at rest drawn from its batch: {renderer.Batch.BatchedTiles} tiles in the last frame, the batch recorded {renderer.Batch.Recordings} times");
         }
         state?.Print(output);
         return exitCode;
@@ -446,11 +448,11 @@ internal static class DesktopHost
         }
     }
 
-    /// <summary>How a steps file names the level the window opened at: its scene name, or the level file's full path.</summary>
+    /// <summary>How a steps file names the level the window opened at: its scene name, the level file's full path, or the share code.</summary>
     private static string RecordedLevelName(LaunchOptions options, World world) =>
-        options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
-            ? Path.GetFullPath(level)
-            : world.Scenes.ActiveScene.Name;
+        options.Level is { } level && ShareCode.IsShareCode(level) ? level.Trim()
+        : options.Level is { } file && file.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? Path.GetFullPath(file)
+        : world.Scenes.ActiveScene.Name;
 
     /// <summary>Follows the window's size; true when the cameras were fitted again.</summary>
     private static bool SyncScreen(World world, List<CameraAdaptiveAspectRatio> fitters)

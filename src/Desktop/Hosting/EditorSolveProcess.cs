@@ -83,7 +83,9 @@ internal static class EditorSolveProcess
         var start = new ProcessStartInfo(host);
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(EditorSolveProcess).Assembly.Location);
+            // Under the dotnet host the game is its main assembly beside the host's base folder; a
+            // single-file release never takes this branch (its process path is the game itself).
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(EditorSolveProcess).Assembly.GetName().Name + ".dll"));
         }
         return start;
     }

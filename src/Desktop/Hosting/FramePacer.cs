@@ -10,7 +10,7 @@ namespace Ghostherd.Desktop.Hosting;
 internal sealed class FramePacer
 {
     /// <summary>The rate of a board at rest.</summary>
-    public const double RestingFramesPerSecond = 20.0;
+    public const double RestingFramesPerSecond = 15.0;
 
     /// <summary>How long after the last input or motion the full rate stays (menus and cards ease in within it).</summary>
     public const double QuietSeconds = 1.0;

@@ -36,6 +36,10 @@ internal sealed class GameSession
         Speed = speed.AddComponent<GameSpeed>();
         world.Spawn(speed);
         world.Scenes.KeepAlive(speed);
+        var hints = new GameObject(HintOptions.ObjectName);
+        Hints = hints.AddComponent<HintOptions>();
+        world.Spawn(hints);
+        world.Scenes.KeepAlive(hints);
         // The player's options for how the game looks and which keys do what, beside the speed.
         var access = new GameObject("AccessOptions");
         Access = access.AddComponent<AccessOptions>();
@@ -43,6 +47,9 @@ internal sealed class GameSession
         world.Spawn(access);
         world.Scenes.KeepAlive(access);
     }
+
+    /// <summary>The player's hint options.</summary>
+    public HintOptions Hints { get; }
 
     /// <summary>Interface scale, reduced motion and high contrast.</summary>
     public AccessOptions Access { get; }
@@ -140,6 +147,7 @@ internal sealed class GameSession
 
         var editor = new EditorSession(LevelLibrary.ForThisUser(), [.. shipped.Where(l => l.Definition is not null).Select(l => l.Definition!)]);
         EditorScenes.Attach(editor, catalog);
+        SharedLevels.Attach(editor, catalog);
         editor.Solver = EditorSolveProcess.Solve;
         if (options.IsEditing)
         {
@@ -152,10 +160,11 @@ internal sealed class GameSession
         {
             start = -1;
         }
-        else if (options.Level is { } level && level.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+        else if (options.Level is { } level && (ShareCode.IsShareCode(level) || level.EndsWith(".json", StringComparison.OrdinalIgnoreCase)))
         {
-            // A level file from disk plays as an extra scene after the shipped ones.
-            LevelLoadResult loaded = LevelLoader.LoadFile(level, options.AllowsOffScreen);
+            // A level file from disk, or a share code, plays as an extra scene after the shipped ones.
+            bool isCode = ShareCode.IsShareCode(level);
+            LevelLoadResult loaded = isCode ? ShareCode.Load(level) : LevelLoader.LoadFile(level, options.AllowsOffScreen);
             if (loaded.Definition is not { } definition)
             {
                 error = loaded.Error ?? $"'{level}' could not be loaded.";
@@ -165,7 +174,7 @@ internal sealed class GameSession
             {
                 world.Log.Warning(warning);
             }
-            string name = Path.GetFileNameWithoutExtension(level);
+            string name = isCode ? ReplayLevel.SharedSceneName : Path.GetFileNameWithoutExtension(level);
             scenes.Add(GameBuildList.CreateLevelScene(name, definition, catalog, scenes.Count));
             start = scenes.Count - 1;
             // Its win is an ordinary one (Retry, Level select), unless the file is the last shipped level itself.

@@ -61,6 +61,10 @@ internal sealed class PlayerOptions
         }
         aSpeed.myIsFastForwardOn = values.IsFastForward;
         aWorld.Screen.IsFullScreen = values.IsFullScreen;
+        if (aWorld.FindFirst<HintOptions>() is { } hints)
+        {
+            hints.myIsTellingWhenLost = values.IsTellingWhenLost;
+        }
         if (aWorld.FindFirst<AccessOptions>() is { } access)
         {
             access.myInterfaceScale = values.InterfaceScale;
@@ -124,7 +128,8 @@ internal sealed class PlayerOptions
         myWorld.FindFirst<AccessOptions>()?.InterfaceScale ?? 1f,
         myWorld.FindFirst<AccessOptions>() is { myIsReducedMotion: true },
         myWorld.FindFirst<AccessOptions>() is { myIsHighContrast: true },
-        myWorld.FindFirst<KeyBindings>()?.Version ?? 0);
+        myWorld.FindFirst<KeyBindings>()?.Version ?? 0,
+        myWorld.FindFirst<HintOptions>() is { myIsTellingWhenLost: true });
 
     /// <summary>Only what moved goes into the file: an option the command line set for this run stays out of it.</summary>
     private void CopyChanges(OptionsSnapshot aBefore, OptionsSnapshot aNow)
@@ -149,6 +154,10 @@ internal sealed class PlayerOptions
         if (aNow.IsFullScreen != aBefore.IsFullScreen)
         {
             values.IsFullScreen = aNow.IsFullScreen;
+        }
+        if (aNow.IsTellingWhenLost != aBefore.IsTellingWhenLost)
+        {
+            values.IsTellingWhenLost = aNow.IsTellingWhenLost;
         }
         if (aNow.InterfaceScale != aBefore.InterfaceScale)
         {

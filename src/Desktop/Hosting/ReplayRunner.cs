@@ -106,9 +106,9 @@ internal static class ReplayRunner
     }
 
     private static bool IsSameLevel(ReplayLevel a, ReplayLevel b) => a.FilePath is null && b.FilePath is null
-        ? string.Equals(a.SceneName, b.SceneName, StringComparison.OrdinalIgnoreCase)
+        ? string.Equals(a.SceneName, b.SceneName, StringComparison.OrdinalIgnoreCase) && string.Equals(a.Code, b.Code, StringComparison.Ordinal)
         : a.FilePath is not null && b.FilePath is not null && string.Equals(Path.GetFullPath(a.FilePath), Path.GetFullPath(b.FilePath), StringComparison.Ordinal);
 
-    /// <summary>What the game session is told to start at: the shipped scene's name, or the level file's path.</summary>
-    private static string LevelArgumentOf(ReplayLevel level) => level.FilePath ?? level.SceneName;
+    /// <summary>What the game session is told to start at: the shipped scene's name, the level file's path, or the share code.</summary>
+    private static string LevelArgumentOf(ReplayLevel level) => level.FilePath ?? level.Code ?? level.SceneName;
 }

@@ -33,6 +33,10 @@ internal sealed class SettingsData
     [JsonPropertyName("fullscreen")]
     public bool IsFullScreen { get; set; }
 
+    /// <summary>A quiet notice after a command that leaves no win (off by default).</summary>
+    [JsonPropertyName("tellWhenLost")]
+    public bool IsTellingWhenLost { get; set; }
+
     /// <summary>How much larger text and buttons are drawn: 1 to 2.</summary>
     [JsonPropertyName("interfaceScale")]
     public float InterfaceScale { get; set; } = 1f;

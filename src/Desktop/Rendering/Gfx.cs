@@ -13,6 +13,9 @@ internal static class Gfx
     private const int Quads = 7;
     private const int Triangles = 4;
 
+    /// <summary>While set, quads are kept by it instead of drawn (the static board is recorded once, then drawn in a few calls).</summary>
+    public static QuadRecorder? Recorder { get; set; }
+
     public static RlColor ToRl(PColor c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
@@ -47,6 +50,11 @@ internal static class Gfx
 
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
+        if (Recorder is { } recorder)
+        {
+            recorder.Quad(Rlgl.GetTextureIdDefault(), a, b, c, d, default, color, color, color, color);
+            return;
+        }
         Untextured();
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -60,6 +68,11 @@ internal static class Gfx
     /// <summary>A quad with a colour per corner (gradients for sides and glows).</summary>
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor ca, RlColor cb, RlColor cc, RlColor cd)
     {
+        if (Recorder is { } recorder)
+        {
+            recorder.Quad(Rlgl.GetTextureIdDefault(), a, b, c, d, default, ca, cb, cc, cd);
+            return;
+        }
         Untextured();
         Rlgl.Begin(Quads);
         C(ca);
@@ -76,6 +89,11 @@ internal static class Gfx
     /// <summary>A textured quad; corners a, b, c, d take the texture's top left, bottom left, bottom right, top right.</summary>
     public static void TexturedQuad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float v0, float u1, float v1, RlColor tint)
     {
+        if (Recorder is { } recorder)
+        {
+            recorder.Quad(texture, a, b, c, d, (u0, v0, u1, v1), tint, tint, tint, tint);
+            return;
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -96,6 +114,12 @@ internal static class Gfx
 
     public static void Triangle(Vector3 a, Vector3 b, Vector3 c, RlColor ca, RlColor cb, RlColor cc)
     {
+        if (Recorder is { } recorder)
+        {
+            // The same triangle, and one of no area.
+            recorder.Quad(Rlgl.GetTextureIdDefault(), a, b, c, c, default, ca, cb, cc, cc);
+            return;
+        }
         Untextured();
         Rlgl.Begin(Triangles);
         C(ca);

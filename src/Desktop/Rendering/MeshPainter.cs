@@ -278,10 +278,20 @@ internal sealed class MeshPainter
         }
     }
 
-    /// <summary>Draws what had to wait for the solids (the goal's beacon); call once after all meshes.</summary>
+    /// <summary>Draws what had to wait for the solids (the shadows under the tiles, the goal's beacon); call once after all meshes.</summary>
     public void DrawGlows(float time)
     {
-        // A soft darkness under every tile grounds the board in the night around it.
+        DrawHalos();
+        if (myBeacon is { } beacon)
+        {
+            DrawBeacon(beacon.World, beacon.Center, beacon.Top, time);
+            myBeacon = null;
+        }
+    }
+
+    /// <summary>A soft darkness under every tile drawn since the last call grounds the board in the night around it.</summary>
+    public void DrawHalos()
+    {
         Texture2D dot = myTextures.Get(myEffects.SoftDot.Image);
         Raylib_cs.Color shade = Gfx.ToRl(new PColor(0.01f, 0.01f, 0.04f, 0.5f));
         foreach (Vector3 c in myHalos)
@@ -289,12 +299,18 @@ internal sealed class MeshPainter
             Gfx.FlatSquare(dot.Id, c, 2.6f, shade);
         }
         myHalos.Clear();
-        if (myBeacon is { } beacon)
-        {
-            DrawBeacon(beacon.World, beacon.Center, beacon.Top, time);
-            myBeacon = null;
-        }
     }
+
+    /// <summary>The goal's beacon as the last tile drawn left it, taken away (a recorded goal tile gives it back each frame).</summary>
+    public (Matrix4x4 World, Vector3 Center, float Top)? TakeBeacon()
+    {
+        (Matrix4x4 World, Vector3 Center, float Top)? beacon = myBeacon;
+        myBeacon = null;
+        return beacon;
+    }
+
+    /// <summary>The beacon of a goal tile drawn from the batch this frame.</summary>
+    public void SetBeacon((Matrix4x4 World, Vector3 Center, float Top) aBeacon) => myBeacon = aBeacon;
 
     /// <summary>A soft column of light over the goal, breathing slowly, so the target is seen at once.</summary>
     private static void DrawBeacon(Matrix4x4 world, Vector3 center, float top, float time)

@@ -22,6 +22,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache myTextures = new();
     private readonly TileLookResolver myLooks = new();
     private readonly List<MeshRenderer> myMeshes = [];
+    private readonly List<(MeshRenderer Renderer, TileLook Look)> myTiles = [];
+    private readonly List<(MeshRenderer Renderer, TileLook Look)> myImmediate = [];
+    private readonly BoardBatch myBatch;
     private readonly MeshPainter myMeshPainter;
     private readonly SpritePainter mySpritePainter;
     private readonly EffectsPainter myEffectsPainter;
@@ -40,6 +43,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         myBackground = art.Background;
         myMeshPainter = new MeshPainter(myTextures, art.Tiles, art.Effects, art.Door);
+        myBatch = new BoardBatch(myTextures, myMeshPainter);
         mySpritePainter = new SpritePainter(myTextures, art.Effects);
         myEffectsPainter = new EffectsPainter(myTextures, art.Effects);
         myUiPainter = new UiPainter(myTextures, font);
@@ -69,6 +73,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myScene = world.Scenes.ActiveScene;
             myEditorBoard = editorBoard;
             myLooks.Clear();
+            myBatch.Clear();
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
@@ -97,6 +102,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 myEditorMarks.Draw(editor, time);
             }
+            myBatch.DrawHalos();
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -115,7 +121,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
-    public void Dispose() => myTextures.Dispose();
+    /// <summary>How many times the static board was recorded, and how many tiles the last frame drew from it.</summary>
+    public (int Recordings, int BatchedTiles) Batch => (myBatch.Recordings, myBatch.BatchedTiles);
+
+    public void Dispose()
+    {
+        myBatch.Dispose();
+        myTextures.Dispose();
+    }
 
     /// <summary>Nothing drawn between the backdrop and the interface: no solids, sprites, particles or trails.</summary>
     private static bool IsBoardless(World world) =>
@@ -138,6 +151,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawMeshes(World world)
     {
         myMeshes.Clear();
+        myTiles.Clear();
+        myImmediate.Clear();
         world.FindAll(myMeshes);
         for (int i = 0; i < myMeshes.Count; i++)
         {
@@ -147,11 +162,27 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             TileLook look = myLooks.Resolve(mesh);
-            myMeshPainter.Draw(mesh, look);
-            if (myIsOutlining && look.IsTile)
+            // Tiles in the art's own pictures go to the batch; anything else is drawn as it comes.
+            (look.IsTile && mesh.Texture is null ? myTiles : myImmediate).Add((mesh, look));
+        }
+        // The tiles at rest first, from the batch; then, the immediate way, the tiles in motion and the other solids.
+        myBatch.Update(myTiles, myImmediate);
+        myBatch.DrawSolids();
+        for (int i = 0; i < myImmediate.Count; i++)
+        {
+            myMeshPainter.Draw(myImmediate[i].Renderer, myImmediate[i].Look);
+        }
+        if (myIsOutlining)
+        {
+            // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
+            for (int i = 0; i < myMeshes.Count; i++)
             {
-                ContrastOutlines.DrawTile(mesh);
+                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]).IsTile)
+                {
+                    ContrastOutlines.DrawTile(myMeshes[i]);
+                }
             }
         }
+        myBatch.DrawMarks();
     }
 }

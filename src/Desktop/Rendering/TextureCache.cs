@@ -12,6 +12,10 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     // Room for every picture a level shows (each ghost frame is one), so the cache never grows mid-game.
     private readonly Dictionary<PImage, Entry> myEntries = new(512, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<uint, bool> myIsOpaque = new(512);
+
+    /// <summary>Whether every pixel of the texture is fully opaque (so drawing order does not change what it covers); false for a texture not from here.</summary>
+    public bool IsOpaque(uint texture) => myIsOpaque.TryGetValue(texture, out bool opaque) && opaque;
 
     public Texture2D Get(PImage image)
     {
@@ -26,6 +30,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.UpdateTexture(entry.Texture, pixels);
             }
             myEntries[image] = entry with { Version = image.Version };
+            myIsOpaque[entry.Texture.Id] = AllOpaque(image);
             return entry.Texture;
         }
         Texture2D texture;
@@ -38,7 +43,21 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         myEntries.Add(image, new Entry(texture, image.Version));
+        myIsOpaque[texture.Id] = AllOpaque(image);
         return texture;
+    }
+
+    private static bool AllOpaque(PImage image)
+    {
+        byte[] pixels = image.Pixels;
+        for (int i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     public void Dispose()
@@ -48,6 +67,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Texture);
         }
         myEntries.Clear();
+        myIsOpaque.Clear();
     }
 
     private readonly record struct Entry(Texture2D Texture, int Version);

@@ -443,6 +443,10 @@ public sealed class EditorScreen : Component
             {
                 mySession!.Save(isDraft: true);
             }
+            if (WentDown(keys, Key.C))
+            {
+                SharedLevels.Copy(mySession!);
+            }
         }
         else
         {
@@ -864,6 +868,10 @@ public sealed class EditorScreen : Component
             rows.Button($"Any tile is a stop: {YesNo(level.CanWalkOnNonInteractables)}", () => anEditor.SetCanWalkOnNonInteractables(!level.CanWalkOnNonInteractables), "When on, a group may be sent to any tile, not only to marked stops");
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"{level.Tiles.Count} tiles, {level.SpawnPoints.Count} ghosts, {level.Switches.Count} switches"));
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"Solution: {level.Solution.Count} steps"));
+            if (mySession is { } sharing)
+            {
+                rows.Button("Copy share code (Ctrl+C)", () => SharedLevels.Copy(sharing), "The level as one line of text on the clipboard, for a friend's \"Play a code\"; the level must check first");
+            }
             if (mySession is { Solving: { IsCompletedSuccessfully: true } solved } session && solved.Result.Steps.Count > 0
                 && ReferenceEquals(session.SolvedEditor, anEditor) && session.SolveRevision == anEditor.Revision)
             {

@@ -172,6 +172,9 @@ public sealed class EditorSession
         }
     }
 
+    /// <summary>The system clipboard, for share codes; none where the host has none (headless).</summary>
+    public ITextClipboard? Clipboard { get; set; }
+
     /// <summary>Tells the host which level the play-test scene now plays (its goal, its undo record).</summary>
     public Action<LevelDefinition>? PlayTestChosen { get; set; }
 
