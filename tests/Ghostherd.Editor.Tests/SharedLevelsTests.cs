@@ -75,8 +75,8 @@ public class SharedLevelsTests
     [Theory]
     [InlineData(null, SharedLevels.EmptyClipboard)]
     [InlineData("  \n", SharedLevels.EmptyClipboard)]
-    [InlineData("Have a look at this level!", "Cannot play the clipboard's share code: not a share code")]
-    [InlineData("GH1-AAAAAAAAAAAA", "Cannot play the clipboard's share code: the code is damaged")]
+    [InlineData("Have a look at this level!", "Cannot play that code: not a share code")]
+    [InlineData("GH1-AAAAAAAAAAAA", "Cannot play that code: the code is damaged")]
     public void Play_a_code_says_what_is_wrong_with_the_clipboard(string? aText, string aMessage)
     {
         (HeadlessHost host, _, GameCatalog catalog, TestClipboard clipboard) = Open(ScriptedLevelTests.BuildBridgeLevel());
