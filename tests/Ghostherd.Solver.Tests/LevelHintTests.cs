@@ -36,8 +36,10 @@ public class LevelHintTests
             PressH(host);
         }
         Assert.Equal(CommandOutcome.CarriedOut, board.Command(hint.Hinted!.Value));
-        var win = new Content.Replay.ReplayWinCheck(host.World);
-        Assert.True(host.RunUntil(() => win.HasWon, 3600));
+        Assert.True(host.RunUntil(() => host.World.FindFirst<Game.Interface.WinStateUpdater>() is { IsWinScreenShown: true }, 3600));
+        // The win screen counts the hints asked for.
+        Assert.Contains(host.World.FindAll<MovesLabel>(), label => label.IsActiveAndEnabled
+            && label.GetComponent<Platform.UI.UiText>()!.Text.EndsWith($"Hints: {solved.Shortest - 1}", StringComparison.Ordinal));
     }
 
     [Theory]
