@@ -28,6 +28,7 @@ public class ShareCodeTests
         Assert.True(ShareCode.IsShareCode(code));
         Assert.Null(again.Error);
         Assert.Null(DefinitionDifference.Of(shipped, again.Definition!));
+        Assert.Equal(shipped.IsTutorial, again.Definition!.IsTutorial);
         Assert.Equal(code, ShareCodeWriter.Write(again.Definition!));
     }
 

@@ -406,7 +406,7 @@ internal static class DesktopHost
     }
 
     /// <summary>Whether anything on the board moves: a busy ghost, group, switch or command, or particles still flying. Allocates nothing.</summary>
-    private static bool IsInMotion(World world, List<ParticleEmitter> emitters)
+    internal static bool IsInMotion(World world, List<ParticleEmitter> emitters)
     {
         if (!BoardState.IsAtRest(world))
         {
