@@ -1,3 +1,4 @@
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
@@ -44,6 +45,7 @@ public sealed class SteadyFrameTests
         BoardCursorOfAGamepad,
         HintShown,
         InGameMenu,
+        WinScreen,
     }
 
     [Theory]
@@ -53,12 +55,13 @@ public sealed class SteadyFrameTests
     [InlineData(Situation.BoardCursorOfAGamepad)]
     [InlineData(Situation.HintShown)]
     [InlineData(Situation.InGameMenu)]
+    [InlineData(Situation.WinScreen)]
     public void Frames_of_a_situation_that_holds_allocate_nothing(Situation aSituation)
     {
         World world = Start(aSituation switch
         {
             Situation.MainMenu => null,
-            Situation.LevelWithTipCard or Situation.HintShown => "1",
+            Situation.LevelWithTipCard or Situation.HintShown or Situation.WinScreen => "1",
             _ => "5",
         });
         Step(240);
@@ -104,6 +107,20 @@ public sealed class SteadyFrameTests
             case Situation.InGameMenu:
                 KeyTap(input.Keyboard, Key.Escape);
                 return () => aWorld.FindFirst<MenuNavigator>() is { IsPausing: true };
+            case Situation.WinScreen:
+                // Level1 won by its own solution, the door open and the win screen up.
+                Assert.True(ReplayRunner.TryPrepare(new LaunchOptions { Level = "1" }, out ReplayPlan? plan, out string error), error);
+                var replay = new ReplayDriver(aWorld, plan!.Level.Definition, plan.Steps, static _ => { });
+                while (!replay.IsFinished)
+                {
+                    replay.BeforeFrame();
+                    if (!replay.IsFinished)
+                    {
+                        Step(1);
+                        replay.AfterFrame();
+                    }
+                }
+                return () => replay.WonOnFrame is not null && replay.ScreenLine().Contains("WinScreen", StringComparison.Ordinal);
             default:
                 throw new ArgumentOutOfRangeException(nameof(aSituation));
         }

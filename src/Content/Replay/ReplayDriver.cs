@@ -28,13 +28,11 @@ public sealed class ReplayDriver
     /// <summary>Frames one wait may take (a minute at 60 frames a second) before the replay gives up.</summary>
     public const int DefaultRestBudget = 3600;
 
-    /// <summary>Where on a tile's top a tap may go, in world units from its centre (a tile's top is 2 by 2): the centre first.</summary>
-    private static readonly Vector2[] theTapOffsets =
-    [
-        Vector2.Zero,
-        new(0.5f, 0.5f), new(-0.5f, 0.5f), new(0.5f, -0.5f), new(-0.5f, -0.5f),
-        new(0.75f, 0f), new(-0.75f, 0f), new(0f, 0.75f), new(0f, -0.75f),
-    ];
+    /// <summary>
+    /// Where on a tile's top a tap may go, in world units from its centre (a tile's top is 2 by 2):
+    /// a grid over nearly all of it, the centre first and then outwards.
+    /// </summary>
+    private static readonly Vector2[] theTapOffsets = TapOffsets();
 
     /// <summary>Pointer moves of a slider drag between press and release.</summary>
     private const int theDragMoves = 4;
@@ -362,6 +360,20 @@ public sealed class ReplayDriver
             }
         }
         return centre;
+    }
+
+    private static Vector2[] TapOffsets()
+    {
+        var offsets = new List<Vector2>();
+        for (int x = -3; x <= 3; x++)
+        {
+            for (int z = -3; z <= 3; z++)
+            {
+                offsets.Add(new Vector2(x * 0.3f, z * 0.3f));
+            }
+        }
+        offsets.Sort(static (a, b) => a.LengthSquared().CompareTo(b.LengthSquared()));
+        return [.. offsets];
     }
 
     private static Vector2 ScreenOf(Camera aCamera, Vector3 aPoint)
