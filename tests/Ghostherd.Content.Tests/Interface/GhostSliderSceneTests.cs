@@ -116,4 +116,68 @@ public class GhostSliderSceneTests
         Assert.Equal(5, scene.Manager.myGhostsToMove);
         Assert.True(scene.Manager.myHasSelectedGhosts && !scene.Manager.myCanMoveGhosts);
     }
+
+    [Theory]
+    [InlineData(1480, 720)]
+    [InlineData(960, 468)]
+    public void Dragging_the_knob_through_the_pointer_reaches_every_count_from_every_count(int aWidth, int aHeight)
+    {
+        InterfaceScene scene = FiveAt(aWidth, aHeight);
+        var missed = new List<string>();
+        for (int from = 1; from <= 5; from++)
+        {
+            for (int to = 1; to <= 5; to++)
+            {
+                if (from == to)
+                {
+                    continue;
+                }
+                scene.Driver.TapScreen(scene.Slider.ScreenPointOf(from));
+                Assert.Equal(from, scene.Manager.myGhostsToMove);
+                scene.Drag(from, to);
+                if (scene.Manager.myGhostsToMove != to || scene.Slider.Value != to)
+                {
+                    missed.Add($"{from}->{to} stopped at {scene.Manager.myGhostsToMove}");
+                }
+            }
+        }
+        Assert.Empty(missed);
+        Assert.True(scene.Manager.myHasSelectedGhosts && !scene.Manager.myCanMoveGhosts);
+    }
+
+    [Theory]
+    [InlineData(1480, 720)]
+    [InlineData(960, 468)]
+    public void Right_after_selecting_five_the_knob_drags_down_to_every_count(int aWidth, int aHeight)
+    {
+        for (int to = 1; to <= 4; to++)
+        {
+            InterfaceScene scene = FiveAt(aWidth, aHeight);
+            Assert.Equal(5f, scene.Slider.Value);
+
+            scene.Drag(5, to);
+
+            Assert.Equal(to, scene.Manager.myGhostsToMove);
+        }
+    }
+
+    private static InterfaceScene FiveAt(int aWidth, int aHeight)
+    {
+        InterfaceScene scene = InterfaceScene.Start(theFive);
+        scene.Host.World.Screen.Resize(aWidth, aHeight);
+        scene.Host.World.FindFirst<Ghostherd.Game.Audio.CameraAdaptiveAspectRatio>()!.FitToScreen();
+        scene.Host.Step();
+        scene.Driver.Tap(Home);
+        scene.Host.Step();
+        return scene;
+    }
+
+    private const string theFive = """
+        {
+          "title": "Five",
+          "layout": [ { "origin": [10, 0, -5], "rows": [ "TtTT", "T..T", "TtTT" ] } ],
+          "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
+          "goal": [6, 0, -9]
+        }
+        """;
 }
