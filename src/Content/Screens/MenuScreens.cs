@@ -456,16 +456,13 @@ public static class MenuScreens
         UiKit.Label("Level", t, "", 26f, new Vector2(0f, 147f), new Vector2(600f, 40f)).GameObject.AddComponent(new LevelNameLabel { myCatalog = aCatalog });
         UiKit.Label(MovesLabelName, t, "", 22f, new Vector2(0f, 104f), new Vector2(600f, 34f)).GameObject.AddComponent<MovesLabel>();
         MedalRow.Create(t, new Vector2(0f, 60f));
-        UiButton next = UiKit.Button(NextLevelButtonName, t, "Next level", new Vector2(0f, -3f), () =>
-        {
-            aController.DeactivateWinScreen();
-            SceneHandler.Instance?.LoadNextLevel();
-        });
+        NextLevelOffer? offer = null;
+        UiButton next = UiKit.Button(NextLevelButtonName, t, "Next level", new Vector2(0f, -3f), () => offer?.GoOn(aController));
         UiButton retry = UiKit.Button("Retry", t, "Retry", new Vector2(0f, -73f), aController.RetryLevel);
         UiButton levelSelect = UiKit.Button("LevelSelect", t, "Level select", new Vector2(0f, -143f), aController.ActivateLevelSelect);
         // Last, and no key does it: a win is taken back only on purpose.
         UiButton undo = UndoButton(t, aController, new Vector2(0f, -213f));
-        screen.AddComponent(new NextLevelOffer
+        offer = screen.AddComponent(new NextLevelOffer
         {
             myCatalog = aCatalog,
             myNextLevel = next.GameObject,

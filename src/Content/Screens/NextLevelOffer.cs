@@ -1,3 +1,4 @@
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.UI;
 
 namespace Ghostherd.Content.Screens;
@@ -5,7 +6,9 @@ namespace Ghostherd.Content.Screens;
 /// <summary>
 /// Shows the win screen's "Next level" only when the scene after the one won is a level that
 /// plays: after a level played from a file there is none, and the screen offers Retry and the
-/// level select instead, moved up into its place so the column has no hole.
+/// level select instead, moved up into its place so the column has no hole. A next level in a
+/// chapter that is still closed is not loaded: "Next level" opens the level select on that
+/// chapter's page, which says what opens it, so the way on stays where the player looks for it.
 /// </summary>
 public sealed class NextLevelOffer : Component
 {
@@ -38,5 +41,23 @@ public sealed class NextLevelOffer : Component
         {
             myBelow[i].AnchoredPosition = myPlaces[i] + new Vector2(0f, isOffered ? 0f : myRowHeight);
         }
+    }
+
+    /// <summary>
+    /// The level after the one won, if its chapter is open (asked at the press, as the win just
+    /// recorded may have opened it); otherwise the level select turned to that chapter's page.
+    /// </summary>
+    public void GoOn(MenuController aController)
+    {
+        ArgumentNullException.ThrowIfNull(aController);
+        LevelEntry? next = myCatalog?.AtBuildIndex(World.Scenes.ActiveScene.BuildIndex + 1);
+        if (myCatalog is { } catalog && next is not null && !catalog.IsOpen(catalog.ChapterOf(next)))
+        {
+            aController.ActivateLevelSelect();
+            World.FindFirst<LevelSelectScreen>()?.ShowPage(catalog.ChapterOf(next).Index);
+            return;
+        }
+        aController.DeactivateWinScreen();
+        SceneHandler.Instance?.LoadNextLevel();
     }
 }

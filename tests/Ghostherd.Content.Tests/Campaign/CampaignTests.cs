@@ -111,6 +111,36 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal((true, 1, false), (record.IsWon("burning"), record.BestMoves("burning"), record.IsAllHome("burning")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Next_level_after_a_chapters_last_level_goes_on_only_into_an_open_chapter_else_to_its_page(bool isSecondOpen)
+    {
+        var record = new WonLevelsRecord();
+        if (isSecondOpen)
+        {
+            // With this win and the one about to be made, two of the three open chapter 2.
+            record.MarkWon("square-1", 1);
+        }
+        GameScene game = GameScene.Begin(3, record, Square(1, "First"), Square(2), Square(3), Square(4, "Second"), Square(5));
+
+        game.Send(GameScene.Start, GameScene.Goal);
+        game.Host.RunUntil(() => game.IsShown(game.Menu.myWinScreen), 300);
+        game.Click("NextLevel");
+        game.Host.Step(2);
+
+        if (isSecondOpen)
+        {
+            Assert.Equal("Level4", game.Active.Name);
+            return;
+        }
+        Assert.Equal("Level3", game.Active.Name);
+        Assert.True(game.IsShown(game.Menu.myLevelSelect));
+        Assert.False(game.IsShown(game.Menu.myWinScreen));
+        Assert.Equal(1, game.Menu.myLevelSelect!.GetComponent<LevelSelectScreen>()!.Page);
+        Assert.False(game.FindButton("Level4")!.Interactable);
+    }
+
     private static bool[] WinMedals(GameScene aGame)
     {
         MedalRow row = aGame.Menu.myWinScreen!.GetComponentsInChildren<MedalRow>().Single();
