@@ -1,3 +1,4 @@
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
@@ -26,8 +27,9 @@ public sealed class SteadyFrameTests
     private const float FrameTime = 1f / 60f;
 
     // Hot Floor: a lone ghost and, straight ahead through the armed fire, the goal.
-    private static readonly Vector3 theHotStart = new(8f, 0f, -3f);
-    private static readonly Vector3 theHotGoal = new(8f, 0f, -11f);
+    // Level 5, Stay Behind: the flock's tile and the plate, a stop it can reach.
+    private static readonly Vector3 theFlock = new(10f, 0f, -5f);
+    private static readonly Vector3 thePlate = new(10f, 0f, -9f);
 
     private readonly List<ParticleEmitter> myEmitters = [];
     private readonly FramePacer myPacer = new();
@@ -44,6 +46,7 @@ public sealed class SteadyFrameTests
         BoardCursorOfAGamepad,
         HintShown,
         InGameMenu,
+        WinScreen,
     }
 
     [Theory]
@@ -53,12 +56,13 @@ public sealed class SteadyFrameTests
     [InlineData(Situation.BoardCursorOfAGamepad)]
     [InlineData(Situation.HintShown)]
     [InlineData(Situation.InGameMenu)]
+    [InlineData(Situation.WinScreen)]
     public void Frames_of_a_situation_that_holds_allocate_nothing(Situation aSituation)
     {
         World world = Start(aSituation switch
         {
             Situation.MainMenu => null,
-            Situation.LevelWithTipCard or Situation.HintShown => "1",
+            Situation.LevelWithTipCard or Situation.HintShown or Situation.WinScreen => "1",
             _ => "5",
         });
         Step(240);
@@ -87,8 +91,8 @@ public sealed class SteadyFrameTests
             case Situation.LevelWithTipCard:
                 return () => aWorld.FindFirst<TipCard>() is { IsShown: true };
             case Situation.RoutePreviewUnderThePointer:
-                Click(aWorld, theHotStart);
-                input.Mouse.SetPosition(ScreenPointOf(aWorld, theHotGoal));
+                Click(aWorld, theFlock);
+                input.Mouse.SetPosition(ScreenPointOf(aWorld, thePlate));
                 return () => aWorld.FindFirst<RoutePreview>() is { IsShown: true } && GhostManager.Instance is { myHasSelectedGhosts: true };
             case Situation.BoardCursorOfAGamepad:
                 input.Gamepad.IsConnected = true;
@@ -104,6 +108,20 @@ public sealed class SteadyFrameTests
             case Situation.InGameMenu:
                 KeyTap(input.Keyboard, Key.Escape);
                 return () => aWorld.FindFirst<MenuNavigator>() is { IsPausing: true };
+            case Situation.WinScreen:
+                // Level1 won by its own solution, the door open and the win screen up.
+                Assert.True(ReplayRunner.TryPrepare(new LaunchOptions { Level = "1" }, out ReplayPlan? plan, out string error), error);
+                var replay = new ReplayDriver(aWorld, plan!.Level.Definition, plan.Steps, static _ => { });
+                while (!replay.IsFinished)
+                {
+                    replay.BeforeFrame();
+                    if (!replay.IsFinished)
+                    {
+                        Step(1);
+                        replay.AfterFrame();
+                    }
+                }
+                return () => replay.WonOnFrame is not null && replay.ScreenLine().Contains("WinScreen", StringComparison.Ordinal);
             default:
                 throw new ArgumentOutOfRangeException(nameof(aSituation));
         }

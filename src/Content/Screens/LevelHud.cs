@@ -76,6 +76,8 @@ public sealed class LevelHud : Component
         UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
+        // The title shares the top edge with the button row, which the zoom keeps clear of it: it keeps its size.
+        title.GrowsInRect = false;
 
         GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 5.4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
