@@ -160,8 +160,9 @@ for _ in $(seq 1 900); do grep -q "not won after" "$log" && break; sleep 0.1; do
 xdotool mousemove --window "$window" 700 600
 sleep 1.2
 # A command of the player's own (the replay's are not the history's): the ghost left behind walks
-# into the fire; undo brings it back, redo sends it in again.
-note "drive: into the fire"; click "$spx" "$spy"; sleep 0.4; click "$gpx" "$gpy"
+# into the fire; undo brings it back, redo sends it in again. The pauses between clicks keep each
+# pick-up's sound clear of the move's cue that follows it, also on a busy machine.
+note "drive: into the fire"; click "$spx" "$spy"; sleep 0.8; click "$gpx" "$gpy"
 sleep 3.5
 note "drive: undo"; press u
 sleep 1.6
@@ -170,8 +171,8 @@ sleep 1.6
 note "drive: find"; click "$cpx" "$cpy"
 sleep 2.4
 note "drive: close"; press Escape
-sleep 1.0
-note "drive: the last ghost into the fire"; click "$dpx" "$dpy"; sleep 0.4; click "$gpx" "$gpy"
+sleep 1.4
+note "drive: the last ghost into the fire"; click "$dpx" "$dpy"; sleep 0.8; click "$gpx" "$gpy"
 for _ in $(seq 1 200); do grep -q "interface sound: Lose" "$log" && break; sleep 0.1; done
 sleep 2.5
 note "drive: done"
@@ -187,27 +188,27 @@ done
 interface_ok=""
 for attempt in 1 2 3; do
   echo "== the interface's sounds (attempt $attempt)"
-  rm -f "$out/interface.wav"
-  parec -d check.monitor --file-format=wav --format=s16le --rate=44100 --channels=2 "$out/interface.wav" &
+  rm -f "$out/interface-$attempt.wav"
+  parec -d check.monitor --file-format=wav --format=s16le --rate=44100 --channels=2 "$out/interface-$attempt.wav" &
   recorder=$!
   sleep 0.3
   # shellcheck disable=SC2086
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$runtime/drive.sh" "$PWD/$game" "$out" "$out/interface.log" $points || true
+  xvfb-run -a -s "-screen 0 1920x1080x24" "$runtime/drive.sh" "$PWD/$game" "$out" "$out/interface-$attempt.log" $points || true
   sleep 0.5
   kill "$recorder" 2>/dev/null || true
   wait "$recorder" 2>/dev/null || true
   recorder=""
-  if grep -q "No audio device" "$out/interface.log"; then
-    cat "$out/interface.log" >&2
+  if grep -q "No audio device" "$out/interface-$attempt.log"; then
+    cat "$out/interface-$attempt.log" >&2
     fail "the game found no sound device in the interface run"
   fi
-  if python3 scripts/audio_events.py "$out/interface.wav" "$out/interface.log" PickUp SliderStep Drop Refusal Undo Redo Lose Find; then
+  if python3 scripts/audio_events.py "$out/interface-$attempt.wav" "$out/interface-$attempt.log" PickUp SliderStep Drop Refusal Undo Redo Lose Find; then
     interface_ok=1
     break
   fi
   # The part after the replay is timed by the wall clock: on a machine busy with other work a
   # click can land before the game reads it. Another go, not a pass.
-  grep -E "interface sound|drive:|step|not won" "$out/interface.log" >&2 || true
+  grep -E "interface sound|drive:|step|not won" "$out/interface-$attempt.log" >&2 || true
 done
 [ -n "$interface_ok" ] || fail "the interface's sounds did not each come as a burst of their own"
 echo "audio_check: all good (recordings in $out)"

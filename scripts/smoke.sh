@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Smoke test of the real game: a window under a virtual display shows the board, the game without a
-# display says so and exits 2, and the headless loop runs. Needs xvfb-run and python3.
+# display says so and exits 2, and the headless loop runs with its steady frames allocating nothing.
+# Needs xvfb-run and python3.
 # usage: scripts/smoke.sh [output folder]   (default artifacts/smoke)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -40,7 +41,12 @@ for display in "" ":99"; do
   fi
 done
 
-echo "== headless: 600 frames"
-dotnet "$game" --headless --frames 600 --level 1 --stats
+echo "== headless: 600 frames, the steady state allocating nothing"
+stats="$(dotnet "$game" --headless --frames 600 --level 1 --stats)"
+echo "$stats"
+if ! grep -q "^steady state .*: mean 0.0 bytes per frame, max 0 bytes, 0 frames allocated" <<<"$stats"; then
+  echo "smoke: steady frames on Level1 allocate (see the steady state line above)" >&2
+  exit 1
+fi
 
 echo "smoke: all good"

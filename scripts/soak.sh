@@ -29,7 +29,7 @@ code=$?
 set -e
 # The round trips per level, then the verdict and any failure in full.
 grep -E "^\s*undo soak " "$log" | sed 's/^ *//' || true
-grep -E "Passed!|Failed!" "$log" || true
+grep -E "^Test Run |^\s*(Total tests|Passed|Failed):" "$log" || true
 if [ "$code" -ne 0 ]; then
   grep -E -A30 "\[FAIL\]|Error Message" "$log" | head -200
 fi

@@ -137,7 +137,7 @@ public static class ShareCode
         ReadOnlySpan<byte> compressed = payload.AsSpan(ChecksumLength, length - ChecksumLength);
         if (!Checksum(compressed).SequenceEqual(payload.AsSpan(0, ChecksumLength)))
         {
-            return "the code is damaged (its checksum does not match: a character changed, or some are missing); copy the whole code again";
+            return "the code is damaged (its checksum does not match); copy the whole code again";
         }
         return Inflate(compressed, LevelLimits.MaxFileSize, out aJson);
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Ghostherd.Content;
+using Ghostherd.Content.Files;
 using Ghostherd.Content.UserData;
 
 namespace Ghostherd.Editor;
@@ -53,18 +54,8 @@ public sealed class LevelLibrary
         {
             return new OpenedLevel(new LevelEditor(EditLevel.FromDefinition(definition)), aPath, null);
         }
-        string? text = null;
-        try
-        {
-            if (new FileInfo(aPath).Length <= LevelLimits.MaxFileSize)
-            {
-                text = File.ReadAllText(aPath, new UTF8Encoding(false, throwOnInvalidBytes: true));
-            }
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException or NotSupportedException)
-        {
-            text = null;
-        }
+        // The same reader as the loader's: a pipe or a device in the levels folder must not stall the editor.
+        string? text = DataFile.ReadText(aPath, LevelLimits.MaxFileSize, "a level file").Text;
         if (text is not null && DraftReader.TryRead(text) is { } draft)
         {
             return new OpenedLevel(new LevelEditor(draft), aPath, null);

@@ -22,7 +22,7 @@ public static class ShareCodeWriter
     public static string Write(LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(aLevel);
-        return Write(EditLevel.FromDefinition(aLevel));
+        return ShareCode.Pack(CompactJson(EditLevel.FromDefinition(aLevel), aLevel.IsTutorial));
     }
 
     /// <summary>The code of a level as the editor holds it (the caller checks it first: a code of a level that does not check is refused when played).</summary>
@@ -32,15 +32,28 @@ public static class ShareCodeWriter
         return ShareCode.Pack(CompactJson(aLevel));
     }
 
-    /// <summary>The level's JSON on one line, as the code carries it.</summary>
-    internal static byte[] CompactJson(EditLevel aLevel)
+    /// <summary>
+    /// The level's JSON on one line, as the code carries it. The editor does not hold a level's
+    /// tutorial mark, so a checked level's mark is added here (unless the writer wrote one), for
+    /// a code of a tutorial level to stay one.
+    /// </summary>
+    internal static byte[] CompactJson(EditLevel aLevel, bool isTutorial = false)
     {
         using JsonDocument document = JsonDocument.Parse(LevelFileWriter.Write(aLevel));
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, theCompact))
         {
             // Numbers keep the writer's own text, which reads back as exactly the same float.
-            document.WriteTo(writer);
+            writer.WriteStartObject();
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                property.WriteTo(writer);
+            }
+            if (isTutorial && !document.RootElement.TryGetProperty("tutorial", out _))
+            {
+                writer.WriteBoolean("tutorial", true);
+            }
+            writer.WriteEndObject();
         }
         return buffer.ToArray();
     }

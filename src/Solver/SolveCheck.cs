@@ -18,6 +18,13 @@ public static class SolveCheck
     public const string TableStart = "<!-- solver table: made by scripts/solve_all.sh, do not edit by hand -->";
     public const string TableEnd = "<!-- end of solver table -->";
 
+    /// <summary>
+    /// The bounds of a check's search of one level, so a level with a huge board space cannot eat
+    /// CI's time or memory: the search goes on past the shortest win to find the dead ends, and
+    /// stopping there still leaves the shortest win proven (every shorter layer was searched whole).
+    /// </summary>
+    public static readonly SolveOptions CheckBounds = new() { MaxStates = 500_000, TimeLimit = TimeSpan.FromMinutes(2) };
+
     /// <summary>A level file to check: its name (as the results file keys it) and its bytes.</summary>
     public readonly record struct LevelFile(string Name, byte[] Bytes);
 
@@ -33,13 +40,14 @@ public static class SolveCheck
     /// </summary>
     public static int Run(IReadOnlyList<LevelFile> someLevels, string? aResultsPath, bool isSolvingAll, bool isUpdating, TextWriter anOutput, SolveOptions? anOptions = null, string? aHintsPath = null)
     {
+        anOptions ??= CheckBounds;
         var hints = new System.Text.StringBuilder();
         hints.Append("# The hint table: for every board at rest of each shipped level, by its rules state key's digest,\n");
         hints.Append("# the next command of a shortest win (source, count, target), or - where no win is left.\n");
         hints.Append("# Made by scripts/solve_all.sh; a level's block counts only while its rules hash (LevelRulesHash) matches.\n");
         if (aHintsPath is not null)
         {
-            anOptions = (anOptions ?? new SolveOptions()) with { KeepsHints = true };
+            anOptions = anOptions with { KeepsHints = true };
             isSolvingAll = true;
         }
         ArgumentNullException.ThrowIfNull(someLevels);

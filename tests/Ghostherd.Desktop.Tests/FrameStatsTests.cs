@@ -53,6 +53,28 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void Figures_are_kept_only_for_stats_and_keeping_them_for_the_frames_asked_for_allocates_nothing()
+    {
+        var unkept = new FrameStats(isKept: false, expectedFrames: 600);
+        var kept = new FrameStats(isKept: true, expectedFrames: 600);
+        kept.Add(1, 0);
+        unkept.Add(1, 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 600; i++)
+        {
+            kept.Add(1, i == 300 ? 40 : 0);
+            unkept.Add(1, 0);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0, 600), (allocated, unkept.Summarize().Frames, kept.Summarize().Frames));
+        Assert.Equal(
+            "window host around the world's frames, steady state: mean 0.1 bytes per frame, max 40 bytes, 1 frames allocated",
+            FrameStats.FormatHost(kept.Summarize()));
+    }
+
+    [Fact]
     public void An_empty_run_summarizes_to_zeros()
     {
         Assert.Equal(0, new FrameStats().Summarize().Frames);

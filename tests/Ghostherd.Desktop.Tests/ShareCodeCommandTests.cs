@@ -71,6 +71,23 @@ public class ShareCodeCommandTests
     }
 
     [Fact]
+    public void Edit_opens_a_code_s_level_unsaved_and_refuses_a_bad_code()
+    {
+        string code = Share("4");
+
+        GameStatics.Reset();
+        Assert.True(GameSession.TryCreate(CommandLine.Parse(["edit", code]).Options!, null, new WonLevelsRecord(), out GameSession? session, out string error), error);
+        Assert.Equal(Ghostherd.Editor.Window.EditorSession.EditorSceneName, session!.World.Scenes.ActiveScene.Name);
+        Assert.Equal("The Bridge", session.Editor.Editor.Level.Title);
+        Assert.Null(session.Editor.SavePath);
+        Assert.NotNull(session.Editor.Editor.Definition);
+
+        GameStatics.Reset();
+        Assert.False(GameSession.TryCreate(CommandLine.Parse(["edit", code[..^6]]).Options!, null, new WonLevelsRecord(), out _, out error));
+        Assert.StartsWith("share code: the code is", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_steps_file_may_name_its_level_by_code()
     {
         string folder = Directory.CreateTempSubdirectory("ghostherd-share").FullName;

@@ -48,6 +48,26 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_pipe_in_the_levels_folder_opens_as_a_message_at_once_instead_of_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string path = Path.Combine(myFolder, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        Task<OpenedLevel> open = Task.Run(() => LevelLibrary.Open(path));
+
+        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening a named pipe waited for a writer");
+        Assert.Null(open.Result.SavePath);
+        Assert.Contains("named pipe", open.Result.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void New_files_are_named_after_the_title_and_never_replace_one()
     {
         var library = new LevelLibrary(myFolder);

@@ -28,6 +28,7 @@ public class ShareCodeTests
         Assert.True(ShareCode.IsShareCode(code));
         Assert.Null(again.Error);
         Assert.Null(DefinitionDifference.Of(shipped, again.Definition!));
+        Assert.Equal(shipped.IsTutorial, again.Definition!.IsTutorial);
         Assert.Equal(code, ShareCodeWriter.Write(again.Definition!));
     }
 
@@ -99,6 +100,7 @@ public class ShareCodeTests
     [Fact]
     public void A_thousand_mutated_codes_give_clear_errors()
     {
+        int cases = Cases(1_000);
         int errors = 0;
         Gen.Select(Gen.Int[0, theCodes.Length - 1], Gen.Int[0, 5], Gen.Int[0, 1_000], Gen.Int[1, 8], Gen.Char['!', '~'])
             .Sample((level, kind, at, count, character) =>
@@ -116,8 +118,8 @@ public class ShareCodeTests
                     return error.StartsWith("share code: ", StringComparison.Ordinal) && !error.Contains(LevelLoader.UnexpectedFault, StringComparison.Ordinal);
                 }
                 return DefinitionDifference.Of(theShipped[level], result.Definition!) is null;
-            }, iter: 1_000, threads: 1);
-        Assert.True(errors > 950, $"only {errors} of the mutated codes were refused");
+            }, iter: cases, threads: 1);
+        Assert.True(errors > cases * 95 / 100, $"only {errors} of {cases} mutated codes were refused");
     }
 
     [Fact]
@@ -127,8 +129,12 @@ public class ShareCodeTests
         {
             LevelLoadResult result = ShareCode.Load("GH1-" + text);
             return result.Error is { } error ? error.StartsWith("share code: ", StringComparison.Ordinal) && !error.Contains(LevelLoader.UnexpectedFault, StringComparison.Ordinal) : result.Definition is not null;
-        }, iter: 1_000);
+        }, iter: Cases(1_000));
     }
+
+    /// <summary>The cases per property; GHOSTHERD_FUZZ_SCALE multiplies them for a long run, as it does the level loader's.</summary>
+    private static int Cases(int aCases) =>
+        aCases * (int.TryParse(Environment.GetEnvironmentVariable("GHOSTHERD_FUZZ_SCALE"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int scale) && scale > 0 ? scale : 1);
 
     [Theory]
     [InlineData("GH1-abc", true)]

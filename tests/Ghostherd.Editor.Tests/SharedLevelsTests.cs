@@ -2,6 +2,8 @@ using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Editor.Window;
 using Ghostherd.Game.Foundation;
+using Ghostherd.Game.Interface;
+using Ghostherd.Platform.UI;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Editor.Tests;
@@ -38,7 +40,7 @@ public class SharedLevelsTests
     [Fact]
     public void Ctrl_C_copies_the_code_and_Play_a_code_plays_that_level_to_its_win()
     {
-        (HeadlessHost host, EditorSession session, GameCatalog catalog, TestClipboard clipboard) = Open(ScriptedLevelTests.BuildBridgeLevel());
+        (HeadlessHost host, EditorSession session, _, TestClipboard clipboard) = Open(ScriptedLevelTests.BuildBridgeLevel());
         LevelDefinition edited = session.Editor.Definition!;
 
         host.World.Input.Keyboard.SetKey(Key.LeftCtrl, true);
@@ -52,9 +54,14 @@ public class SharedLevelsTests
         Assert.StartsWith("The share code (", session.Status, StringComparison.Ordinal);
         host.World.Scenes.LoadNow(0);
         host.Step();
-        Assert.Null(catalog.PlayShareCode!());
+        MenuController menus = MenuController.Instance!;
+        menus.ActivateLevelSelect();
+        host.Step();
+        PlayCodeButton(host).Click();
         host.Step(2);
         Assert.Equal(EditorSession.PlayerLevelSceneName, host.World.Scenes.ActiveScene.Name);
+        // The menus outlive the scene: none of them may stay over the board.
+        Assert.False(menus.myLevelSelect!.ActiveSelf || menus.myMainMenu!.ActiveSelf);
         var driver = new Ghostherd.Content.Replay.ReplayDriver(host.World, edited, edited.Solution, _ => { });
         driver.RunToEnd(Ghostherd.Content.Replay.ReplayDriver.FrameTime);
         Assert.NotNull(driver.WonOnFrame);
@@ -75,19 +82,27 @@ public class SharedLevelsTests
     [Theory]
     [InlineData(null, SharedLevels.EmptyClipboard)]
     [InlineData("  \n", SharedLevels.EmptyClipboard)]
-    [InlineData("Have a look at this level!", "Cannot play the clipboard's share code: not a share code")]
-    [InlineData("GH1-AAAAAAAAAAAA", "Cannot play the clipboard's share code: the code is damaged")]
+    [InlineData("Have a look at this level!", "Cannot play that code: not a share code")]
+    [InlineData("GH1-AAAAAAAAAAAA", "Cannot play that code: the code is damaged")]
     public void Play_a_code_says_what_is_wrong_with_the_clipboard(string? aText, string aMessage)
     {
         (HeadlessHost host, _, GameCatalog catalog, TestClipboard clipboard) = Open(ScriptedLevelTests.BuildBridgeLevel());
         host.World.Scenes.LoadNow(0);
         host.Step();
         clipboard.Text = aText;
-
-        string? problem = catalog.PlayShareCode!();
+        MenuController.Instance!.ActivateLevelSelect();
         host.Step();
 
-        Assert.StartsWith(aMessage, problem, StringComparison.Ordinal);
+        PlayCodeButton(host).Click();
+        host.Step();
+
+        Assert.StartsWith(aMessage, catalog.PlayShareCode!(), StringComparison.Ordinal);
+        UiText shown = host.World.FindAll<UiText>().Single(text => text.GameObject.Name == MenuScreens.ShareCodeProblemName);
+        Assert.StartsWith(aMessage, shown.Text, StringComparison.Ordinal);
+        Assert.True(MenuController.Instance.myLevelSelect!.ActiveSelf);
         Assert.Equal("MainMenu", host.World.Scenes.ActiveScene.Name);
     }
+
+    private static UiButton PlayCodeButton(HeadlessHost aHost) =>
+        aHost.World.FindAll<UiButton>().Single(button => button.GameObject.Name == MenuScreens.PlayCodeButtonName && button.GameObject.ActiveInHierarchy);
 }

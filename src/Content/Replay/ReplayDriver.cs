@@ -28,6 +28,12 @@ public sealed class ReplayDriver
     /// <summary>Frames one wait may take (a minute at 60 frames a second) before the replay gives up.</summary>
     public const int DefaultRestBudget = 3600;
 
+    /// <summary>
+    /// Where on a tile's top a tap may go, in world units from its centre (a tile's top is 2 by 2):
+    /// a grid over nearly all of it, the centre first and then outwards.
+    /// </summary>
+    private static readonly Vector2[] theTapOffsets = TapOffsets();
+
     /// <summary>Pointer moves of a slider drag between press and release.</summary>
     private const int theDragMoves = 4;
 
@@ -150,6 +156,11 @@ public sealed class ReplayDriver
                 StartStepWhenReady();
                 break;
             case Phase.TapPressed:
+                if (!myIsSelectingTap && World.MainCamera is { } camera)
+                {
+                    // The command reads the tile at its release: the point is chosen on the board as it stands now.
+                    World.Input.Mouse.SetPosition(TapPoint(camera, mySteps[myStepIndex].Position, isSelecting: false));
+                }
                 SetPressed(false);
                 myPhase = Phase.TapReleased;
                 myFramesInPhase = 0;
@@ -313,12 +324,62 @@ public sealed class ReplayDriver
             Stop("the scene has no main camera to tap through");
             return;
         }
-        Vector3 screen = camera.WorldToScreenPoint(aPosition);
-        World.Input.Mouse.SetPosition(new Vector2(screen.X, screen.Y));
+        World.Input.Mouse.SetPosition(TapPoint(camera, aPosition, myIsSelectingTap));
         SetPressed(true);
         myLastStepStart = Frame;
         myPhase = Phase.TapPressed;
         myFramesInPhase = 0;
+    }
+
+    /// <summary>
+    /// A point of the tile's top the game reads as that tile: its centre, unless something stands
+    /// in the way there (a ghost walking across it, a widget); then another point of its top. A
+    /// player who tapped the tile may have tapped any of it, and a walking ghost in front of its
+    /// centre would make the tap another's.
+    /// </summary>
+    private Vector2 TapPoint(Camera aCamera, Vector3 aPosition, bool isSelecting)
+    {
+        Vector2 centre = ScreenOf(aCamera, aPosition);
+        if (Manager is not { } manager)
+        {
+            return centre;
+        }
+        foreach (Vector2 offset in theTapOffsets)
+        {
+            Vector2 point = offset == Vector2.Zero ? centre : ScreenOf(aCamera, aPosition + new Vector3(offset.X, 0f, offset.Y));
+            if (World.Ui.FindTopmost(point) is not null)
+            {
+                continue;
+            }
+            bool isRead = isSelecting
+                ? manager.SelectionAt(point) is { } selected && VectorMath.Approximately(selected, aPosition)
+                : manager.DestinationAt(point) is { } tile && VectorMath.Approximately(tile.myPosition, aPosition);
+            if (isRead)
+            {
+                return point;
+            }
+        }
+        return centre;
+    }
+
+    private static Vector2[] TapOffsets()
+    {
+        var offsets = new List<Vector2>();
+        for (int x = -3; x <= 3; x++)
+        {
+            for (int z = -3; z <= 3; z++)
+            {
+                offsets.Add(new Vector2(x * 0.3f, z * 0.3f));
+            }
+        }
+        offsets.Sort(static (a, b) => a.LengthSquared().CompareTo(b.LengthSquared()));
+        return [.. offsets];
+    }
+
+    private static Vector2 ScreenOf(Camera aCamera, Vector3 aPoint)
+    {
+        Vector3 screen = aCamera.WorldToScreenPoint(aPoint);
+        return new Vector2(screen.X, screen.Y);
     }
 
     private bool StartDrag(int aValue)

@@ -10,7 +10,9 @@ namespace Ghostherd.Content.Screens;
 /// a point of the screen or of a screen object filling it) grows away from its anchor, and the
 /// zoom is the largest one up to the chosen scale at which every part and everything in it stays
 /// inside the window. The menus' panels fill a small window already, so there they grow only
-/// until they meet its edges, while the HUD's corners and small screens grow the whole way.
+/// until they meet its edges, while the HUD's corners and small screens grow the whole way. What
+/// the zoom could not give, the texts take inside their own rectangles (<see cref="UiCanvas.TextZoom"/>:
+/// a button's caption grows as far as its button holds it).
 /// It is worked out again every late frame (the screen shown or the window may have changed),
 /// except while the pointer is held, so a slider being dragged does not move under it.
 /// </summary>
@@ -49,6 +51,7 @@ public sealed class InterfaceZoom : Component
             {
                 canvas.Zoom = 1f;
             }
+            canvas.TextZoom = 1f;
             return;
         }
         float zoom = canvas.Zoom;
@@ -62,6 +65,8 @@ public sealed class InterfaceZoom : Component
         {
             canvas.Zoom = next;
         }
+        // What the zoom could not give, the texts take inside their own rectangles (the painter measures them).
+        canvas.TextZoom = wanted / next;
     }
 
     /// <summary>The largest zoom at which every shown part under the root stays inside the screen, given the zoom it is drawn at now.</summary>

@@ -70,10 +70,10 @@ public sealed class KeyBindingPanel : Component
             UiButton button = UiKit.Button(entry.Name, t, KeyBindings.Display(entry.Usual), new Vector2(x + 170f, y), () => keys.Wait(action), new Vector2(200f, 50f));
             keys.myKeyCaptions.Add(button.Transform.Find("Caption")!.GameObject.GetComponent<UiText>()!);
         }
-        keys.myStatus = UiKit.Label(StatusName, t, "", 24f, new Vector2(0f, -200f), new Vector2(1200f, 40f));
+        keys.myStatus = UiKit.Label(StatusName, t, "", 24f, new Vector2(0f, -195f), new Vector2(1200f, 40f));
         keys.myStatus.Color = UiKit.AccentColor;
-        keys.mySwap = UiKit.Button(SwapButtonName, t, "Swap", new Vector2(-130f, -250f), keys.Swap, new Vector2(220f, 50f)).GameObject;
-        keys.myKeep = UiKit.Button(KeepButtonName, t, "Keep", new Vector2(130f, -250f), keys.Keep, new Vector2(220f, 50f)).GameObject;
+        keys.mySwap = UiKit.Button(SwapButtonName, t, "Swap", new Vector2(-130f, -243f), keys.Swap, new Vector2(220f, 50f)).GameObject;
+        keys.myKeep = UiKit.Button(KeepButtonName, t, "Keep", new Vector2(130f, -243f), keys.Keep, new Vector2(220f, 50f)).GameObject;
         keys.mySwap.SetActive(false);
         keys.myKeep.SetActive(false);
         UiKit.Button(UsualKeysButtonName, t, "Usual keys", new Vector2(-MenuScreens.OptionsColumn, -300f), keys.ResetKeys, new Vector2(260f, UiKit.ButtonHeight));

@@ -54,6 +54,10 @@ public sealed class LevelHud : Component
     public UiText? myKeys;
 
     private MoveCounter? myCounter;
+    private KeyBindings? myBindings;
+    private bool myHasLookedForBindings;
+    private int myCaptionsVersion = -1;
+    private readonly Dictionary<string, string> myCaptions = [];
     private int myShownMoves = -1;
 
     private float myElapsed;
@@ -72,6 +76,8 @@ public sealed class LevelHud : Component
         UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         UiText title = UiKit.Label("LevelTitle", root.Transform, Caption(aNumber, aTitle), 60f, Vector2.Zero, Vector2.Zero);
         title.Color = UiKit.TextColor;
+        // The title shares the top edge with the button row, which the zoom keeps clear of it: it keeps its size.
+        title.GrowsInRect = false;
 
         GameObject row = UiKit.Child(ButtonRowName, root.Transform, Vector2.One, new Vector2(-16f, -16f), new Vector2(HudButtonSize * 5.4f, HudButtonSize));
         row.GetComponent<UiRect>()!.Pivot = Vector2.One;
@@ -302,10 +308,48 @@ public sealed class LevelHud : Component
         string keys = top is not null && navigator.TakesUndoKeys && navigator.CanRetry
             ? (isPad ? PadUndoAndRetryKeys : UndoAndRetryKeys)
             : KeysCaption(navigator.CanGoBack, navigator.CanRetry, top is null, isPad);
+        if (!isPad)
+        {
+            keys = WithChosenKeys(keys);
+        }
         if (!ReferenceEquals(keys, myKeys.Text))
         {
             myKeys.Text = keys;
         }
+    }
+
+    /// <summary>
+    /// The hint with the keys the player chose (the options' key page) in place of Esc, R and U.
+    /// The captions are made once for each change of the keys, so the frames between make no text.
+    /// </summary>
+    private string WithChosenKeys(string aCaption)
+    {
+        if (!myHasLookedForBindings)
+        {
+            myHasLookedForBindings = true;
+            myBindings = World.FindFirst<KeyBindings>();
+        }
+        if (myBindings is not { } bindings)
+        {
+            return aCaption;
+        }
+        if (bindings.Version != myCaptionsVersion)
+        {
+            myCaptionsVersion = bindings.Version;
+            myCaptions.Clear();
+            foreach (string caption in (string[])[PlayingKeys, BackAndRetryKeys, BackKeys, RetryKeys, UndoAndRetryKeys])
+            {
+                // Marks first, so a chosen key named like another (Back on R) is not replaced twice.
+                myCaptions[caption] = caption
+                    .Replace("Esc:", "\u0001:", StringComparison.Ordinal)
+                    .Replace("R:", "\u0002:", StringComparison.Ordinal)
+                    .Replace("U:", "\u0003:", StringComparison.Ordinal)
+                    .Replace("\u0001", KeyBindings.Display(bindings.KeyOf(KeyAction.Back)), StringComparison.Ordinal)
+                    .Replace("\u0002", KeyBindings.Display(bindings.KeyOf(KeyAction.Restart)), StringComparison.Ordinal)
+                    .Replace("\u0003", KeyBindings.Display(bindings.KeyOf(KeyAction.Undo)), StringComparison.Ordinal);
+            }
+        }
+        return myCaptions.TryGetValue(aCaption, out string? chosen) ? chosen : aCaption;
     }
 
     public static string KeysCaption(bool canGoBack, bool canRetry, bool isBoardInView) => KeysCaption(canGoBack, canRetry, isBoardInView, isGamepad: false);

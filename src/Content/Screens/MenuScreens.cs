@@ -329,7 +329,17 @@ public static class MenuScreens
             UiText problem = UiKit.Label(ShareCodeProblemName, screen.Transform, "", 19f, new Vector2(0f, -268f), new Vector2(1300f, 26f));
             // The warm tone of the game's other refusals ("Not a stop").
             problem.Color = new Ghostherd.Platform.Rendering.Color(1f, 0.78f, 0.55f);
-            UiKit.Button(PlayCodeButtonName, screen.Transform, "Play a code", new Vector2(430f, -300f), () => problem.Text = playShareCode() ?? "", new Vector2(260f, UiKit.ButtonHeight));
+            UiKit.Button(PlayCodeButtonName, screen.Transform, "Play a code", new Vector2(430f, -300f), () =>
+            {
+                problem.Text = playShareCode() ?? "";
+                if (problem.Text.Length == 0)
+                {
+                    // The menus stay up across scenes: hide them as a level started from the list does.
+                    aController.ActivateLevelSelect();
+                    aController.ActivateInGameMenu();
+                    aController.DeactivateLoseScreen();
+                }
+            }, new Vector2(260f, UiKit.ButtonHeight));
         }
         screen.AddComponent(select);
         return screen;

@@ -5,7 +5,8 @@ namespace Ghostherd.Content.Screens;
 
 /// <summary>
 /// The moves the player used on the level just played, beside its par (the moves of the level's
-/// own solution), written whenever its screen is shown: "Moves: 5   Par: 4".
+/// own solution), written whenever its screen is shown: "Moves: 5   Par: 4", and the hints asked
+/// for when there were any ("   Hints: 2").
 /// </summary>
 public sealed class MovesLabel : Component
 {
@@ -14,6 +15,11 @@ public sealed class MovesLabel : Component
         if (GetComponent<UiText>() is { } text)
         {
             text.Text = Caption(World.FindFirst<MoveCounter>()?.Moves, World.FindFirst<LevelSession>()?.myPar);
+            // Hints asked for on the way, when there were any.
+            if (World.FindFirst<LevelHint>() is { HintsUsed: > 0 } hints && text.Text.Length > 0)
+            {
+                text.Text += string.Create(CultureInfo.InvariantCulture, $"   Hints: {hints.HintsUsed}");
+            }
         }
     }
 

@@ -57,7 +57,8 @@ public static class CommandLine
         shortest wins, the dead ends, and whether sending the whole flock to the goal wins.
         Exit 0 solved, 1 proven unwinnable, 3 a bound (--max-states, --time) came first.
 
-        edit [FILE]: the level editor, on FILE (made when first saved) or on a new level.
+        edit [FILE|CODE]: the level editor, on FILE (made when first saved), on a share code's
+        level (unsaved) or on a new level.
 
         share LEVEL...: prints each level's share code (GH1-...), one a line; check, replay and
         --level take a code wherever they take a level.

@@ -154,9 +154,12 @@ internal static class DesktopHost
             ? new MoveRecording(world, recorder, recordPath, RecordedLevelName(options, world))
             : null;
 
-        var simulation = new FrameStats();
-        var drawCalls = new FrameStats();
-        var whole = new FrameStats();
+        // Kept only for --stats, with room for the frames asked for, so keeping them allocates nothing per frame.
+        int expectedFrames = options.Frames ?? 0;
+        var simulation = new FrameStats(options.PrintStats, expectedFrames);
+        var drawCalls = new FrameStats(options.PrintStats, expectedFrames);
+        var whole = new FrameStats(options.PrintStats, expectedFrames);
+        var host = new FrameStats(options.PrintStats, expectedFrames);
         var state = options.PrintState ? new GhostStateReport(world) : null;
         int frame = 0;
         int? wonOnFrame = null;
@@ -180,6 +183,9 @@ internal static class DesktopHost
         long lastWorldFrame = frameStart;
         double interval = 1.0 / (refresh is >= 30 and <= 360 ? refresh : 60);
         world.Scenes.ActiveSceneChanged += (_, _) => isBusy = true;
+        // What the loop allocated on this thread since the end of the last drawn frame: the
+        // world's frame is taken out, the rest is the window's own work (and undrawn frames').
+        long hostMark = GC.GetAllocatedBytesForCurrentThread();
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
             if (!options.IsUncapped && replay is null && recording is null && watch is null)
@@ -333,6 +339,11 @@ internal static class DesktopHost
                 // samples. Then whatever was made is kept in the cache for the next start.
                 cacheSave = SoundBank.Shared.StartMaking().ContinueWith(static made => MadeCache.Current?.TrySave(out string _), TaskScheduler.Default);
             }
+            if (!(isLast && options.ScreenshotPath is not null))
+            {
+                host.Add(0, GC.GetAllocatedBytesForCurrentThread() - hostMark - bytes);
+            }
+            hostMark = GC.GetAllocatedBytesForCurrentThread();
             if (isLast)
             {
                 break;
@@ -370,6 +381,7 @@ internal static class DesktopHost
             output.WriteLine(startup.Format());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
+            output.WriteLine(FrameStats.FormatHost(host.Summarize()));
             if (wonOnFrame is int won && simulation.MillisecondsOf(won) is double simulated)
             {
                 // The frame a watched replay won in, on its own: the save of the record must not show in it.
@@ -403,7 +415,7 @@ internal static class DesktopHost
     }
 
     /// <summary>Whether anything on the board moves: a busy ghost, group, switch or command, or particles still flying. Allocates nothing.</summary>
-    private static bool IsInMotion(World world, List<ParticleEmitter> emitters)
+    internal static bool IsInMotion(World world, List<ParticleEmitter> emitters)
     {
         if (!BoardState.IsAtRest(world))
         {

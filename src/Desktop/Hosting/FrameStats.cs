@@ -10,8 +10,28 @@ namespace Ghostherd.Desktop.Hosting;
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly List<double> myMilliseconds = [];
-    private readonly List<long> myBytes = [];
+    private readonly List<double> myMilliseconds;
+    private readonly List<long> myBytes;
+    private readonly bool myIsKept;
+
+    public FrameStats()
+        : this(isKept: true, expectedFrames: 0)
+    {
+    }
+
+    /// <summary>
+    /// Figures kept only when <paramref name="isKept"/> (a game played without --stats would
+    /// otherwise grow its lists by every frame for as long as it runs), with room made for
+    /// <paramref name="expectedFrames"/> at the start, so that keeping them allocates nothing in
+    /// the frames they measure.
+    /// </summary>
+    public FrameStats(bool isKept, int expectedFrames)
+    {
+        myIsKept = isKept;
+        int capacity = isKept ? Math.Max(0, expectedFrames) : 0;
+        myMilliseconds = new List<double>(capacity);
+        myBytes = new List<long>(capacity);
+    }
 
     public int Count => myMilliseconds.Count;
 
@@ -33,6 +53,10 @@ public sealed class FrameStats
 
     public void Add(long ticks, long allocatedBytes)
     {
+        if (!myIsKept)
+        {
+            return;
+        }
         myMilliseconds.Add(ticks * 1000.0 / Stopwatch.Frequency);
         myBytes.Add(allocatedBytes);
     }
@@ -99,6 +123,15 @@ public sealed class FrameStats
             of which recording draw calls: mean {recording.MeanMilliseconds:F3}, p99 {recording.P99Milliseconds:F3}
             """);
     }
+
+    /// <summary>
+    /// The window's line for its own work around the world's frames (input, the idle check, the
+    /// pacer, the options' save check, and the frames left undrawn), which the simulation's
+    /// figures do not see.
+    /// </summary>
+    public static string FormatHost(FrameStatsSummary s) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"window host around the world's frames, steady state: mean {s.SteadyMeanBytes:F1} bytes per frame, max {s.SteadyMaxBytes} bytes, {s.SteadyAllocatingFrames} frames allocated");
 
     public static string Format(FrameStatsSummary s, string timeLabel)
     {

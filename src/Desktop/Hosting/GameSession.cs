@@ -149,7 +149,19 @@ internal sealed class GameSession
         EditorScenes.Attach(editor, catalog);
         SharedLevels.Attach(editor, catalog);
         editor.Solver = EditorSolveProcess.Solve;
-        if (options.IsEditing)
+        if (options.IsEditing && options.EditPath is { } code && ShareCode.IsShareCode(code))
+        {
+            // A friend's level to change: it opens unsaved (the first save names its file), and a bad code is refused as --level refuses one.
+            LevelLoadResult shared = ShareCode.Load(code);
+            if (shared.Definition is not { } sharedLevel)
+            {
+                error = shared.Error ?? "the share code could not be read";
+                return false;
+            }
+            editor.Start(new OpenedLevel(new LevelEditor(EditLevel.FromDefinition(sharedLevel)), null, null));
+            editor.IsChooserWanted = false;
+        }
+        else if (options.IsEditing)
         {
             editor.Start(OpenForEditing(options.EditPath));
             editor.IsChooserWanted = false;

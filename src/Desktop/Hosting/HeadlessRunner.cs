@@ -21,9 +21,9 @@ internal static class HeadlessRunner
             return CommandLine.UsageExitCode;
         }
         World world = session!.World;
-        var stats = new FrameStats();
-        var state = options.PrintState ? new GhostStateReport(world) : null;
         int frames = options.Frames ?? 1;
+        var stats = new FrameStats(options.PrintStats, frames);
+        var state = options.PrintState ? new GhostStateReport(world) : null;
         for (int i = 0; i < frames && !world.IsQuitRequested; i++)
         {
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, FrameTime);

@@ -110,6 +110,16 @@ internal sealed class UiPainter
             return;
         }
         Vector2 measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
+        // The interface scale beyond what the panels could grow: the text grows inside its own rectangle.
+        if (text.GrowsInRect && !text.WrapsLines && text.Canvas is { TextZoom: > 1f } canvas && measured.X > 0f && measured.Y > 0f)
+        {
+            float grow = MathF.Min(canvas.TextZoom, MathF.Min(box.Width / measured.X, box.Height / measured.Y));
+            if (grow > 1.01f)
+            {
+                (size, spacing) = myFont.Metrics(text.ScaledFontSize * grow);
+                measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
+            }
+        }
         float x = text.Alignment switch
         {
             UiTextAlignment.TopLeft or UiTextAlignment.Left or UiTextAlignment.BottomLeft => box.X,

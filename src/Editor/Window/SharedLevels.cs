@@ -12,6 +12,8 @@ public static class SharedLevels
     /// <summary>What "Play a code" says when the clipboard holds no text at all.</summary>
     public const string EmptyClipboard = "The clipboard holds no share code: copy one (GH1-...) first.";
 
+    private const int theLongestLine = 120;
+
     /// <summary>Has the level select offer "Play a code", on the session's clipboard.</summary>
     public static void Attach(EditorSession aSession, GameCatalog aCatalog)
     {
@@ -57,7 +59,10 @@ public static class SharedLevels
         LevelLoadResult loaded = ShareCode.Load(text);
         if (loaded.Definition is not { } level)
         {
-            return $"Cannot play the clipboard's {loaded.Error}";
+            // The line under the buttons holds about this much; a crafted code's checker message may be longer.
+            string problem = $"Cannot play that code: {loaded.Error![(ShareCode.SourceName.Length + 2)..]}";
+            aWorld.Log.Warning(problem);
+            return problem.Length <= theLongestLine ? problem : problem[..(theLongestLine - 3)] + "...";
         }
         aSession.PlayPlayerLevel(aWorld, level);
         return null;

@@ -26,14 +26,20 @@ public static class BoardState
     public static bool IsAtRest(World aWorld)
     {
         ArgumentNullException.ThrowIfNull(aWorld);
-        foreach (GameObject gameObject in aWorld.Objects)
+        // By index: both lists are handed out as IReadOnlyList, whose foreach boxes an
+        // enumerator per list, and this runs every frame (the move recorder, the window's idling).
+        IReadOnlyList<GameObject> objects = aWorld.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            GameObject gameObject = objects[i];
             if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (Component component in gameObject.Components)
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int c = 0; c < components.Count; c++)
             {
+                Component component = components[c];
                 if (component is IBusySource { IsBusy: true } && component.IsActiveAndEnabled)
                 {
                     return false;

@@ -410,6 +410,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         return LevelManager.Instance?.GetTile(truncated);
     }
 
+    /// <summary>
+    /// Where a press at this screen point would select, if that tile holds ghosts: the position of
+    /// what the ray hits, a ghost or switch read as the tile it stands on. None when it hits nothing.
+    /// </summary>
+    public Vector3? SelectionAt(Vector2 aScreenPoint) =>
+        World.Physics.RaycastFromScreen(aScreenPoint, out RaycastHit hit) ? StandingPosition(hit.GameObject) : null;
+
     /// <summary>Whether a tile may be a command's destination at all (a marked stop, unless the level lets any tile be one).</summary>
     public bool IsDestinationAllowed(Tile aTile)
     {

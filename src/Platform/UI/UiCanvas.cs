@@ -38,6 +38,13 @@ public sealed class UiCanvas : Component
         set => myZoom = value > 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A zoom is positive.");
     }
 
+    /// <summary>
+    /// How much larger text may be drawn than its font size says, where its rectangle has room
+    /// (<see cref="UiText.GrowsInRect"/>): the part of the interface scale the zoom could not give
+    /// because the panels already meet the window's edges. 1 draws every text at its size.
+    /// </summary>
+    public float TextZoom { get; set; } = 1f;
+
     /// <summary>Higher orders draw above lower ones and take the pointer first.</summary>
     public int SortOrder
     {

@@ -14,5 +14,8 @@ public sealed class UiText : UiWidget
     /// <summary>When true a text wider than its rectangle is broken into lines at spaces (a renderer's task); when false it stays on one line.</summary>
     public bool WrapsLines { get; set; }
 
+    /// <summary>Whether the text may be drawn larger, up to its canvas's <see cref="UiCanvas.TextZoom"/>, as far as it still fits its rectangle.</summary>
+    public bool GrowsInRect { get; set; } = true;
+
     public float ScaledFontSize => FontSize * ScaleFactor;
 }

@@ -61,6 +61,9 @@ public class AccessOptionsTests
             host.Step();
             host.Step();
             AssertInside(world, screen, $"{screen.Name} at {aWidth}x{aHeight}");
+            // What the panels could not grow, their texts grow inside their own rectangles.
+            UiCanvas canvas = menus.GetComponent<UiCanvas>()!;
+            Assert.Equal(2f, canvas.Zoom * canvas.TextZoom, 3);
             screen.SetActive(false);
         }
         menus.myOptions!.GetComponent<KeyBindingPanel>()!.Open();

@@ -61,6 +61,12 @@ public class KeyBindingTests
         Assert.False(manager.myHasSelectedGhosts);
         game.Key(Key.Space);
         Assert.True(manager.myHasSelectedGhosts);
+
+        // The key hint names the keys chosen.
+        keys.Choose(KeyAction.Back, Key.P);
+        keys.Choose(KeyAction.Restart, Key.T);
+        game.Host.Step();
+        Assert.Equal("P: menu    T: restart", game.Host.World.FindFirst<LevelHud>()!.myKeys!.Text);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.Templates;
 using Ghostherd.Content.UserData;
@@ -12,7 +13,8 @@ namespace Ghostherd.Content.Tests.Interface;
 /// <summary>
 /// Nothing important is covered, on every shipped level at the smallest window, the reference
 /// one and a large one: the title shown large at the start leaves the board and the door clear,
-/// and the door at the end of its swing stays inside the window.
+/// the door at the end of its swing (after the level's solution won it) stays inside the window,
+/// no group's badge sits on a plate's count, and a selected ghost's head covers no other ghost.
 /// </summary>
 [Collection("Game statics")]
 public class NothingCoveredTests
@@ -49,20 +51,35 @@ public class NothingCoveredTests
         }
     }
 
+    public static TheoryData<string> Levels() => [.. ShippedLevels.Names];
+
+    /// <summary>
+    /// Each level's own solution played to the win: once the door has swung and the win screen is
+    /// up, the door's corners show inside the window at each of the three sizes.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(LevelsAndWindows))]
-    public void The_door_at_the_end_of_its_swing_is_inside_the_window(string aName, int aWidth, int aHeight)
+    [MemberData(nameof(Levels))]
+    public void The_door_at_the_end_of_its_swing_is_inside_the_window(string aName)
     {
-        HeadlessHost host = Start(aName, aWidth, aHeight);
+        HeadlessHost host = Start(aName, 1480, 720);
         if (host.World.Find(WinStateUpdater.FirstDoorName) is not { } door)
         {
             return;
         }
-        Camera camera = host.World.MainCamera!;
-        foreach (Vector3 corner in SwungDoorCorners(door.Transform))
+        LevelDefinition level = LevelLoader.Load(aName, ShippedLevels.ReadText(aName)).Definition!;
+        new ReplayDriver(host.World, level, level.Solution, _ => { }).RunToEnd(ReplayDriver.FrameTime);
+        Assert.True(host.World.FindFirst<WinStateUpdater>()!.IsWon, $"{aName}: its solution did not win");
+        host.RunUntil(() => MenuController.Instance!.myWinScreen is { ActiveSelf: true } || MenuController.Instance!.myWinWinScreen is { ActiveSelf: true }, 600);
+        foreach ((int width, int height) in theWindows)
         {
-            Vector3 screen = camera.WorldToScreenPoint(corner);
-            Assert.True(screen.X >= 0f && screen.X <= aWidth && screen.Y >= 0f && screen.Y <= aHeight, $"{aName} at {aWidth}x{aHeight}: the swung door's corner {corner} shows at ({screen.X:0}, {screen.Y:0})");
+            host.World.Screen.Resize(width, height);
+            host.Step(2);
+            Camera camera = host.World.MainCamera!;
+            foreach (Vector3 corner in DoorCorners(door.Transform))
+            {
+                Vector3 screen = camera.WorldToScreenPoint(corner);
+                Assert.True(screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height, $"{aName} at {width}x{height}: the swung door's corner {corner} shows at ({screen.X:0}, {screen.Y:0})");
+            }
         }
     }
 
@@ -130,24 +147,16 @@ public class NothingCoveredTests
         }
     }
 
-    /// <summary>
-    /// The door's eight corners after the win's swing: 85 degrees about the hinge one unit to its
-    /// left and 0.75 behind it, turning forward toward right (the panel is 2 wide, 3 tall, 0.2 deep
-    /// over its origin).
-    /// </summary>
-    internal static IEnumerable<Vector3> SwungDoorCorners(Transform aDoor)
+    /// <summary>The door panel's eight corners where it stands (2 wide, 3 tall, 0.2 deep over its origin).</summary>
+    private static IEnumerable<Vector3> DoorCorners(Transform aDoor)
     {
-        Vector3 hinge = aDoor.Position - aDoor.Right - (0.75f * aDoor.Forward);
-        Quaternion turn = Quaternion.CreateFromAxisAngle(aDoor.Up, 85f * MathF.PI / 180f);
-        Quaternion rotation = turn * aDoor.Rotation;
-        Vector3 position = hinge + Vector3.Transform(aDoor.Position - hinge, turn);
         foreach (float x in new[] { -1f, 1f })
         {
             foreach (float y in new[] { 0f, 3f })
             {
                 foreach (float z in new[] { -0.1f, 0.1f })
                 {
-                    yield return position + Vector3.Transform(new Vector3(x, y, z), rotation);
+                    yield return aDoor.Position + Vector3.Transform(new Vector3(x, y, z), aDoor.Rotation);
                 }
             }
         }

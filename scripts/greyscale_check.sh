@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Every tile kind, switch and trap stays apart in greyscale: the art gallery's board (its level
+# file played as a level, so the animation row of ghosts stands elsewhere) is shot twice under a
+# virtual display, a moment apart, and scripts/greyscale_kinds.py turns it grey and compares the
+# kinds pairwise by shape. Writes gallery.png, gallery-later.png and grey-kinds.png (the grey board
+# with the compared squares marked) into the folder.
+# usage: scripts/greyscale_check.sh [output folder]   (default artifacts/greyscale)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="${1:-artifacts/greyscale}"
+name=greyscale_check
+source scripts/game_window.sh
+
+if [ "${1:-}" != "--inside" ]; then
+  prepare_outside xvfb-run python3
+  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
+fi
+
+out="$2"
+export XDG_DATA_HOME
+XDG_DATA_HOME="$(mktemp -d)"
+trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+board="src/Desktop/Gallery/gallery.json"
+# 1480x720: the camera's own size, where the squares' places are worked out exactly (scripts/screen_point.py).
+dotnet "$game" --size 1480x720 --level "$board" --allow-offscreen --frames 150 --screenshot "$out/gallery.png"
+dotnet "$game" --size 1480x720 --level "$board" --allow-offscreen --frames 187 --screenshot "$out/gallery-later.png"
+python3 scripts/greyscale_kinds.py "$out/gallery.png" "$out/gallery-later.png"
+echo "$name: every kind stays apart in greyscale ($out/grey-kinds.png)"
