@@ -51,6 +51,44 @@ public class MovingGroupSceneTests
         Assert.Equal(0, scene.Manager.myTileMoveCounter);
     }
 
+    /// <summary>A two-tile bridge beside the start that slides one width along +x and back.</summary>
+    private const string Slider = """
+        {
+          "title": "Slide",
+          "canWalkOnNonInteractables": true,
+          "layout": [ { "origin": [10, 0, -5], "rows": [ "TMM" ] } ],
+          "groups": [ { "pivot": [10, 0, -7], "tiles": [ [10, 0, -9] ], "hasMovement": true, "moveDirection": "Right", "shouldMoveBack": true } ],
+          "spawnPoints": [ [10, 0, -5], [10, 0, -5], [10, 0, -5] ],
+          "goal": [10, 0, -5]
+        }
+        """;
+
+    [Theory]
+    [InlineData(Turntable)]
+    [InlineData(Slider)]
+    public void What_is_drawn_of_a_ghost_on_a_moving_tile_stays_at_its_tile_while_and_after_the_group_moves(string aLevel)
+    {
+        GhostScene scene = GhostScene.Start(aLevel);
+        scene.Send(Start, Pivot, 1);
+        scene.WaitUntilStill();
+        scene.Send(Start, Arm, 1);
+        scene.WaitUntilStill();
+        TileMove group = scene.TileAt(Pivot).mySceneObject!.GetComponent<TileMove>()!;
+        Ghost[] ghosts = [.. scene.Manager.GetGhostManager().Values.SelectMany(list => list)];
+        Dictionary<Transform, Vector3> drawn = ghosts.SelectMany(ghost => ghost.GameObject.GetComponentsInChildren<Component>(includeInactive: true).Select(c => c.Transform)).Distinct().ToDictionary(t => t, t => t.Position);
+
+        group.StartMove();
+        for (int frame = 0; frame < 600 && group.IsMoving; frame++)
+        {
+            scene.Host.Step();
+            Assert.All(drawn, entry => Assert.Equal(entry.Value, entry.Key.Position));
+        }
+
+        Assert.False(group.IsMoving);
+        Assert.All(drawn, entry => Assert.Equal(entry.Value, entry.Key.Position));
+        Assert.All(ghosts, ghost => Assert.Equal(ghost.CurrentPosition, ghost.Transform.Position));
+    }
+
     [Fact]
     public void A_command_given_while_a_group_moves_waits_and_then_goes_by_the_new_board()
     {
