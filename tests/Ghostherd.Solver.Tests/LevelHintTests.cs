@@ -1,7 +1,9 @@
+using Ghostherd.Content.Replay;
 using Ghostherd.Content.Screens;
 using Ghostherd.Content.UserData;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 
 namespace Ghostherd.Solver.Tests;
@@ -40,6 +42,108 @@ public class LevelHintTests
         // The win screen counts the hints asked for.
         Assert.Contains(host.World.FindAll<MovesLabel>(), label => label.IsActiveAndEnabled
             && label.GetComponent<Platform.UI.UiText>()!.Text.EndsWith($"Hints: {solved.Shortest - 1}", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The ring stands on the hinted group's tile after the line has faded, and goes when the
+    /// board changes under it (a command, or the board put back as an undo does) or the player
+    /// takes the group in hand (the selection's own ring takes over).
+    /// </summary>
+    [Theory]
+    [InlineData("a command")]
+    [InlineData("the board put back")]
+    [InlineData("the group taken")]
+    public void The_hint_rings_its_group_until_the_board_changes_or_the_player_acts(string anEnding)
+    {
+        HeadlessHost host = StartAt(7);
+        LiveBoard.TryCreate(host.World, out LiveBoard? board);
+        var start = new BoardSnapshot();
+        board!.Capture(start);
+        SolveResult solved = LevelSolver.Solve(TestLevels.Shipped(7), new SolveOptions { ExploresEverything = false });
+        Assert.Equal(CommandOutcome.CarriedOut, board.Command(solved.Solution[0]));
+        Assert.True(board.RunToRest(3600, out _));
+        LevelHint hint = host.World.FindFirst<LevelHint>()!;
+        Assert.Null(hint.Ringed);
+
+        PressH(host);
+        BoardCommand hinted = hint.Hinted!.Value;
+        Assert.Equal(hinted.Source, hint.Ringed);
+        host.Step((int)(LevelHint.ShownSeconds * 60) + 10);
+        Assert.Null(hint.Shown);
+        Assert.Equal(hinted.Source, hint.Ringed);
+
+        switch (anEnding)
+        {
+            case "a command":
+                Assert.Equal(CommandOutcome.CarriedOut, board.Command(hinted));
+                Assert.True(board.RunToRest(3600, out _));
+                break;
+            case "the board put back":
+                board.Restore(start);
+                break;
+            default:
+                Play(host, [SolutionStep.Tap(hinted.Source)]);
+                Assert.True(board.Manager.myHasSelectedGhosts);
+                break;
+        }
+        host.Step();
+        Assert.Null(hint.Ringed);
+    }
+
+    /// <summary>
+    /// Locked Up after its first command: the hint sends one of a group. A tap on the ringed tile
+    /// opens the slider at that one; the record of the play writes it as a slider step, so the
+    /// record replays to the board played, and undo and redo come back to it too.
+    /// </summary>
+    [Fact]
+    public void Tapping_the_ringed_group_opens_the_slider_at_the_hinted_count_and_the_record_replays_it()
+    {
+        LevelDefinition level = TestLevels.Shipped(7);
+        SolveResult solved = LevelSolver.Solve(level, new SolveOptions { ExploresEverything = false });
+        HeadlessHost host = StartAt(7);
+        UndoHistory history = UndoHistory.Create(host.World, _ => level);
+        host.Step();
+        BoardCommand first = solved.Solution[0];
+        Play(host, [SolutionStep.Tap(first.Source), SolutionStep.Tap(first.Target)]);
+        Assert.True(host.RunUntil(() => BoardState.IsAtRest(host.World), 3600));
+        string before = BoardState.Hash(host.World).ToString();
+
+        PressH(host);
+        LevelHint hint = host.World.FindFirst<LevelHint>()!;
+        BoardCommand hinted = hint.Hinted!.Value;
+        GhostManager manager = GhostManager.Instance!;
+        int group = manager.GetGhostsAtTile(hinted.Source)!.Count;
+        Assert.InRange(hinted.Count, 1, group - 1);
+
+        Play(host, [SolutionStep.Tap(hinted.Source)]);
+        Assert.Equal(hinted.Count, manager.myGhostsToMove);
+        Assert.Equal(hinted.Count, (int)host.World.FindFirst<GhostSlider>()!.mySlider!.Value);
+        Play(host, [SolutionStep.Tap(hinted.Target)]);
+        Assert.True(host.RunUntil(() => BoardState.IsAtRest(host.World), 3600));
+        Assert.Equal(hinted.Count, manager.GetGhostsAtTile(hinted.Target)!.Count);
+        string played = BoardState.Hash(host.World).ToString();
+
+        MoveRecorder recorder = history.Recorder!;
+        Assert.Contains(recorder.Steps, step => step.Kind == SolutionStepKind.Slider && step.Value == hinted.Count);
+        Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
+        HeadlessHost replay = StartAt(7);
+        var lines = new List<string>();
+        new ReplayDriver(replay.World, level, file!.Steps, lines.Add).RunToEnd(replay.FrameTime);
+        Assert.Contains($"step 4: slider {hinted.Count}: set to {hinted.Count}", lines);
+        Assert.Equal(played, BoardState.Hash(replay.World).ToString());
+
+        host.World.MakeCurrent();
+        Assert.True(history.Undo());
+        Assert.Equal(before, BoardState.Hash(host.World).ToString());
+        Assert.True(history.Redo());
+        Assert.Equal(played, BoardState.Hash(host.World).ToString());
+    }
+
+    /// <summary>Taps played through the real input path, as a player's mouse gives them.</summary>
+    private static void Play(HeadlessHost aHost, IReadOnlyList<SolutionStep> someSteps)
+    {
+        aHost.World.MakeCurrent();
+        new ReplayDriver(aHost.World, TestLevels.Shipped(7), someSteps, _ => { }).RunToEnd(aHost.FrameTime);
     }
 
     [Theory]
@@ -105,7 +209,7 @@ public class LevelHintTests
     [Fact]
     public void A_levels_hints_survive_a_new_look_but_not_new_rules()
     {
-        string text = ShippedLevels.ReadText(ShippedLevels.Names[7]);
+        string text = ShippedLevels.ReadText("levels/level17.json");
         string shipped = Content.Hints.LevelRulesHash.Of(LevelLoader.Load("a.json", text).Definition!);
         string retitled = text.Replace("\"title\": \"Storm Tile\"", "\"title\": \"Storm\"", StringComparison.Ordinal);
         string respawned = text.Replace("\"spawnPoints\": [[8, 0, -3], [8, 0, -3], [8, 0, -3]]", "\"spawnPoints\": [[8, 0, -3], [8, 0, -3]]", StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using Ghostherd.Content.Screens;
 using Ghostherd.Game.Foundation;
 using Ghostherd.Game.Ghosts;
 using Ghostherd.Platform.Input;
@@ -157,6 +158,15 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
                 myGroupSize = manager.GetGhostsAtTile(manager.mySelectedPosition)?.Count ?? 0;
                 myRecordedCount = manager.myGhostsToMove;
                 Add(SolutionStep.Tap(manager.mySelectedPosition), myPressTime);
+                if (world.FindFirst<LevelHint>() is { } hint && hint.PresetFrame == world.Time.FrameCount)
+                {
+                    // A hint opened the slider at its count: a replayed tap opens it at the whole
+                    // group, so the count goes down as a slider step, at the first frame a replay
+                    // can drag (its tap is let go the frame after the press).
+                    myRecordedCount = hint.PresetFromCount;
+                    mySliderTime = myPressTime + (2 / theReplayFrameRate);
+                    AddSliderIfChanged(manager);
+                }
                 if (myWasAtRestOnPress)
                 {
                     SelectedAtRest?.Invoke(mySelectionStart, myPressPhase);

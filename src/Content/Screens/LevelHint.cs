@@ -1,6 +1,7 @@
 using Ghostherd.Content.Board;
 using Ghostherd.Content.Hints;
 using Ghostherd.Game.Ghosts;
+using Ghostherd.Game.Interface;
 using Ghostherd.Platform.Input;
 using Ghostherd.Platform.UI;
 
@@ -15,13 +16,22 @@ namespace Ghostherd.Content.Screens;
 /// drawn as a route preview from its group to its target, with a line saying how many to send;
 /// where no win is left, the line says so and points at undo and restart.
 /// </summary>
+/// <remarks>
+/// The hinted group's tile is also ringed (<see cref="Ringed"/>, drawn by the presentation), and
+/// while the ring stands a tap on that tile opens the slider at the hinted count instead of the
+/// whole group. Both last until the board changes or the player takes a group in hand, so a ring
+/// never points at a board that is gone. The preset count is written down like a slider the
+/// player set (<see cref="PresetFrame"/> tells the move recorder), so a record of the play
+/// replays to the same board without the hint.
+/// </remarks>
 public sealed class LevelHint : Component
 {
     public const string ObjectName = "Hint";
     public const float ShownSeconds = 8f;
     public const float LiveSearchSeconds = 2f;
 
-    private static readonly Ghostherd.Platform.Rendering.Color theHintColor = new(0.72f, 0.93f, 1f);
+    /// <summary>The hint's colour: its line, and the ring round its group on the board.</summary>
+    public static readonly Ghostherd.Platform.Rendering.Color RingColor = new(0.72f, 0.93f, 1f);
 
     public const string NoWinText = "No way to win from here: undo or restart";
     public const string NotFoundText = "No hint found quickly";
@@ -54,6 +64,13 @@ public sealed class LevelHint : Component
     private Task<BoardCommand?>? mySearch;
     private float mySearchedFor;
 
+    // The board the standing hint was given for, and the one of this frame, to tell when it changed.
+    private readonly RulesKeyBuffer myHintedKey = new();
+    private readonly RulesKeyBuffer myCurrentKey = new();
+    private LiveBoard? myHintedBoard;
+    private BoardCommand? myRinged;
+    private bool myWasSelectedUnderRing;
+
     /// <summary>How many hints were asked for in this level (the win screen can say so).</summary>
     public int HintsUsed { get; private set; }
 
@@ -63,6 +80,15 @@ public sealed class LevelHint : Component
     /// <summary>The command the hint shows now, or none.</summary>
     public BoardCommand? Hinted { get; private set; }
 
+    /// <summary>The tile the standing hint rings (its group's), or none.</summary>
+    public Vector3? Ringed => myRinged?.Source;
+
+    /// <summary>The frame the slider was last opened at a hinted count (-1: never).</summary>
+    public long PresetFrame { get; private set; } = -1;
+
+    /// <summary>The count the slider opened at before the hint set it, in <see cref="PresetFrame"/>: what a plain tap leaves.</summary>
+    public int PresetFromCount { get; private set; }
+
     /// <summary>The hint's line under a canvas of its own, at the window's foot, hidden.</summary>
     public static GameObject Create(LevelDefinition aLevel)
     {
@@ -71,7 +97,7 @@ public sealed class LevelHint : Component
         UiCanvas canvas = root.AddComponent(new UiCanvas { SortOrder = LevelHud.SortOrder + 1 });
         root.AddComponent(new InterfaceZoom { myCanvas = canvas });
         UiText text = UiKit.Label("HintText", root.Transform, "", 26f, Vector2.Zero, new Vector2(900f, 40f));
-        text.Color = theHintColor;
+        text.Color = RingColor;
         UiRect rect = text.GetComponent<UiRect>()!;
         // At the foot of the window, where the board leaves room and no badge rises.
         rect.AnchorMin = new Vector2(0.5f, 0f);
@@ -139,6 +165,7 @@ public sealed class LevelHint : Component
             Request();
         }
         myWasKeyDown = isKeyDown;
+        KeepRing();
         if (mySearch is { } search)
         {
             mySearchedFor += World.Time.FrameTime;
@@ -205,6 +232,51 @@ public sealed class LevelHint : Component
         myWasAtRest = isAtRest;
     }
 
+    /// <summary>
+    /// The ring stands while the board is the hinted one and the player has not taken a group in
+    /// hand; a tap on the ringed tile itself opens the slider at the hinted count, then the ring
+    /// gives way to the selection's own.
+    /// </summary>
+    private void KeepRing()
+    {
+        if (myRinged is not { } ringed || myHintedBoard is null)
+        {
+            return;
+        }
+        GhostManager manager = myHintedBoard.Manager;
+        bool isSelected = manager.myHasSelectedGhosts;
+        if (isSelected == myWasSelectedUnderRing)
+        {
+            // Nothing in hand changed; the board may have (an undo, a restart in place).
+            myCurrentKey.Clear();
+            myHintedBoard.WriteRulesKey(myCurrentKey);
+            if (!myCurrentKey.Bytes.SequenceEqual(myHintedKey.Bytes))
+            {
+                myRinged = null;
+            }
+            return;
+        }
+        myRinged = null;
+        if (isSelected && VectorMath.Approximately(manager.mySelectedPosition, ringed.Source) && myHintedBoard.IsAtRest())
+        {
+            PresetSlider(manager, ringed.Count);
+        }
+    }
+
+    /// <summary>Opens the shown slider at the hinted count, as a drag of the player's would set it.</summary>
+    private void PresetSlider(GhostManager aManager, int aCount)
+    {
+        if (World.FindFirst<GhostSlider>() is not { mySlider: { } slider } widget || !slider.GameObject.ActiveInHierarchy
+            || aCount < GhostSlider.MyMinValue || aCount >= widget.myMaxValue || aCount == aManager.myGhostsToMove)
+        {
+            return;
+        }
+        PresetFromCount = aManager.myGhostsToMove;
+        PresetFrame = World.Time.FrameCount;
+        // The slider's own change check reports the value to the manager, as a drag does.
+        slider.Value = aCount;
+    }
+
     private void ShowCommand(BoardCommand aCommand, LiveBoard aBoard)
     {
         int group = aBoard.Manager.GetGhostsAtTile(aCommand.Source)?.Count ?? 0;
@@ -218,6 +290,11 @@ public sealed class LevelHint : Component
             : $"Hint: send {aCommand.Count} of the {group} ghosts along the lit route";
         Say(what);
         Hinted = aCommand;
+        myRinged = aCommand;
+        myHintedBoard = aBoard;
+        myWasSelectedUnderRing = aBoard.Manager.myHasSelectedGhosts;
+        myHintedKey.Clear();
+        aBoard.WriteRulesKey(myHintedKey);
         if (World.FindFirst<RoutePreview>() is { } preview)
         {
             preview.ShowFor(aCommand.Source, aCommand.Count, aCommand.Target);
@@ -237,8 +314,9 @@ public sealed class LevelHint : Component
             myIsShowingRoute = false;
         }
         Hinted = null;
+        myRinged = null;
         myText.Text = aLine;
-        myText.Color = theHintColor;
+        myText.Color = RingColor;
         myText.Enabled = true;
         myShownFor = isHeld ? -1f : 0f;
     }

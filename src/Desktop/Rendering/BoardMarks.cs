@@ -17,7 +17,7 @@ namespace Ghostherd.Desktop.Rendering;
 /// ghosts, or a destination while ghosts are selected). It only reads the ghost manager and the
 /// tile map and casts one ray a frame; it changes nothing. Where the keyboard or a pad drives
 /// the board cursor, its tile gets a ring of its own, and the hover follows it (the cursor
-/// carries the pointer).
+/// carries the pointer). A standing hint rings its group's tile in the hint's colour.
 /// </summary>
 internal sealed class BoardMarks
 {
@@ -50,6 +50,11 @@ internal sealed class BoardMarks
             float pulse = 0.75f + (0.25f * MathF.Sin(time * 5f));
             DrawMark(selected.Transform, myArt.SelectionMark, PColor.White.WithAlpha(pulse));
             DrawReachable(manager, level, time);
+        }
+        // A hint's group: a slow pale-blue ring in the hint line's colour, until the board changes or a group is taken.
+        if (world.FindFirst<LevelHint>() is { Ringed: { } ringed } && !manager.myHasSelectedGhosts && level.GetTile(ringed) is { mySceneObject: { } hinted })
+        {
+            DrawMark(hinted.Transform, myArt.SelectionMark, LevelHint.RingColor.WithAlpha(0.8f + (0.2f * MathF.Sin(time * 2.5f))));
         }
         // The keyboard's and the pad's cursor: a steady amber ring, unlike the selection's white pulse.
         if (world.FindFirst<BoardCursor>() is { IsShown: true, CursorTile.mySceneObject: { } cursorTile })
