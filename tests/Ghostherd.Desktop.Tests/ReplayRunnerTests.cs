@@ -81,7 +81,7 @@ public sealed class ReplayRunnerTests : IDisposable
     [Fact]
     public void A_tap_where_no_tile_stands_at_its_step_stops_the_replay_with_exit_2()
     {
-        string file = Write("arm.json", """{ "level": "10", "steps": [ { "tap": [6, 0, -4] }, { "tap": [4, 0, -8] } ] }""");
+        string file = Write("arm.json", """{ "level": "25", "steps": [ { "tap": [6, 0, -4] }, { "tap": [4, 0, -8] } ] }""");
         var output = new StringWriter();
         var errors = new StringWriter();
 

@@ -73,7 +73,7 @@ public class ShareCodeCommandTests
     [Fact]
     public void Edit_opens_a_code_s_level_unsaved_and_refuses_a_bad_code()
     {
-        string code = Share("2");
+        string code = Share("4");
 
         GameStatics.Reset();
         Assert.True(GameSession.TryCreate(CommandLine.Parse(["edit", code]).Options!, null, new WonLevelsRecord(), out GameSession? session, out string error), error);

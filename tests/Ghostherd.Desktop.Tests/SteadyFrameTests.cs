@@ -27,8 +27,9 @@ public sealed class SteadyFrameTests
     private const float FrameTime = 1f / 60f;
 
     // Hot Floor: a lone ghost and, straight ahead through the armed fire, the goal.
-    private static readonly Vector3 theHotStart = new(8f, 0f, -3f);
-    private static readonly Vector3 theHotGoal = new(8f, 0f, -11f);
+    // Level 5, Stay Behind: the flock's tile and the plate, a stop it can reach.
+    private static readonly Vector3 theFlock = new(10f, 0f, -5f);
+    private static readonly Vector3 thePlate = new(10f, 0f, -9f);
 
     private readonly List<ParticleEmitter> myEmitters = [];
     private readonly FramePacer myPacer = new();
@@ -90,8 +91,8 @@ public sealed class SteadyFrameTests
             case Situation.LevelWithTipCard:
                 return () => aWorld.FindFirst<TipCard>() is { IsShown: true };
             case Situation.RoutePreviewUnderThePointer:
-                Click(aWorld, theHotStart);
-                input.Mouse.SetPosition(ScreenPointOf(aWorld, theHotGoal));
+                Click(aWorld, theFlock);
+                input.Mouse.SetPosition(ScreenPointOf(aWorld, thePlate));
                 return () => aWorld.FindFirst<RoutePreview>() is { IsShown: true } && GhostManager.Instance is { myHasSelectedGhosts: true };
             case Situation.BoardCursorOfAGamepad:
                 input.Gamepad.IsConnected = true;

@@ -246,7 +246,7 @@ public class LevelHintTests
     [Fact]
     public void A_levels_hints_survive_a_new_look_but_not_new_rules()
     {
-        string text = ShippedLevels.ReadText(ShippedLevels.Names[7]);
+        string text = ShippedLevels.ReadText("levels/level17.json");
         string shipped = Content.Hints.LevelRulesHash.Of(LevelLoader.Load("a.json", text).Definition!);
         string retitled = text.Replace("\"title\": \"Storm Tile\"", "\"title\": \"Storm\"", StringComparison.Ordinal);
         string respawned = text.Replace("\"spawnPoints\": [[8, 0, -3], [8, 0, -3], [8, 0, -3]]", "\"spawnPoints\": [[8, 0, -3], [8, 0, -3]]", StringComparison.Ordinal);

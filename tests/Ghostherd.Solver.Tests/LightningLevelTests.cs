@@ -15,8 +15,8 @@ public partial class LightningLevelTests
     [Theory]
     [InlineData("lightning/storm-tile-before.json", SolveVerdict.Solved)]
     [InlineData("lightning/everything-before.json", SolveVerdict.Solved)]
-    [InlineData("levels/level08.json", SolveVerdict.Unwinnable)]
-    [InlineData("levels/level14.json", SolveVerdict.Unwinnable)]
+    [InlineData("levels/level17.json", SolveVerdict.Unwinnable)]
+    [InlineData("levels/level35.json", SolveVerdict.Unwinnable)]
     public void With_the_storm_never_stilled_only_the_old_files_can_be_won(string aFile, SolveVerdict aVerdict)
     {
         string text = aFile.StartsWith("levels/", StringComparison.Ordinal)

@@ -195,11 +195,17 @@ public class Interactable
     {
         ArgumentNullException.ThrowIfNull(aTile);
         myRunningRoutines++;
-        while (myIsInAnimation)
+        // One movement at a time for this switch, and for this tile whichever switch moves it.
+        EventObjectInfo? tileOwner = aTile.myEventObjectInformation;
+        while (myIsInAnimation || tileOwner is { myIsTileRising: true })
         {
             yield return Wait.EndOfFrame;
         }
         myIsInAnimation = true;
+        if (tileOwner is not null)
+        {
+            tileOwner.myIsTileRising = true;
+        }
         Transform? visual = FirstChild(aTile);
         Vector3 target = aTile.myIsWalkable ? Vector3.Zero : theSunkPosition;
         while (visual is not null && !VectorMath.Approximately(visual.LocalPosition, target))
@@ -209,6 +215,10 @@ public class Interactable
             yield return Wait.EndOfFrame;
         }
         myIsInAnimation = false;
+        if (tileOwner is not null)
+        {
+            tileOwner.myIsTileRising = false;
+        }
         myRunningRoutines--;
         yield return null;
     }

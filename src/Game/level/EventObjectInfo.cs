@@ -19,6 +19,13 @@ public class EventObjectInfo : Component, IStateHashSource, IBusySource
     /// <summary>True only while the binding rebuilds its switch and trap.</summary>
     public bool hasReloaded;
 
+    /// <summary>
+    /// True while some switch's rise-or-sink movement moves this tile. Two switches that toggle one
+    /// tile in the same frame would otherwise each move it towards the target read at their start,
+    /// pulling it against each other for good (the board never at rest, every command waiting).
+    /// </summary>
+    public bool myIsTileRising;
+
     public Interactable? GetInteractable => myInteractable;
 
     public Trap? GetTrap => myTrap;

@@ -166,8 +166,8 @@ public sealed class CampaignTests : IDisposable
     {
         // What the game wrote before levels had ids: titles, the best moves by title.
         string path = Path.Combine(myFolder, WonLevelsRecord.FileName);
-        File.WriteAllText(path, """{"won":["First Steps","One Pull","Relay","The Bridge"],"best":{"First Steps":1,"Relay":5,"The Bridge":2}}""");
-        string[] wonTitles = ["First Steps", "One Pull", "Relay", "The Bridge"];
+        File.WriteAllText(path, """{"won":["First Steps","Stay Behind","Relay","The Bridge"],"best":{"First Steps":1,"Relay":5,"The Bridge":2}}""");
+        string[] wonTitles = ["First Steps", "Stay Behind", "Relay", "The Bridge"];
         var record = new WonLevelsRecord(path);
         record.Load(new World().Log);
         GameBuildList.Create(ShippedLevels.LoadAll(), record, out GameCatalog catalog);

@@ -36,7 +36,7 @@ public class BoardFramingTests
     }
 
     [Theory]
-    [InlineData("levels/level14.json", 960, 1000)]
+    [InlineData("levels/level35.json", 960, 1000)]
     [InlineData("levels/level01.json", 600, 1000)]
     [InlineData("levels/level09.json", 800, 1280)]
     public void Without_the_widening_a_tall_window_crops_the_board(string aName, int aWidth, int aHeight)

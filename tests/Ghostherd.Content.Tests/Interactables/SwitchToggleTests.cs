@@ -71,6 +71,34 @@ public class SwitchToggleTests
     }
 
     [Fact]
+    public void Two_switches_toggling_one_bridge_in_the_same_frame_leave_it_where_the_last_one_put_it_and_the_board_at_rest()
+    {
+        // A ghost leaves a plate for one (it sinks the bridge) and steps onto a button (it raises it
+        // again) in one report: each switch starts its own movement of the bridge.
+        const string level = """
+            {
+              "title": "Tug of War",
+              "layout": [ { "origin": [10, 0, -5], "rows": [ "TTtT" ] } ],
+              "switches": [
+                { "at": [10, 0, -5], "kind": "PressurePlate", "active": true, "ghostRequirement": 1, "references": [[10, 0, -9]] },
+                { "at": [10, 0, -7], "kind": "Button", "references": [[10, 0, -9]] }
+              ],
+              "spawnPoints": [[10, 0, -5]],
+              "goal": [10, 0, -11]
+            }
+            """;
+        GhostScene scene = Start(level);
+        var bridge = new Vector3(10, 0, -9);
+        scene.Send(new Vector3(10, 0, -5), new Vector3(10, 0, -7));
+        scene.WaitUntilStill();
+
+        bool isAtRest = scene.Host.RunUntil(() => BoardState.IsAtRest(scene.Host.World), 120);
+
+        Assert.True(isAtRest, "the bridge was still moving two seconds later");
+        Assert.Equal((true, Vector3.Zero), (scene.TileAt(bridge).myIsWalkable, scene.Visual(bridge)));
+    }
+
+    [Fact]
     public void Two_bridges_of_one_switch_move_one_after_the_other_and_a_toggle_during_the_movement_waits_and_wins()
     {
         GhostScene scene = Start(Level("Button", true, $"{Json(Bridge)}, {Json(Corner)}"));

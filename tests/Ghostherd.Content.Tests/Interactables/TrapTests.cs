@@ -229,15 +229,15 @@ public class TrapTests
     /// </summary>
     public static TheoryData<string, Vector3, Vector3, Vector3, int> TwoMoves() => new()
     {
-        { "levels/level05.json", new Vector3(8, 0, -3), new Vector3(4, 0, -7), new Vector3(8, 0, -11), 1 },
-        { "levels/level08.json", new Vector3(8, 0, -3), new Vector3(6, 0, -3), new Vector3(8, 0, -11), 0 },
+        { "valid/hot-floor.json", new Vector3(8, 0, -3), new Vector3(4, 0, -7), new Vector3(8, 0, -11), 1 },
+        { "levels/level17.json", new Vector3(8, 0, -3), new Vector3(6, 0, -3), new Vector3(8, 0, -11), 0 },
     };
 
     [Theory]
     [MemberData(nameof(TwoMoves))]
     public void A_trap_levels_flock_sent_on_by_way_of_its_switch_reaches_the_goal_with_the_ghosts_it_promises(string aLevel, Vector3 aHome, Vector3 aTurn, Vector3 aGoal, int anArriving)
     {
-        GhostScene scene = GhostScene.Start(ShippedLevels.ReadText(aLevel));
+        GhostScene scene = GhostScene.Start(aLevel.StartsWith("levels/", StringComparison.Ordinal) ? ShippedLevels.ReadText(aLevel) : File.ReadAllText(Fixtures.PathOf(aLevel)));
 
         scene.Send(aHome, aTurn);
         scene.WaitUntilStill();

@@ -15,8 +15,7 @@ public class DeathEchoTests
     [Fact]
     public void On_Hot_Floor_the_burnt_ghost_lingers_and_minus_one_rises_after_it_is_gone_without_holding_the_board()
     {
-        string name = ShippedLevels.Names.Single(n => n.EndsWith("level05.json", StringComparison.Ordinal));
-        InterfaceScene scene = InterfaceScene.Start(LevelLoader.Load(name, ShippedLevels.ReadText(name)).Definition!);
+        InterfaceScene scene = InterfaceScene.Start(Fixtures.LoadValid("valid/hot-floor.json"));
         scene.Host.World.Audio.UseDevice(new NullAudioDevice { IsRecording = false });
         scene.Host.Step(60);
         DeathEcho echoes = scene.Host.World.FindFirst<DeathEcho>()!;

@@ -130,8 +130,8 @@ public class RoutePreviewTests
 
     private static InterfaceScene HotFloor(out RoutePreview aPreview)
     {
-        string name = ShippedLevels.Names.Single(n => n.EndsWith("level05.json", StringComparison.Ordinal));
-        LevelDefinition level = LevelLoader.Load(name, ShippedLevels.ReadText(name)).Definition!;
+        // The level the campaign once opened its traps with, kept as a fixture.
+        LevelDefinition level = Fixtures.LoadValid("valid/hot-floor.json");
         Assert.Equal("Hot Floor", level.Title);
         InterfaceScene scene = InterfaceScene.Start(level);
         scene.Host.Step(60);

@@ -26,14 +26,18 @@ public class RandomPlayTests
         int actions = Setting("GHOSTHERD_SOAK_ACTIONS", 120);
         int seeds = Setting("GHOSTHERD_SOAK_SEEDS", 2);
         int first = Setting("GHOSTHERD_SOAK_SEED", 1);
+        int walked = 0;
         for (int seed = first; seed < first + seeds; seed++)
         {
             RandomPlay play = new RandomPlay(level, seed).Play(actions);
 
-            // The run did play: the watch ran through the whole of it, and ghosts walked.
+            // The run did play: the watch ran through the whole of it.
             Assert.True(play.Invariants!.ChecksRun > actions, $"seed {seed}: the invariants ran {play.Invariants.ChecksRun} times");
-            Assert.True(play.TilesWalked > 0, $"seed {seed}: no ghost walked");
+            walked += play.TilesWalked;
         }
+        // And ghosts walked, in one seed at least: on a level where most commands are refused (a
+        // full goal, a plate that must stay held) a single short run may find none that is not.
+        Assert.True(walked > 0, $"no ghost walked in {seeds} seeds");
     }
 
     [Fact]
