@@ -98,9 +98,10 @@ public class LevelHintTests
     [Fact]
     public void Tapping_the_ringed_group_opens_the_slider_at_the_hinted_count_and_the_record_replays_it()
     {
-        LevelDefinition level = TestLevels.Shipped(7);
+        // Relay: the pair goes to the first plate, then one of it goes on while the other holds it.
+        LevelDefinition level = TestLevels.Shipped(11);
         SolveResult solved = LevelSolver.Solve(level, new SolveOptions { ExploresEverything = false });
-        HeadlessHost host = StartAt(7);
+        HeadlessHost host = StartAt(11);
         UndoHistory history = UndoHistory.Create(host.World, _ => level);
         host.Step();
         BoardCommand first = solved.Solution[0];
@@ -126,7 +127,7 @@ public class LevelHintTests
         MoveRecorder recorder = history.Recorder!;
         Assert.Contains(recorder.Steps, step => step.Kind == SolutionStepKind.Slider && step.Value == hinted.Count);
         Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
-        HeadlessHost replay = StartAt(7);
+        HeadlessHost replay = StartAt(11);
         var lines = new List<string>();
         new ReplayDriver(replay.World, level, file!.Steps, lines.Add).RunToEnd(replay.FrameTime);
         Assert.Contains($"step 4: slider {hinted.Count}: set to {hinted.Count}", lines);
@@ -143,7 +144,8 @@ public class LevelHintTests
     private static void Play(HeadlessHost aHost, IReadOnlyList<SolutionStep> someSteps)
     {
         aHost.World.MakeCurrent();
-        new ReplayDriver(aHost.World, TestLevels.Shipped(7), someSteps, _ => { }).RunToEnd(aHost.FrameTime);
+        // The level of the scene played: a shipped level's build index is its number.
+        new ReplayDriver(aHost.World, TestLevels.Shipped(aHost.World.Scenes.ActiveScene.BuildIndex), someSteps, _ => { }).RunToEnd(aHost.FrameTime);
     }
 
     [Theory]
