@@ -26,7 +26,6 @@ public sealed class SteadyFrameTests
 {
     private const float FrameTime = 1f / 60f;
 
-    // Hot Floor: a lone ghost and, straight ahead through the armed fire, the goal.
     // Level 5, Stay Behind: the flock's tile and the plate, a stop it can reach.
     private static readonly Vector3 theFlock = new(10f, 0f, -5f);
     private static readonly Vector3 thePlate = new(10f, 0f, -9f);
