@@ -11,15 +11,8 @@ out="${1:-artifacts/a11y}"
 name=a11y_screens
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+virtual_display 1920x1080 xvfb-run xdotool -- "$@"
+own_data_folder
 mkdir -p "$XDG_DATA_HOME/Ghostherd"
 settings="$XDG_DATA_HOME/Ghostherd/settings.json"
 

@@ -12,19 +12,12 @@ out="${1:-artifacts/doors}"
 name=door_screens
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run
-  exec xvfb-run -a -s "-screen 0 2600x1500x24" "$0" --inside "$out"
-fi
-
-out="$2"
+virtual_display 2600x1500 xvfb-run -- "$@"
 width="${WIDTH:-1480}"
 height="${HEIGHT:-720}"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+own_data_folder
 
-count="$(dotnet "$game" check | grep -c '^levels/')"
+shipped_level_count
 for n in $(seq 1 "$count"); do
   won="$(dotnet "$game" replay "$n" | sed -n 's/^won in \([0-9]*\) frames.*/\1/p')"
   [ -n "$won" ] || { echo "door_screens: Level$n's solution does not win" >&2; exit 1; }

@@ -12,15 +12,8 @@ out="${1:-artifacts/editor}"
 name=editor_window
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool python3 import
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+virtual_display 1920x1080 xvfb-run xdotool python3 import -- "$@"
+own_data_folder
 rm -f "$out"/*.png "$out"/log.txt "$out"/out.txt
 width=1480
 height=720
@@ -28,7 +21,6 @@ dotnet "$game" edit --log --frames 6000 --size "${width}x${height}" >"$out/out.t
 pid=$!
 wait_for_window "$pid" "$out/log.txt"
 
-shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
 # key NAME: held over a few frames; raylib polls, so a quicker press is lost.
 key() {
   xdotool keydown --window "$window" "$1"

@@ -2,8 +2,7 @@
 # Source it from the repository root after setting `name` (for messages); the tile helpers also
 # read `width` and `height`, the window's size.
 
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
+source scripts/built_game.sh
 
 # Outside the virtual display: exits 2 naming the first missing tool, then builds the game and
 # makes the output folder.
@@ -15,6 +14,36 @@ prepare_outside() {
   mkdir -p "$out"
   dotnet build src/Desktop -c "$config" --nologo -v quiet
 }
+
+# virtual_display SIZE TOOL... -- "$@": outside the virtual display (the script's first argument is
+# not --inside), checks the tools, builds the game and runs the script again under xvfb-run on a
+# screen of SIZE (WIDTHxHEIGHT) as `script --inside OUT`; inside, sets `out` to OUT.
+virtual_display() {
+  local size="$1" tools=()
+  shift
+  while [ "$1" != "--" ]; do tools+=("$1"); shift; done
+  shift
+  if [ "${1:-}" != "--inside" ]; then
+    prepare_outside "${tools[@]}"
+    exec xvfb-run -a -s "-screen 0 ${size}x24" "$0" --inside "$out"
+  fi
+  out="$2"
+}
+
+# own_data_folder: the game's settings and won-levels record go to a folder of this run's own,
+# removed at exit, never the user's: a long run under the software renderer would otherwise save
+# multisampling off for them. A script with more to remove sets its own trap after this.
+own_data_folder() {
+  export XDG_DATA_HOME
+  XDG_DATA_HOME="$(mktemp -d)"
+  trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+}
+
+# shot NAME: the window as it stands, to OUT/NAME.png.
+shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
+
+# click_ui X Y WHAT: a click on the interface at window pixel (X, Y), said in the output.
+click_ui() { press_at "$1" "$2"; echo "clicked $3 at ($1, $2)"; }
 
 # wait_for_window PID [LOG]: sets `window` to the game's window within 20 s; otherwise stops the
 # game, shows the log and fails.

@@ -11,15 +11,8 @@ out="${1:-artifacts/greyscale}"
 name=greyscale_check
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run python3
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+virtual_display 1920x1080 xvfb-run python3 -- "$@"
+own_data_folder
 board="src/Desktop/Gallery/gallery.json"
 # 1480x720: the camera's own size, where the squares' places are worked out exactly (scripts/screen_point.py).
 dotnet "$game" --size 1480x720 --level "$board" --allow-offscreen --frames 150 --screenshot "$out/gallery.png"

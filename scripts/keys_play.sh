@@ -12,14 +12,8 @@ out="${1:-artifacts/keys}"
 name=keys_play
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool import python3
-  exec xvfb-run -a -s "-screen 0 1480x720x24" "$0" --inside "$out"
-fi
-out="$2"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+virtual_display 1480x720 xvfb-run xdotool import python3 -- "$@"
+own_data_folder
 rm -f "$out"/*.png
 
 dotnet "$game" --level 1 --size 1480x720 --frames 3600 2>/dev/null &

@@ -9,17 +9,10 @@ out="${1:-artifacts/levels}"
 name=level_screens
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
+virtual_display 1920x1080 xvfb-run xdotool -- "$@"
+own_data_folder
 
-out="$2"
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
-
-count="$(dotnet "$game" check | grep -c '^levels/')"
+shipped_level_count
 for n in $(seq 1 "$count"); do
   dotnet "$game" --level "$n" --size 1480x720 --frames 200 --screenshot "$out/level$n.png" >/dev/null
   echo "screenshot $out/level$n.png"

@@ -11,19 +11,11 @@ out="${1:-artifacts/menu}"
 name=menu_flow
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool python3 import
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
+virtual_display 1920x1080 xvfb-run xdotool python3 import -- "$@"
 rm -f "$out"/*.png "$out"/*.txt
 width=1480
 height=720
-# The won-levels record goes to a folder of this run's own, never the user's.
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+own_data_folder
 
 start_game() {
   dotnet "$game" --log --state --frames "$1" --size "${width}x${height}" >"$out/$2-out.txt" 2>"$out/$2-log.txt" &
@@ -31,10 +23,7 @@ start_game() {
   wait_for_window "$pid" "$out/$2-log.txt"
 }
 
-shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
-
 # Interface points are given in the 1480x720 layout, from the top left.
-click_ui() { press_at "$1" "$2"; echo "clicked $3 at ($1, $2)"; }
 
 finish() {
   set +e

@@ -12,16 +12,9 @@ out="${1:-artifacts/options}"
 name=options_kept
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
+virtual_display 1920x1080 xvfb-run xdotool -- "$@"
 rm -f "$out"/*.png "$out"/*.txt
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+own_data_folder
 settings="$XDG_DATA_HOME/Ghostherd/settings.json"
 
 key() {

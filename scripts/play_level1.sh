@@ -10,17 +10,8 @@ out="${1:-artifacts/play}"
 name=play_level1
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool python3 import
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
-# The game's settings and won-levels record go to a folder of this run's own, never the user's: a
-# long run under the software renderer would otherwise save multisampling off for them.
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
-trap 'rm -rf "$XDG_DATA_HOME"' EXIT
+virtual_display 1920x1080 xvfb-run xdotool python3 import -- "$@"
+own_data_folder
 rm -f "$out"/*.png "$out"/state.txt "$out"/log.txt
 width=1480
 height=720
@@ -28,8 +19,6 @@ height=720
 dotnet "$game" --level 1 --log --state --frames 1500 --size "${width}x${height}" >"$out/state.txt" 2>"$out/log.txt" &
 pid=$!
 wait_for_window "$pid" "$out/log.txt"
-
-shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
 
 sleep 2.5            # the ghosts appear and glide into their places
 shot 1-start

@@ -8,15 +8,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/replay}"
 mkdir -p "$out"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
-[ -f "$game" ] || dotnet build src/Desktop -c "$config" --nologo -v quiet
-
-count="$(dotnet "$game" check | grep -c '^levels/')"
-if [ "$count" -eq 0 ]; then
-  echo "replay_all: check lists no shipped levels" >&2
-  exit 1
-fi
+name=replay_all
+source scripts/built_game.sh
+build_if_missing
+shipped_level_count
 failed=0
 for n in $(seq 1 "$count"); do
   set +e

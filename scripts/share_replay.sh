@@ -8,15 +8,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-artifacts/share}"
 mkdir -p "$out"
-config="${CONFIGURATION:-Release}"
-game="src/Desktop/bin/$config/net10.0/Ghostherd.dll"
-[ -f "$game" ] || dotnet build src/Desktop -c "$config" --nologo -v quiet
-
-count="$(dotnet "$game" check | grep -c '^levels/')"
-if [ "$count" -eq 0 ]; then
-  echo "share_replay: check lists no shipped levels" >&2
-  exit 1
-fi
+name=share_replay
+source scripts/built_game.sh
+build_if_missing
+shipped_level_count
 dotnet "$game" share $(seq 1 "$count") >"$out/codes.txt"
 if [ "$(wc -l <"$out/codes.txt")" -ne "$count" ]; then
   echo "share_replay: share printed $(wc -l <"$out/codes.txt") codes for $count levels" >&2

@@ -11,23 +11,14 @@ out="${1:-artifacts/share-window}"
 name=share_window
 source scripts/game_window.sh
 
-if [ "${1:-}" != "--inside" ]; then
-  prepare_outside xvfb-run xdotool python3 import
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" "$0" --inside "$out"
-fi
-
-out="$2"
+virtual_display 1920x1080 xvfb-run xdotool python3 import -- "$@"
 rm -f "$out"/*.png "$out"/*.txt
 width=1480
 height=720
-export XDG_DATA_HOME
-XDG_DATA_HOME="$(mktemp -d)"
+own_data_folder
 levels="$(mktemp -d)"
 trap 'rm -rf "$XDG_DATA_HOME" "$levels"' EXIT
 cp src/Content/levels/level01.json "$levels/first.json"
-
-shot() { import -window "$window" "$out/$1.png"; echo "screenshot $out/$1.png"; }
-click_ui() { press_at "$1" "$2"; echo "clicked $3 at ($1, $2)"; }
 
 dotnet "$game" edit "$levels/first.json" --log --frames 4000 --size "${width}x${height}" >"$out/out.txt" 2>"$out/log.txt" &
 pid=$!

@@ -45,13 +45,14 @@ public static class DraftReader
         {
             return null;
         }
-        Known(aRoot, "title", "id", "chapter", "tip", "canWalkOnNonInteractables", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
+        Known(aRoot, "title", "id", "chapter", "tip", "tutorial", "canWalkOnNonInteractables", "tiles", "switches", "traps", "groups", "spawnPoints", "goal", "door", "collectables", "solution");
         var level = new EditLevel
         {
             Title = aRoot.TryGetProperty("title", out JsonElement title) ? title.GetString() ?? "" : "",
             Id = aRoot.TryGetProperty("id", out JsonElement id) ? id.GetString() : null,
             Chapter = aRoot.TryGetProperty("chapter", out JsonElement chapter) ? chapter.GetString() : null,
             Tip = aRoot.TryGetProperty("tip", out JsonElement tip) ? tip.GetString() : null,
+            IsTutorial = Bool(aRoot, "tutorial", false),
             CanWalkOnNonInteractables = Bool(aRoot, "canWalkOnNonInteractables", false),
         };
         foreach (JsonElement tile in Items(aRoot, "tiles", LevelLimits.MaxTiles))

@@ -20,6 +20,9 @@ public sealed class EditLevel
     /// <summary>The one-line tip its card shows as it starts, or none.</summary>
     public string? Tip { get; set; }
 
+    /// <summary>The level teaches a control: the solver's check lets the whole flock sent straight to the goal win it.</summary>
+    public bool IsTutorial { get; set; }
+
     public bool CanWalkOnNonInteractables { get; set; }
 
     /// <summary>In file order, which decides the order of derived neighbour lists.</summary>
@@ -74,6 +77,7 @@ public sealed class EditLevel
         Id = Id,
         Chapter = Chapter,
         Tip = Tip,
+        IsTutorial = IsTutorial,
         CanWalkOnNonInteractables = CanWalkOnNonInteractables,
         Tiles = [.. Tiles.Select(tile => tile.Clone())],
         Switches = [.. Switches.Select(s => s.Clone())],
@@ -96,6 +100,7 @@ public sealed class EditLevel
             Id = aLevel.Id == aLevel.Title ? null : aLevel.Id,
             Chapter = aLevel.Chapter,
             Tip = aLevel.Tip,
+            IsTutorial = aLevel.IsTutorial,
             CanWalkOnNonInteractables = aLevel.CanWalkOnNonInteractables,
             Goal = aLevel.Goal,
             Door = aLevel.Door,

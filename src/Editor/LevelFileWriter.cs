@@ -33,6 +33,10 @@ public static class LevelFileWriter
                 lines.Add(Property(name, w => w.WriteStringValue(text)));
             }
         }
+        if (aLevel.IsTutorial)
+        {
+            lines.Add(Property("tutorial", w => w.WriteBooleanValue(true)));
+        }
         if (aLevel.CanWalkOnNonInteractables)
         {
             lines.Add(Property("canWalkOnNonInteractables", w => w.WriteBooleanValue(true)));

@@ -22,7 +22,7 @@ public static class ShareCodeWriter
     public static string Write(LevelDefinition aLevel)
     {
         ArgumentNullException.ThrowIfNull(aLevel);
-        return ShareCode.Pack(CompactJson(EditLevel.FromDefinition(aLevel), aLevel.IsTutorial));
+        return ShareCode.Pack(CompactJson(EditLevel.FromDefinition(aLevel)));
     }
 
     /// <summary>The code of a level as the editor holds it (the caller checks it first: a code of a level that does not check is refused when played).</summary>
@@ -32,12 +32,8 @@ public static class ShareCodeWriter
         return ShareCode.Pack(CompactJson(aLevel));
     }
 
-    /// <summary>
-    /// The level's JSON on one line, as the code carries it. The editor does not hold a level's
-    /// tutorial mark, so a checked level's mark is added here (unless the writer wrote one), for
-    /// a code of a tutorial level to stay one.
-    /// </summary>
-    internal static byte[] CompactJson(EditLevel aLevel, bool isTutorial = false)
+    /// <summary>The level's JSON on one line, as the code carries it.</summary>
+    internal static byte[] CompactJson(EditLevel aLevel)
     {
         using JsonDocument document = JsonDocument.Parse(LevelFileWriter.Write(aLevel));
         using var buffer = new MemoryStream();
@@ -48,10 +44,6 @@ public static class ShareCodeWriter
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
                 property.WriteTo(writer);
-            }
-            if (isTutorial && !document.RootElement.TryGetProperty("tutorial", out _))
-            {
-                writer.WriteBoolean("tutorial", true);
             }
             writer.WriteEndObject();
         }

@@ -34,6 +34,20 @@ public class QuadRecorderTests
     }
 
     [Fact]
+    public void Shadows_recorded_as_one_layer_are_one_run_in_their_own_order()
+    {
+        var recorder = new QuadRecorder(Plain, _ => false, isOneLayer: true);
+        for (int tile = 0; tile < 3600; tile++)
+        {
+            Quad(recorder, Ring, tile, 0);
+        }
+
+        (bool isSeeThrough, uint texture, List<QuadVertex> vertices) = Assert.Single(recorder.Runs);
+        Assert.Equal((true, Ring), (isSeeThrough, texture));
+        Assert.Equal(Enumerable.Range(0, 3600).Select(t => 100f * t), vertices.Where((_, i) => i % 4 == 0).Select(v => v.Position.X));
+    }
+
+    [Fact]
     public void A_recorded_quad_keeps_its_corners_picture_coordinates_and_tints_as_rlgl_would_get_them()
     {
         var recorder = new QuadRecorder(Plain, _ => false);

@@ -9,9 +9,9 @@ internal static class DefinitionDifference
 {
     public static string? Of(LevelDefinition a, LevelDefinition b)
     {
-        if (a.Title != b.Title || a.Id != b.Id || a.Chapter != b.Chapter || a.Tip != b.Tip || a.CanWalkOnNonInteractables != b.CanWalkOnNonInteractables || a.Goal != b.Goal || a.Door != b.Door)
+        if (a.Title != b.Title || a.Id != b.Id || a.Chapter != b.Chapter || a.Tip != b.Tip || a.IsTutorial != b.IsTutorial || a.CanWalkOnNonInteractables != b.CanWalkOnNonInteractables || a.Goal != b.Goal || a.Door != b.Door)
         {
-            return "title, walk rule, goal or door";
+            return "title, id, chapter, tip, tutorial mark, walk rule, goal or door";
         }
         return List("tiles", a.Tiles, b.Tiles, t => $"{t.Position} {t.Type} {t.IsWalkable} {t.IsDestination} {t.HasAuthoredAdjacency} [{string.Join(' ', t.Adjacency)}]")
             ?? List("switches", a.Switches, b.Switches, s => $"{s.Position} {s.Kind} {s.IsActive} {s.GhostRequirement} [{string.Join(' ', s.References)}]")

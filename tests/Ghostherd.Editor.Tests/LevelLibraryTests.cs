@@ -48,7 +48,7 @@ public sealed class LevelLibraryTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_in_the_levels_folder_opens_as_a_message_at_once_instead_of_waiting_for_a_writer()
+    public async Task A_pipe_in_the_levels_folder_opens_as_a_message_at_once_instead_of_waiting_for_a_writer()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -62,9 +62,10 @@ public sealed class LevelLibraryTests : IDisposable
 
         Task<OpenedLevel> open = Task.Run(() => LevelLibrary.Open(path));
 
-        Assert.True(open.Wait(TimeSpan.FromSeconds(10)), "opening a named pipe waited for a writer");
-        Assert.Null(open.Result.SavePath);
-        Assert.Contains("named pipe", open.Result.Problem, StringComparison.Ordinal);
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "opening a named pipe waited for a writer");
+        OpenedLevel opened = await open;
+        Assert.Null(opened.SavePath);
+        Assert.Contains("named pipe", opened.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -104,6 +104,7 @@ public class RoundTripProperties
                 Id = texts >= 2 ? "generated-id" : null,
                 Tip = texts == 1 ? "Rings are stops." : null,
                 Chapter = texts == 3 ? "Tests" : null,
+                IsTutorial = texts is 0 or 3,
             };
             foreach ((int x, int z, int up, eTileType type, bool walkable, bool destination) in tiles)
             {

@@ -28,8 +28,20 @@ public class ShareCodeTests
         Assert.True(ShareCode.IsShareCode(code));
         Assert.Null(again.Error);
         Assert.Null(DefinitionDifference.Of(shipped, again.Definition!));
-        Assert.Equal(shipped.IsTutorial, again.Definition!.IsTutorial);
         Assert.Equal(code, ShareCodeWriter.Write(again.Definition!));
+    }
+
+    [Fact]
+    public void A_code_made_in_the_editor_from_a_copy_of_a_tutorial_level_keeps_its_mark()
+    {
+        LevelDefinition tutorial = theShipped.First(level => level.IsTutorial);
+        LevelEditor copy = LevelLibrary.OpenCopy(tutorial).Editor;
+
+        LevelLoadResult again = ShareCode.Load(ShareCodeWriter.Write(copy.Level));
+
+        Assert.Null(again.Error);
+        Assert.True(again.Definition!.IsTutorial);
+        Assert.False(ShareCode.Load(ShareCodeWriter.Write(LevelLibrary.OpenCopy(theShipped.First(level => !level.IsTutorial)).Editor.Level)).Definition!.IsTutorial);
     }
 
     [Fact]

@@ -86,12 +86,27 @@ public static class HintTable
             {
                 current.Boards[parts[0]] = null;
             }
-            else if (parts.Length == 4 && TryPosition(parts[1], out Vector3 source) && int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && TryPosition(parts[3], out Vector3 target))
+            else if (parts.Length == 4 && TryParseCommand(parts[1], parts[2], parts[3], out BoardCommand command))
             {
-                current.Boards[parts[0]] = new BoardCommand(source, count, target);
+                current.Boards[parts[0]] = command;
             }
         }
         return levels;
+    }
+
+    /// <summary>
+    /// A command from the three fields <see cref="Format"/> writes (source "x,y,z", count, target
+    /// "x,y,z"); the table and the solver's "next:" answer both write it so.
+    /// </summary>
+    public static bool TryParseCommand(string aSource, string aCount, string aTarget, out BoardCommand aCommand)
+    {
+        aCommand = default;
+        if (!TryPosition(aSource, out Vector3 source) || !int.TryParse(aCount, NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) || !TryPosition(aTarget, out Vector3 target))
+        {
+            return false;
+        }
+        aCommand = new BoardCommand(source, count, target);
+        return true;
     }
 
     private static bool TryPosition(string aText, out Vector3 aPosition)

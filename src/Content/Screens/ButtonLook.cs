@@ -23,7 +23,7 @@ public sealed class ButtonLook : Component
         {
             shown = Color.Lerp(myColor, Color.Black, 0.25f);
         }
-        else if (IsLive(control) && World.Ui.FindTopmost(World.Input.PointerPosition) is { } top && top.GameObject == control.GameObject)
+        else if (IsLive(control) && World.Ui.TopmostUnderPointer() is { } top && top.GameObject == control.GameObject)
         {
             shown = Color.Lerp(myColor, Color.White, 0.2f);
         }

@@ -144,16 +144,7 @@ internal static class EffectSounds
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / aRate;
-            float sum = 0f;
-            for (int k = 0; k < notes.Length; k++)
-            {
-                float at = t - (k * 0.09f);
-                if (at >= 0f)
-                {
-                    float f = NoteFrequency(notes[k]);
-                    sum += ((MathF.Sin(2f * MathF.PI * f * at) * Hit(at, 0.45f)) + (MathF.Sin(2f * MathF.PI * f * 2.76f * at) * Hit(at, 0.12f) * 0.35f)) * AttackDecay(at, 0.003f, 10f);
-                }
-            }
+            float sum = BellNotes(t, notes, 0.09f, 0.45f, 0.12f, 0.35f, 0.003f);
             s[i] = (sum * 0.5f) + (shimmer.Process(noise.Next()) * AttackDecay(t, 0.2f, 0.4f) * 0.5f);
         }
         Finish(s, aRate);

@@ -137,16 +137,7 @@ internal static class InterfaceSoundRecipes
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / aRate;
-            float sum = 0f;
-            for (int k = 0; k < notes.Length; k++)
-            {
-                float at = t - (k * 0.07f);
-                if (at >= 0f)
-                {
-                    float f = NoteFrequency(notes[k]);
-                    sum += ((MathF.Sin(2f * MathF.PI * f * at) * Hit(at, 0.25f)) + (MathF.Sin(2f * MathF.PI * f * 2.76f * at) * Hit(at, 0.06f) * 0.3f)) * AttackDecay(at, 0.002f, 10f);
-                }
-            }
+            float sum = BellNotes(t, notes, 0.07f, 0.25f, 0.06f, 0.3f, 0.002f);
             s[i] = sum + (sparkle.Process(noise.Next()) * AttackDecay(t, 0.01f, 0.12f) * 0.3f);
         }
         Finish(s, aRate);

@@ -60,4 +60,23 @@ internal static class SoundShaping
 
     /// <summary>The frequency of a MIDI note (69 is A4, 440 Hz).</summary>
     public static float NoteFrequency(float aNote) => 440f * MathF.Pow(2f, (aNote - 69f) / 12f);
+
+    /// <summary>
+    /// Bell notes struck one after another, a gap apart: each a tone ringing for its ring time with a
+    /// bright partial (2.76 times higher, shorter and quieter) over it. The sum of them at time t.
+    /// </summary>
+    public static float BellNotes(float t, ReadOnlySpan<float> someNotes, float aGap, float aRing, float aPartialRing, float aPartial, float anAttack)
+    {
+        float sum = 0f;
+        for (int k = 0; k < someNotes.Length; k++)
+        {
+            float at = t - (k * aGap);
+            if (at >= 0f)
+            {
+                float f = NoteFrequency(someNotes[k]);
+                sum += ((MathF.Sin(2f * MathF.PI * f * at) * Hit(at, aRing)) + (MathF.Sin(2f * MathF.PI * f * 2.76f * at) * Hit(at, aPartialRing) * aPartial)) * AttackDecay(at, anAttack, 10f);
+            }
+        }
+        return sum;
+    }
 }

@@ -390,24 +390,21 @@ internal static class DesktopHost
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
             output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
-            output.WriteLine($"board at rest drawn from its batch: {renderer.Batch.BatchedTiles} tiles in the last frame, the batch recorded {renderer.Batch.Recordings} times");
+            output.WriteLine($"board at rest drawn from its batch: {renderer.Batch.BatchedTiles} tiles in the last frame in {renderer.Batch.DrawCalls} draw calls, the batch recorded {renderer.Batch.Recordings} times");
         }
         state?.Print(output);
         return exitCode;
     }
 
     /// <summary>
-    /// At the end, keeps in the cache what was made after the first save (a collectable's picture,
-    /// a sound the first save did not wait for); a cache that cannot be written is only slower next time.
+    /// At the end, keeps in the cache what was made and not yet written (a collectable's picture,
+    /// what the sounds' save after the first frame had not written yet); a quit does not wait for
+    /// sounds still being made, they are made again next time. A cache that cannot be written is
+    /// only slower next time, and said once in the log.
     /// </summary>
     private static void SaveMadeCache(Task? firstSave, Action<string> warn)
     {
-        if (MadeCache.Current is not { } cache)
-        {
-            return;
-        }
-        // A quit right after the start does not wait for sounds still being made: they are made again next time.
-        if (firstSave is not null && !firstSave.Wait(TimeSpan.FromSeconds(2)))
+        if (MadeCache.Current is not { } cache || (firstSave is { IsCompleted: false } && cache.MadeSinceSave == 0))
         {
             return;
         }

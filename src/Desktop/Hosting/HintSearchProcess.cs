@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Globalization;
 using Ghostherd.Content;
 using Ghostherd.Content.Board;
+using Ghostherd.Content.Hints;
 using Ghostherd.Content.Replay;
 
 namespace Ghostherd.Desktop.Hosting;
@@ -78,25 +78,10 @@ internal static class HintSearchProcess
         {
             return null;
         }
-        if (parts.Length == 3 && TryPosition(parts[0], out Vector3 source) && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count) && TryPosition(parts[2], out Vector3 target))
+        if (parts.Length == 3 && HintTable.TryParseCommand(parts[0], parts[1], parts[2], out BoardCommand command))
         {
-            return new BoardCommand(source, count, target);
+            return command;
         }
         throw new InvalidOperationException($"the search found no hint ({line ?? "no answer"})");
-    }
-
-    private static bool TryPosition(string aText, out Vector3 aPosition)
-    {
-        aPosition = default;
-        string[] parts = aText.Split(',');
-        if (parts.Length != 3
-            || !float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float z))
-        {
-            return false;
-        }
-        aPosition = new Vector3(x, y, z);
-        return true;
     }
 }

@@ -39,6 +39,9 @@ internal sealed unsafe class BoardBatch : IDisposable
     /// <summary>How many times the batch was recorded (for --stats and tests of a still board: once).</summary>
     public int Recordings { get; private set; }
 
+    /// <summary>Draw calls the batch makes a frame (solids, marks, shadows), whatever the number of tiles in it.</summary>
+    public int DrawCalls => mySolids.Count + mySeeThrough.Count + myHalos.Count;
+
     /// <summary>Tiles drawn from the batch in the last frame.</summary>
     public int BatchedTiles => myBatchedCount;
 
@@ -127,7 +130,7 @@ internal sealed unsafe class BoardBatch : IDisposable
         Unload();
         Recordings++;
         var solids = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque);
-        var halos = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque);
+        var halos = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque, isOneLayer: true);
         _ = myPainter.TakeBeacon();
         foreach ((MeshRenderer renderer, TileLook look) in tiles)
         {

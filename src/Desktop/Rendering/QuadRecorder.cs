@@ -17,12 +17,17 @@ internal sealed class QuadRecorder
     private readonly Func<uint, bool> myIsOpaque;
     private readonly uint myPlain;
     private readonly SortedDictionary<(int Layer, int Slot, uint Texture), List<QuadVertex>> myRuns = [];
+    private readonly bool myIsOneLayer;
     private int mySlot;
 
-    public QuadRecorder(uint aPlainTexture, Func<uint, bool> anIsOpaque)
+    /// <param name="aPlainTexture">The texture plain-colour quads are drawn with.</param>
+    /// <param name="anIsOpaque">Whether a texture is fully opaque.</param>
+    /// <param name="isOneLayer">Everything given is one layer in its own order (the shadows under the tiles), not tiles with marks laid over them.</param>
+    public QuadRecorder(uint aPlainTexture, Func<uint, bool> anIsOpaque, bool isOneLayer = false)
     {
         myPlain = aPlainTexture;
         myIsOpaque = anIsOpaque;
+        myIsOneLayer = isOneLayer;
     }
 
     /// <summary>The runs in drawing order: whether they are see-through, their texture and their vertices, four a quad (corners as rlgl takes them).</summary>
@@ -45,7 +50,7 @@ internal sealed class QuadRecorder
         }
         else
         {
-            key = (2, mySlot++, aTexture);
+            key = (2, myIsOneLayer ? 0 : mySlot++, aTexture);
         }
         if (!myRuns.TryGetValue(key, out List<QuadVertex>? run))
         {

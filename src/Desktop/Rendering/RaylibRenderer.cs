@@ -122,7 +122,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>How many times the static board was recorded, and how many tiles the last frame drew from it.</summary>
-    public (int Recordings, int BatchedTiles) Batch => (myBatch.Recordings, myBatch.BatchedTiles);
+    public (int Recordings, int BatchedTiles, int DrawCalls) Batch => (myBatch.Recordings, myBatch.BatchedTiles, myBatch.DrawCalls);
 
     public void Dispose()
     {

@@ -5,7 +5,6 @@ using Ghostherd.Game.Level;
 using Raylib_cs;
 using PColor = Ghostherd.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = Ghostherd.Platform.Transform;
 
 namespace Ghostherd.Desktop.Rendering;
 
@@ -58,14 +57,14 @@ internal sealed class RoutePainter
         float travelled = 0f;
         for (int i = 0; i + 1 < route.Count; i++)
         {
-            Vector3 from = Top(route[i]) + new Vector3(0f, Lift, 0f);
-            Vector3 to = Top(route[i + 1]) + new Vector3(0f, Lift, 0f);
+            Vector3 from = TileTop.Of(route[i]) + new Vector3(0f, Lift, 0f);
+            Vector3 to = TileTop.Of(route[i + 1]) + new Vector3(0f, Lift, 0f);
             travelled = DrawBand(from, to, color, time, travelled);
         }
         if (route.Count > 0)
         {
             Texture2D dot = myTextures.Get(myTiles.SelectionMark.Image);
-            Gfx.FlatSquare(dot.Id, Top(route[^1]) + new Vector3(0f, Lift * 0.5f, 0f), 0.55f, Gfx.ToRl(color.WithAlpha(0.9f)));
+            Gfx.FlatSquare(dot.Id, TileTop.Of(route[^1]) + new Vector3(0f, Lift * 0.5f, 0f), 0.55f, Gfx.ToRl(color.WithAlpha(0.9f)));
         }
         Texture2D ring = myTextures.Get(myTiles.SelectionMark.Image);
         float pulse = 0.6f + (0.3f * MathF.Sin(time * 5f));
@@ -74,7 +73,7 @@ internal sealed class RoutePainter
         {
             if (marks[i].Kind == RouteMarkKind.Toggle)
             {
-                Gfx.FlatSquare(ring.Id, Top(marks[i].Tile) + new Vector3(0f, 0.02f, 0f), 0.9f, Gfx.ToRl(theToggle.WithAlpha(pulse)));
+                Gfx.FlatSquare(ring.Id, TileTop.Of(marks[i].Tile) + new Vector3(0f, 0.02f, 0f), 0.9f, Gfx.ToRl(theToggle.WithAlpha(pulse)));
             }
         }
     }
@@ -105,7 +104,7 @@ internal sealed class RoutePainter
                     slot++;
                 }
             }
-            Vector3 screen = camera.WorldToScreenPoint(Top(mark.Tile) + new Vector3(0f, 0.35f, 0f));
+            Vector3 screen = camera.WorldToScreenPoint(TileTop.Of(mark.Tile) + new Vector3(0f, 0.35f, 0f));
             var centre = new Vector2(screen.X + (slot * size * 1.15f), world.Screen.Height - screen.Y);
             Texture2D texture = myTextures.Get(sign.Image);
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X - (size * 0.5f), centre.Y - (size * 0.5f), size, size), Vector2.Zero, 0f, RlColor.White);
@@ -122,7 +121,7 @@ internal sealed class RoutePainter
         }
         if (preview.Refusal != RouteRefusal.None && preview.Target is { } target)
         {
-            Vector3 screen = camera.WorldToScreenPoint(Top(target));
+            Vector3 screen = camera.WorldToScreenPoint(TileTop.Of(target));
             Label(ReasonOf(preview.Refusal), new Vector2(screen.X, world.Screen.Height - screen.Y + (30f * scale)), theDanger, scale);
         }
     }
@@ -134,17 +133,6 @@ internal sealed class RoutePainter
         RouteRefusal.PlateMustHold => "The plate must keep its ghosts",
         _ => "Not enough ghosts",
     };
-
-    /// <summary>The visible top of a tile: its first child, which rises and sinks.</summary>
-    private static Vector3 Top(Tile aTile)
-    {
-        if (aTile.mySceneObject is { IsDestroyed: false } tileObject)
-        {
-            Transform shown = tileObject.Transform.ChildCount > 0 ? tileObject.Transform.GetChild(0) : tileObject.Transform;
-            return shown.Position;
-        }
-        return aTile.myPosition;
-    }
 
     /// <summary>One step of the ribbon: a faint band with brighter dashes marching toward the destination; returns the length walked so far.</summary>
     private static float DrawBand(Vector3 from, Vector3 to, PColor color, float time, float travelled)

@@ -7,7 +7,6 @@ using Ghostherd.Platform.Physics;
 using Raylib_cs;
 using PColor = Ghostherd.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = Ghostherd.Platform.Transform;
 
 namespace Ghostherd.Desktop.Rendering;
 
@@ -51,12 +50,11 @@ internal sealed class SwitchMarks
         float pulse = 0.65f + (0.2f * MathF.Sin(time * 4f));
         foreach (Tile reference in interactable.GetReferenceTiles)
         {
-            if (reference?.mySceneObject is not { IsDestroyed: false } referenceObject)
+            if (reference?.mySceneObject is not { IsDestroyed: false })
             {
                 continue;
             }
-            Transform shown = referenceObject.Transform.ChildCount > 0 ? referenceObject.Transform.GetChild(0) : referenceObject.Transform;
-            Vector3 to = shown.Position;
+            Vector3 to = TileTop.Of(reference);
             Gfx.FlatSquare(ring.Id, to + new Vector3(0f, 0.016f, 0f), 0.85f, Gfx.ToRl(theLinkColor.WithAlpha(pulse)));
             DrawDashes(from + new Vector3(0f, LineLift, 0f), to + new Vector3(0f, LineLift, 0f), time);
         }
@@ -104,18 +102,15 @@ internal sealed class SwitchMarks
             && world.Physics.RaycastFromScreen(world.Input.PointerPosition, out RaycastHit hit)
             && BoardMarks.TileUnder(hit.Transform, level) is { myEventObjectInformation.GetInteractable: { } hovered } hoveredTile)
         {
-            return (hovered, VisibleTop(hoveredTile));
+            return (hovered, TileTop.Of(hoveredTile));
         }
         if (GhostManager.Instance is { myHasSelectedGhosts: true } manager
             && level.GetTile(manager.mySelectedPosition) is { myEventObjectInformation.GetInteractable: { } selected } selectedTile)
         {
-            return (selected, VisibleTop(selectedTile));
+            return (selected, TileTop.Of(selectedTile));
         }
         return null;
     }
-
-    private static Vector3 VisibleTop(Tile aTile) =>
-        aTile.mySceneObject is { } tileObject && tileObject.Transform.ChildCount > 0 ? tileObject.Transform.GetChild(0).Position : aTile.myPosition;
 
     /// <summary>A flat dashed ribbon that creeps from the switch toward the tile it controls.</summary>
     private static void DrawDashes(Vector3 from, Vector3 to, float time)

@@ -19,6 +19,9 @@ internal sealed class UiPainter
     // Wrapped texts are broken into lines only when their text, width or size changes.
     private readonly Dictionary<UiText, WrappedText> myWrapped = [];
 
+    // Likewise texts cut to their rectangle's width, worked out again only on a change.
+    private readonly Dictionary<UiText, WrappedText> myCut = [];
+
     public UiPainter(TextureCache textures, UiFont font)
     {
         myTextures = textures;
@@ -109,7 +112,13 @@ internal sealed class UiPainter
             DrawLines(text, lines, box, size, spacing);
             return;
         }
-        Vector2 measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
+        string shown = text.Text;
+        Vector2 measured = Raylib.MeasureTextEx(myFont.Font, shown, size, spacing);
+        if (text.Overflow != UiTextOverflow.Spill && !text.WrapsLines && measured.X > box.Width)
+        {
+            shown = CutToWidth(text, box.Width, size, spacing);
+            measured = Raylib.MeasureTextEx(myFont.Font, shown, size, spacing);
+        }
         // The interface scale beyond what the panels could grow: the text grows inside its own rectangle.
         if (text.GrowsInRect && !text.WrapsLines && text.Canvas is { TextZoom: > 1f } canvas && measured.X > 0f && measured.Y > 0f)
         {
@@ -117,7 +126,7 @@ internal sealed class UiPainter
             if (grow > 1.01f)
             {
                 (size, spacing) = myFont.Metrics(text.ScaledFontSize * grow);
-                measured = Raylib.MeasureTextEx(myFont.Font, text.Text, size, spacing);
+                measured = Raylib.MeasureTextEx(myFont.Font, shown, size, spacing);
             }
         }
         float x = text.Alignment switch
@@ -134,8 +143,62 @@ internal sealed class UiPainter
         };
         var position = new Vector2(MathF.Round(x), MathF.Round(y));
         float shadow = MathF.Max(1f, MathF.Round(size / 18f));
-        Raylib.DrawTextEx(myFont.Font, text.Text, position + new Vector2(0f, shadow), size, spacing, new RlColor((byte)8, (byte)10, (byte)24, (byte)(text.Color.A * 150f)));
-        Raylib.DrawTextEx(myFont.Font, text.Text, position, size, spacing, Gfx.ToRl(text.Color));
+        Raylib.DrawTextEx(myFont.Font, shown, position + new Vector2(0f, shadow), size, spacing, new RlColor((byte)8, (byte)10, (byte)24, (byte)(text.Color.A * 150f)));
+        Raylib.DrawTextEx(myFont.Font, shown, position, size, spacing, Gfx.ToRl(text.Color));
+    }
+
+    /// <summary>
+    /// The longest start (or end, for <see cref="UiTextOverflow.CutStart"/>) of the text that fits
+    /// the width with "…" beside it, never cutting a two-part character in half.
+    /// </summary>
+    private string CutToWidth(UiText text, float width, float size, float spacing)
+    {
+        if (myCut.TryGetValue(text, out WrappedText? cached) && cached.Text == text.Text && cached.Width == width && cached.Size == size)
+        {
+            return cached.Lines[0];
+        }
+        if (myCut.Count > 64)
+        {
+            myCut.Clear();
+        }
+        string whole = text.Text;
+        bool keepsEnd = text.Overflow == UiTextOverflow.CutStart;
+        string Part(int aLength)
+        {
+            int length = aLength;
+            if (keepsEnd)
+            {
+                int from = whole.Length - length;
+                if (from > 0 && from < whole.Length && char.IsLowSurrogate(whole[from]))
+                {
+                    length--;
+                }
+                return "…" + whole[(whole.Length - length)..].TrimStart();
+            }
+            if (length > 0 && length < whole.Length && char.IsHighSurrogate(whole[length - 1]))
+            {
+                length--;
+            }
+            return whole[..length].TrimEnd() + "…";
+        }
+        // The fitting lengths run from none up to some bound: the longest is found by halving.
+        int low = 0;
+        int high = whole.Length;
+        while (low < high)
+        {
+            int middle = (low + high + 1) / 2;
+            if (Raylib.MeasureTextEx(myFont.Font, Part(middle), size, spacing).X <= width)
+            {
+                low = middle;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        string cut = Part(low);
+        myCut[text] = new WrappedText(whole, width, size, [cut]);
+        return cut;
     }
 
     /// <summary>The text broken at spaces into lines no wider than the box (a word wider than the box gets a line of its own).</summary>

@@ -858,13 +858,13 @@ public sealed class EditorScreen : Component
                 IsTyping = !(IsTyping && !IsTypingTip);
                 IsTypingTip = false;
                 RefreshPanel(anEditor);
-            }, "Click, then type the title; Enter ends");
+            }, "Click, then type the title; Enter ends", IsTyping && !IsTypingTip ? UiTextOverflow.CutStart : UiTextOverflow.CutEnd);
             rows.Button(IsTyping && IsTypingTip ? $"Tip: {level.Tip}_" : $"Tip: {level.Tip ?? "(none)"}", () =>
             {
                 IsTyping = !(IsTyping && IsTypingTip);
                 IsTypingTip = IsTyping;
                 RefreshPanel(anEditor);
-            }, "Click, then type the one-line tip its card shows as the level starts; Enter ends");
+            }, level.Tip is { } shownTip ? $"{shownTip} (click, then type the one-line tip its card shows as the level starts; Enter ends)" : "Click, then type the one-line tip its card shows as the level starts; Enter ends", IsTyping && IsTypingTip ? UiTextOverflow.CutStart : UiTextOverflow.CutEnd);
             rows.Button($"Any tile is a stop: {YesNo(level.CanWalkOnNonInteractables)}", () => anEditor.SetCanWalkOnNonInteractables(!level.CanWalkOnNonInteractables), "When on, a group may be sent to any tile, not only to marked stops");
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"{level.Tiles.Count} tiles, {level.SpawnPoints.Count} ghosts, {level.Switches.Count} switches"));
             rows.Text(string.Create(CultureInfo.InvariantCulture, $"Solution: {level.Solution.Count} steps"));

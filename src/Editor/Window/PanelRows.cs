@@ -15,9 +15,14 @@ internal sealed class PanelRows(EditorScreen aScreen)
         myY -= EditorScreen.RowHeight + 3f;
     }
 
-    public void Button(string aCaption, Action anAction, string aTooltip)
+    /// <summary>A row wide as the panel; a caption too long for it is cut at the panel's edge, its end kept where typing goes on.</summary>
+    public void Button(string aCaption, Action anAction, string aTooltip, UiTextOverflow anOverflow = UiTextOverflow.CutEnd)
     {
         UiButton button = aScreen.SmallButton(aScreen.myRowParent!, aCaption, new Vector2(0f, myY), new Vector2(EditorScreen.PanelWidth - 16f, EditorScreen.RowHeight), anAction, aTooltip);
+        if (button.Transform.Find("Caption")?.GameObject.GetComponent<UiText>() is { } caption)
+        {
+            caption.Overflow = anOverflow;
+        }
         aScreen.myRows.Add(button.GameObject);
         myY -= EditorScreen.RowHeight + 3f;
     }

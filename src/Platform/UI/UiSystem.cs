@@ -14,6 +14,9 @@ public sealed class UiSystem
     private readonly World myWorld;
     private readonly List<UiCanvas> myCanvases = [];
     private Component? myPressed;
+    private long myTopFrame = -1;
+    private Vector2 myTopPoint;
+    private UiWidget? myTop;
 
     internal UiSystem(World world)
     {
@@ -28,6 +31,23 @@ public sealed class UiSystem
 
     /// <summary>Whether a widget that takes the pointer is under the pointer's current position.</summary>
     public bool IsPointerOverWidget() => FindTopmost(myWorld.Input.PointerPosition) is not null;
+
+    /// <summary>
+    /// The topmost widget under the pointer as the frame began its late phase: worked out once a
+    /// frame however many buttons ask (each button's hover look does), so a screen of many
+    /// buttons costs one walk of its interface, not one per button.
+    /// </summary>
+    public UiWidget? TopmostUnderPointer()
+    {
+        Vector2 point = myWorld.Input.PointerPosition;
+        if (myTopFrame != myWorld.Time.FrameCount || myTopPoint != point)
+        {
+            myTopFrame = myWorld.Time.FrameCount;
+            myTopPoint = point;
+            myTop = FindTopmost(point);
+        }
+        return myTop;
+    }
 
     /// <summary>Whether a widget that takes the pointer is under a screen point (pixels, origin bottom left).</summary>
     public bool IsOverWidget(Vector2 screenPoint) => FindTopmost(screenPoint) is not null;

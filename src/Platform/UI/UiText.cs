@@ -17,5 +17,8 @@ public sealed class UiText : UiWidget
     /// <summary>Whether the text may be drawn larger, up to its canvas's <see cref="UiCanvas.TextZoom"/>, as far as it still fits its rectangle.</summary>
     public bool GrowsInRect { get; set; } = true;
 
+    /// <summary>What a one-line text too wide for its rectangle does (measured by a renderer).</summary>
+    public UiTextOverflow Overflow { get; set; }
+
     public float ScaledFontSize => FontSize * ScaleFactor;
 }
