@@ -96,8 +96,8 @@ sleep 4
 shot 12-solution-playing
 sleep 5
 shot 13-back-after-solution
-# The solver's win becomes the level's solution (the level panel's seventh row), saved again.
-press_at 1315 200
+# The solver's win becomes the level's solution (the level panel's eighth row, under Copy share code), saved again.
+press_at 1315 230
 key ctrl+s
 xdotool mousemove --window "$window" 700 600; sleep 0.4
 shot 14-solution-taken

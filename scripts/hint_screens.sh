@@ -3,7 +3,8 @@
 # H pressed (the next command of a shortest win, its route lit), and A Toll after a losing move
 # with H pressed ("No way to win from here: undo or restart"), from the shipped hint table; then
 # the same Locked Up played from a copy of its file, which the table does not know, so the hint
-# comes from a live search in a process of its own. The moves are played with
+# comes from a live search in a process of its own; last, Locked Up after its first command with
+# H pressed and the ringed group then clicked, so the slider opens at the hinted count. The moves are played with
 # --replay from steps files; the picture is taken of the window with ImageMagick's import once the
 # hint is up. Needs xvfb-run, xdotool, import and python3.
 # usage: scripts/hint_screens.sh [output folder]   (default artifacts/hints)
@@ -29,9 +30,12 @@ cat >"$steps/a-toll.json" <<'STEPS'
   { "tap": [10, 0, -5] }, { "slider": 3 }, { "tap": [10, 0, -11] },
   { "tap": [10, 0, -5] }, { "tap": [6, 0, -11] } ] }
 STEPS
+cat >"$steps/locked-up-first.json" <<'STEPS'
+{ "level": "Level7", "steps": [ { "tap": [10, 0, -5] }, { "tap": [6, 0, -9] } ] }
+STEPS
 
-shoot() { # LEVEL STEPS PICTURE
-  xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
+shoot() { # LEVEL STEPS PICTURE [TILE TO CLICK AFTER THE HINT, as "X Y Z"]
+  width=$width height=$height xvfb-run -a -s "-screen 0 1920x1080x24" bash -c '
     set -e
     source scripts/game_window.sh
     dotnet "$game" --level "$1" --replay --steps "$2" --size 1480x720 --frames 100000 >"$3.log" 2>&1 &
@@ -46,9 +50,10 @@ shoot() { # LEVEL STEPS PICTURE
     sleep 0.2
     xdotool keyup h
     sleep 1.5
+    if [ -n "$4" ]; then click_tile 1 $4 >/dev/null; sleep 0.5; fi
     import -window "$window" "$3"
     kill "$pid" 2>/dev/null || true
-  ' _ "$1" "$2" "$3"
+  ' _ "$1" "$2" "$3" "${4:-}"
   echo "screenshot: $3"
 }
 cp src/Content/levels/level07.json "$steps/locked-up-copy.json"
@@ -56,3 +61,4 @@ sed 's|"level": "Level7"|"level": "locked-up-copy.json"|' "$steps/locked-up.json
 shoot 7 "$steps/locked-up.json" "$out/locked-up-hint.png"
 shoot "$steps/locked-up-copy.json" "$steps/locked-up-file.json" "$out/locked-up-file-live-hint.png"
 shoot 6 "$steps/a-toll.json" "$out/a-toll-no-way.png"
+shoot 7 "$steps/locked-up-first.json" "$out/locked-up-hint-slider.png" "6 0 -9"

@@ -140,6 +140,43 @@ public class LevelHintTests
         Assert.Equal(played, BoardState.Hash(host.World).ToString());
     }
 
+    /// <summary>
+    /// Every shipped level won by following the hints with the mouse: H, a tap on the ringed
+    /// group (the slider opens at the hinted count, never touched), a tap on the target after a
+    /// few frames or many (a quick one waits in the replay for its slider step). The game's record
+    /// of that play replays to the board played.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TestLevels.Numbers), MemberType = typeof(TestLevels))]
+    public void Following_the_hints_by_mouse_wins_and_the_record_replays_to_the_play(int aNumber)
+    {
+        LevelDefinition level = TestLevels.Shipped(aNumber);
+        HeadlessHost host = StartAt(aNumber);
+        using var recorder = new MoveRecorder(host.World, $"Level{aNumber}");
+        LevelHint hint = host.World.FindFirst<LevelHint>()!;
+        var random = new Random(aNumber);
+        int commands = 0;
+        while (host.World.FindFirst<Game.Interface.WinStateUpdater>() is not { IsWinScreenShown: true })
+        {
+            Assert.True(commands++ < 40, $"not won after {commands} hinted commands");
+            PressH(host);
+            Assert.True(hint.Hinted is not null, $"command {commands}: {hint.Shown}");
+            BoardCommand hinted = hint.Hinted!.Value;
+            int gap = random.Next(3) == 0 ? random.Next(1, 9) : random.Next(9, 60);
+            Play(host, [SolutionStep.Tap(hinted.Source), SolutionStep.Tap(hinted.Target) with { Frames = gap }]);
+            Assert.True(host.RunUntil(() => BoardState.IsAtRest(host.World) || host.World.FindFirst<Game.Interface.WinStateUpdater>() is { IsWinScreenShown: true }, 3600));
+        }
+        Assert.True(host.RunUntil(() => BoardState.IsAtRest(host.World), 3600));
+        string played = BoardState.Hash(host.World).ToString();
+
+        Assert.True(StepsFile.TryParse("recorded", recorder.ToStepsFileText(), out StepsFile? file, out string error), error);
+        HeadlessHost replay = StartAt(aNumber);
+        var driver = new ReplayDriver(replay.World, level, file!.Steps, _ => { });
+        driver.RunToEnd(replay.FrameTime);
+        Assert.NotNull(driver.WonOnFrame);
+        Assert.Equal(played, BoardState.Hash(replay.World).ToString());
+    }
+
     /// <summary>Taps played through the real input path, as a player's mouse gives them.</summary>
     private static void Play(HeadlessHost aHost, IReadOnlyList<SolutionStep> someSteps)
     {

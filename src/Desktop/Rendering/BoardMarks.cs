@@ -52,7 +52,7 @@ internal sealed class BoardMarks
             DrawReachable(manager, level, time);
         }
         // A hint's group: a slow pale-blue ring in the hint line's colour, until the board changes or a group is taken.
-        if (world.FindFirst<LevelHint>() is { Ringed: { } ringed } && !manager.myHasSelectedGhosts && level.GetTile(ringed) is { mySceneObject: { } hinted })
+        if (world.FindFirst<LevelHint>() is { Ringed: { } ringed } && !(manager.myHasSelectedGhosts && manager.mySelectedPosition == ringed) && level.GetTile(ringed) is { mySceneObject: { } hinted })
         {
             DrawMark(hinted.Transform, myArt.SelectionMark, LevelHint.RingColor.WithAlpha(0.8f + (0.2f * MathF.Sin(time * 2.5f))));
         }
