@@ -49,6 +49,7 @@ internal sealed class SettingsData
 
     /// <summary>The keys the player chose, by action ("undo": "u"); an action left out keeps its usual key.</summary>
     [JsonPropertyName("keys")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public Dictionary<string, string>? Keys { get; set; }
 
     /// <summary>The window's size and place when it last closed (not fullscreen); none before the first close.</summary>

@@ -4,7 +4,7 @@ using RlColor = Raylib_cs.Color;
 namespace Ghostherd.Desktop.Rendering;
 
 /// <summary>
-/// The high-contrast option's outlines: every tile's top gets a near-black border with a light
+/// The high-contrast option's outlines: every tile's top (each tread of a stair) gets a near-black border with a light
 /// line inside it, so a tile stands apart from its neighbours and from the backdrop whatever its
 /// colours; a ghost gets a dark rim round its picture, so a pale ghost shows on a pale tile. They
 /// are drawn from the same transforms as the tile and the sprite, so they follow a rising bridge
@@ -29,13 +29,18 @@ internal static class ContrastOutlines
 
     private static readonly Vector2[] theRimDirections = MakeRimDirections();
 
-    /// <summary>The border on one tile's top face (its mesh's box, as the tile painter draws it).</summary>
-    public static void DrawTile(MeshRenderer aRenderer)
+    /// <summary>The border on one tile's top face (its mesh's box, as the tile painter draws it); a stair's on each of its treads.</summary>
+    public static void DrawTile(MeshRenderer aRenderer, in TileLook aLook)
     {
         Matrix4x4 world = aRenderer.Transform.LocalToWorldMatrix;
         Vector3 h = aRenderer.Size * 0.5f;
         Vector3 c = aRenderer.Center;
         float top = c.Y + h.Y + Lift;
+        if (aLook.Surface == Content.Art.TileSurface.Stair && aLook.StairRise != Vector3.Zero)
+        {
+            DrawTreads(world, c, h, top, aLook.StairRise);
+            return;
+        }
         Frame(world, c, h.X, h.Z, top, DarkWidth, theDark);
         Frame(world, c, h.X - DarkWidth, h.Z - DarkWidth, top + 0.002f, LightWidth, theLight);
     }
@@ -54,6 +59,36 @@ internal static class ContrastOutlines
     /// <summary>Whether a sprite is a ghost's picture (how ghosts are built: a child named "Sprite").</summary>
     public static bool IsGhostSprite(SpriteRenderer aRenderer) =>
         aRenderer.GameObject.Name == "Sprite" && aRenderer.Transform.Parent is { } parent && parent.GameObject.Name.StartsWith("Ghost", StringComparison.Ordinal);
+
+    /// <summary>The steps as the tile painter lays them (four treads climbing one unit along the rise): a dark band at both sides and the front of each tread.</summary>
+    private static void DrawTreads(Matrix4x4 aWorld, Vector3 aCenter, Vector3 h, float aTop, Vector3 aRise)
+    {
+        const int steps = 4;
+        const float climb = 1f;
+        Vector3 forward = Vector3.Normalize(new Vector3(aRise.X, 0f, aRise.Z));
+        var across = new Vector3(-forward.Z, 0f, forward.X);
+        float length = MathF.Abs(Vector3.Dot(forward, new Vector3(h.X, 0f, h.Z))) * 2f;
+        float width = MathF.Abs(Vector3.Dot(across, new Vector3(h.X, 0f, h.Z)));
+        Vector3 start = new Vector3(aCenter.X, aTop, aCenter.Z) - (forward * (length * 0.5f));
+        for (int i = 0; i < steps; i++)
+        {
+            var up = new Vector3(0f, climb * (i + 1) / steps, 0f);
+            Vector3 a = start + (forward * (length * i / steps)) + up;
+            Vector3 b = start + (forward * (length * (i + 1) / steps)) + up;
+            Strip(aWorld, a - (across * width), b - (across * width), across * DarkWidth, theDark);
+            Strip(aWorld, a + (across * width), b + (across * width), -across * DarkWidth, theDark);
+            Strip(aWorld, a - (across * width), a + (across * width), forward * DarkWidth, theDark);
+        }
+    }
+
+    /// <summary>A band from one point to another, this far to one side of the line.</summary>
+    private static void Strip(Matrix4x4 aWorld, Vector3 aFrom, Vector3 aTo, Vector3 aSide, RlColor aColor) =>
+        Gfx.Quad(
+            Vector3.Transform(aFrom, aWorld),
+            Vector3.Transform(aTo, aWorld),
+            Vector3.Transform(aTo + aSide, aWorld),
+            Vector3.Transform(aFrom + aSide, aWorld),
+            aColor);
 
     /// <summary>A band of this width just inside the rectangle ±hx, ±hz about the centre, at a height.</summary>
     private static void Frame(Matrix4x4 aWorld, Vector3 aCenter, float hx, float hz, float aTop, float aWidth, RlColor aColor)

@@ -38,6 +38,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private Scene? myScene;
     private int myEditorBoard = -1;
     private bool myIsOutlining;
+    private AccessOptions? myAccess;
+    private Scene? myAccessScene;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -77,7 +79,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
-        AccessOptions? access = world.FindFirst<AccessOptions>();
+        // Kept alive with the host, so looked for again only when the scene changes (not every frame).
+        if (!ReferenceEquals(myAccessScene, myScene))
+        {
+            myAccessScene = myScene;
+            myAccess = world.FindFirst<AccessOptions>();
+        }
+        AccessOptions? access = myAccess;
         myIsOutlining = access is { myIsHighContrast: true };
         mySpritePainter.IsOutliningGhosts = myIsOutlining;
         mySpritePainter.CalmFrames = access is { myIsReducedMotion: true } ? GhostTemplate.Art.CalmFrames : null;
@@ -177,9 +185,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
             for (int i = 0; i < myMeshes.Count; i++)
             {
-                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]).IsTile)
+                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]) is { IsTile: true } look)
                 {
-                    ContrastOutlines.DrawTile(myMeshes[i]);
+                    ContrastOutlines.DrawTile(myMeshes[i], look);
                 }
             }
         }
