@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# Screenshots of hints in the window under a virtual display: Locked Up after two commands with
+# Screenshots of hints in the window under a virtual display: Relay after its first command with
 # H pressed (the next command of a shortest win, its route lit), and A Toll after a losing move
 # with H pressed ("No way to win from here: undo or restart"), from the shipped hint table; then
-# the same Locked Up played from a copy of its file, which the table does not know, so the hint
-# comes from a live search in a process of its own; last, Locked Up after its first command with
+# the same Relay played from a copy of its file, which the table does not know, so the hint
+# comes from a live search in a process of its own; last, Relay after its first command with
 # H pressed and the ringed group then clicked, so the slider opens at the hinted count. The moves are played with
 # --replay from steps files; the picture is taken of the window with ImageMagick's import once the
 # hint is up. Needs xvfb-run, xdotool, import and python3.
@@ -20,18 +20,13 @@ steps="$(mktemp -d)"
 export XDG_DATA_HOME
 XDG_DATA_HOME="$(mktemp -d)"
 trap 'rm -rf "$XDG_DATA_HOME" "$steps"' EXIT
-cat >"$steps/locked-up.json" <<'STEPS'
-{ "level": "Level7", "steps": [
-  { "tap": [10, 0, -5] }, { "tap": [6, 0, -9] },
-  { "tap": [6, 0, -9] }, { "slider": 1 }, { "tap": [10, 0, -9] } ] }
+cat >"$steps/relay.json" <<'STEPS'
+{ "level": "Level11", "steps": [ { "tap": [10, 0, -4] }, { "tap": [12, 0, -6] } ] }
 STEPS
 cat >"$steps/a-toll.json" <<'STEPS'
-{ "level": "Level6", "steps": [
+{ "level": "Level14", "steps": [
   { "tap": [10, 0, -5] }, { "slider": 3 }, { "tap": [10, 0, -11] },
   { "tap": [10, 0, -5] }, { "tap": [6, 0, -11] } ] }
-STEPS
-cat >"$steps/locked-up-first.json" <<'STEPS'
-{ "level": "Level7", "steps": [ { "tap": [10, 0, -5] }, { "tap": [6, 0, -9] } ] }
 STEPS
 
 shoot() { # LEVEL STEPS PICTURE [TILE TO CLICK AFTER THE HINT, as "X Y Z"]
@@ -56,9 +51,9 @@ shoot() { # LEVEL STEPS PICTURE [TILE TO CLICK AFTER THE HINT, as "X Y Z"]
   ' _ "$1" "$2" "$3" "${4:-}"
   echo "screenshot: $3"
 }
-cp src/Content/levels/level07.json "$steps/locked-up-copy.json"
-sed 's|"level": "Level7"|"level": "locked-up-copy.json"|' "$steps/locked-up.json" >"$steps/locked-up-file.json"
-shoot 7 "$steps/locked-up.json" "$out/locked-up-hint.png"
-shoot "$steps/locked-up-copy.json" "$steps/locked-up-file.json" "$out/locked-up-file-live-hint.png"
-shoot 6 "$steps/a-toll.json" "$out/a-toll-no-way.png"
-shoot 7 "$steps/locked-up-first.json" "$out/locked-up-hint-slider.png" "6 0 -9"
+cp src/Content/levels/level11.json "$steps/relay-copy.json"
+sed 's|"level": "Level11"|"level": "relay-copy.json"|' "$steps/relay.json" >"$steps/relay-file.json"
+shoot 11 "$steps/relay.json" "$out/relay-hint.png"
+shoot "$steps/relay-copy.json" "$steps/relay-file.json" "$out/relay-file-live-hint.png"
+shoot 14 "$steps/a-toll.json" "$out/a-toll-no-way.png"
+shoot 11 "$steps/relay.json" "$out/relay-hint-slider.png" "12 0 -6"

@@ -24,6 +24,20 @@ public class EditorSolveProcessTests
     }
 
     [Fact]
+    public void The_dead_ends_line_keeps_its_counts_and_leaves_the_way_there_to_the_command_line()
+    {
+        string[] lines =
+        [
+            "shortest win: 2 commands",
+            "dead ends: 1 board from which no win exists; the first after 2 commands (1 from (8, 0, -5) to (10, 0, -7); 1 from (8, 0, -5) to (10, 0, -7))",
+        ];
+
+        SolveReport report = EditorSolveProcess.Report(lines, [], "");
+
+        Assert.Equal("Dead ends: 1 board from which no win exists; the first after 2 commands", Assert.Single(report.Details));
+    }
+
+    [Fact]
     public void Output_without_a_verdict_says_so_with_the_first_error_line()
     {
         SolveReport report = EditorSolveProcess.Report(["solving x"], [], "Ghostherd: solve: no such level\nusage");

@@ -191,7 +191,7 @@ public sealed class LevelHud : Component
             float centreY = isTop ? height - (offset * scale) - (boxHeight / 2f) : (offset * scale) + (boxHeight / 2f);
             var low = new Vector2((width - extent.X) / 2f, centreY - (extent.Y / 2f));
             Vector2 high = low + extent;
-            if (!IsAnyBoardPointIn(camera, level, low, high))
+            if (!IsAnyBoardPointIn(camera, level, low, high) && !Meets(myKeptClear, low, high))
             {
                 return i;
             }
@@ -199,20 +199,54 @@ public sealed class LevelHud : Component
         return -1;
     }
 
-    /// <summary>Whether any tile (its top's corners and centre, its sides' foot) or the closed door's face shows inside the box.</summary>
-    private bool IsAnyBoardPointIn(Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh)
+    /// <summary>
+    /// Keeps the large title out of a box on the screen (low and high corners, screen pixels), or
+    /// frees it with null: the tip card, when the board leaves it no room but the top band, stands
+    /// where the title would. The title chooses its place again on the next frame.
+    /// </summary>
+    public void KeepClear((Vector2 Low, Vector2 High)? aBox)
     {
+        myKeptClear = aBox;
+        if (!myIsSmall)
+        {
+            myPlacedWidth = -1;
+        }
+    }
+
+    /// <summary>What a point of a tile's top or of the door counts in <see cref="BoardPointsIn"/> against one of a side's foot.</summary>
+    public const int TopPointWeight = 100;
+
+    private (Vector2 Low, Vector2 High)? myKeptClear;
+
+    private static bool Meets((Vector2 Low, Vector2 High)? aBox, Vector2 aLow, Vector2 aHigh) =>
+        aBox is { } box && box.Low.X < aHigh.X && aLow.X < box.High.X && box.Low.Y < aHigh.Y && aLow.Y < box.High.Y;
+
+    /// <summary>Whether any tile (its top's corners and centre, its sides' foot) or the closed door's face shows inside the box.</summary>
+    private bool IsAnyBoardPointIn(Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh) =>
+        BoardPointsIn(World, aCamera, aLevel, aLow, aHigh) > 0;
+
+    /// <summary>
+    /// How much of the board shows inside the box: each point of a tile's top (corners and centre)
+    /// or of the closed door's face counts <see cref="TopPointWeight"/>, each of a tile's sides'
+    /// foot one, as a tile's top is where the player taps and its sides only show its height.
+    /// </summary>
+    public static int BoardPointsIn(World aWorld, Camera aCamera, LevelManager aLevel, Vector2 aLow, Vector2 aHigh)
+    {
+        ArgumentNullException.ThrowIfNull(aWorld);
+        ArgumentNullException.ThrowIfNull(aCamera);
+        ArgumentNullException.ThrowIfNull(aLevel);
+        int count = 0;
         foreach (Vector3 tile in aLevel.TileMap.Keys)
         {
             foreach (Vector3 corner in theTopPoints)
             {
                 if (IsIn(aCamera.WorldToScreenPoint(tile + corner), aLow, aHigh))
                 {
-                    return true;
+                    count += corner.Y < 0f ? 1 : TopPointWeight;
                 }
             }
         }
-        if ((World.Find(WinStateUpdater.FirstDoorName) ?? World.Find(WinStateUpdater.SecondDoorName)) is { } door)
+        if ((aWorld.Find(WinStateUpdater.FirstDoorName) ?? aWorld.Find(WinStateUpdater.SecondDoorName)) is { } door)
         {
             for (int x = -1; x <= 1; x++)
             {
@@ -221,12 +255,12 @@ public sealed class LevelHud : Component
                     Vector3 point = door.Transform.Position + Vector3.Transform(new Vector3(x, y * 1.5f, 0f), door.Transform.Rotation);
                     if (IsIn(aCamera.WorldToScreenPoint(point), aLow, aHigh))
                     {
-                        return true;
+                        count += TopPointWeight;
                     }
                 }
             }
         }
-        return false;
+        return count;
     }
 
     private static bool IsIn(Vector3 aPoint, Vector2 aLow, Vector2 aHigh) =>

@@ -65,7 +65,9 @@ internal static class EditorSolveProcess
         var details = new List<string>();
         if (Line("dead ends:") is { } dead)
         {
-            details.Add(Capital(dead));
+            // The panel gives each line two rows: the way to the first dead end stays with the command line's answer.
+            int way = dead.IndexOf(" (", StringComparison.Ordinal);
+            details.Add(Capital(way > 0 ? dead[..way] : dead));
         }
         if (Line("the whole flock sent straight to the goal:") is { } flock)
         {

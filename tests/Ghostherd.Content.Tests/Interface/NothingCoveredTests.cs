@@ -53,6 +53,50 @@ public class NothingCoveredTests
 
     public static TheoryData<string> Levels() => [.. ShippedLevels.Names];
 
+    public static TheoryData<string, int, int> TippedLevelsAndWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (string name in ShippedLevels.Names.Where(n => LevelLoader.Load(n, ShippedLevels.ReadText(n)).Definition!.Tip is not null))
+        {
+            foreach ((int width, int height) in theWindows)
+            {
+                data.Add(name, width, height);
+            }
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A level's tip card, shown the first time a player meets it, covers no tile's top and not the
+    /// door; nor the foot of a tile's sides wherever one of its places would leave the whole board
+    /// clear (a board filling the window may leave none); and the large title keeps clear of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TippedLevelsAndWindows))]
+    public void The_tip_card_leaves_the_board_the_door_and_the_large_title_clear(string aName, int aWidth, int aHeight)
+    {
+        HeadlessHost host = Start(aName, aWidth, aHeight, showsTips: true);
+        TipCard card = host.World.FindFirst<TipCard>()!;
+        Assert.True(card.IsShown, $"{aName}: its tip card did not show");
+        ScreenRect shown = card.myCard!.GetComponent<UiRect>()!.ScreenRect;
+        var box = new Rect(shown.X, shown.Y, shown.Width, shown.Height);
+        bool canClearAll = Enumerable.Range(0, TipCard.Places.Length).Any(place =>
+        {
+            (Vector2 low, Vector2 high) = card.BoxAt(place);
+            var at = new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+            return !BoardAndDoorPoints(host).Any(p => at.Contains(p.Point));
+        });
+        foreach ((string what, Vector2 point) in BoardAndDoorPoints(host, withFeet: canClearAll))
+        {
+            Assert.False(box.Contains(point), $"{aName} at {aWidth}x{aHeight}: the tip card {box} covers {what} at {point}");
+        }
+        LevelHud hud = host.World.FindFirst<LevelHud>()!;
+        ScreenRect title = hud.myTitle!.ScreenRect;
+        float x = hud.myTitle.Alignment == UiTextAlignment.Left ? title.X + (LevelHud.TextExtent(hud.myTitle.Text, hud.myTitle.ScaledFontSize).X / 2f) : title.Center.X;
+        Rect text = Rect.Centred(new Vector2(x, title.Center.Y), LevelHud.TextExtent(hud.myTitle.Text, hud.myTitle.ScaledFontSize));
+        Assert.False(text.Overlaps(box), $"{aName} at {aWidth}x{aHeight}: the title {text} meets the tip card {box}");
+    }
+
     /// <summary>
     /// Each level's own solution played to the win: once the door has swung and the win screen is
     /// up, the door's corners show inside the window at each of the three sizes.
@@ -162,13 +206,13 @@ public class NothingCoveredTests
         }
     }
 
-    /// <summary>Screen points of every tile's top (corners, centre) and its sides' foot, and of the closed door's face.</summary>
-    private static IEnumerable<(string What, Vector2 Point)> BoardAndDoorPoints(HeadlessHost aHost)
+    /// <summary>Screen points of every tile's top (corners, centre) and (unless told not to) its sides' foot, and of the closed door's face.</summary>
+    private static IEnumerable<(string What, Vector2 Point)> BoardAndDoorPoints(HeadlessHost aHost, bool withFeet = true)
     {
         Camera camera = aHost.World.MainCamera!;
         foreach (Vector3 tile in LevelManager.Instance!.TileMap.Keys)
         {
-            foreach (Vector3 corner in new Vector3[] { new(1f, 0f, 1f), new(-1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, -1f), Vector3.Zero, new(1f, -1f, 1f), new(-1f, -1f, 1f), new(1f, -1f, -1f), new(-1f, -1f, -1f) })
+            foreach (Vector3 corner in new Vector3[] { new(1f, 0f, 1f), new(-1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, -1f), Vector3.Zero, new(1f, -1f, 1f), new(-1f, -1f, 1f), new(1f, -1f, -1f), new(-1f, -1f, -1f) }.Where(c => withFeet || c.Y == 0f))
             {
                 Vector3 s = camera.WorldToScreenPoint(tile + corner);
                 yield return ($"tile {tile}", new Vector2(s.X, s.Y));
@@ -187,11 +231,12 @@ public class NothingCoveredTests
         }
     }
 
-    internal static HeadlessHost Start(string aName, int aWidth, int aHeight)
+    internal static HeadlessHost Start(string aName, int aWidth, int aHeight, bool showsTips = false)
     {
         GameStatics.Reset();
         List<LevelLoadResult> levels = ShippedLevels.LoadAll();
-        List<SceneDefinition> scenes = GameBuildList.Create(levels, new WonLevelsRecord(), out _);
+        List<SceneDefinition> scenes = GameBuildList.Create(levels, new WonLevelsRecord(), out GameCatalog catalog);
+        catalog.ShowsTips = showsTips;
         var host = new HeadlessHost(scenes);
         host.World.Screen.Resize(aWidth, aHeight);
         host.LoadScene(1 + ShippedLevels.Names.ToList().IndexOf(aName));
