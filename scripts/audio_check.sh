@@ -125,11 +125,13 @@ cat >"$out/interface_level.json" <<'JSON'
   "collectables": [ { "at": [7, 0.8, -8], "title": "Tuning Fork", "description": "It hums when the ghosts are near.", "image": "bell" } ]
 }
 JSON
+# The first tap waits 2.5 s, so the sound device and the recorder have settled: a pick-up at 1 s
+# was once missing from the recording.
 cat >"$out/interface_steps.json" <<'JSON'
 {
   "level": "interface_level.json",
   "steps": [
-    { "tap": [10, 0, -5], "frames": 60 },
+    { "tap": [10, 0, -5], "frames": 150 },
     { "slider": 1, "frames": 70 },
     { "tap": [10, 0, -5], "frames": 70 },
     { "tap": [10, 0, -5], "frames": 70 },
@@ -186,7 +188,7 @@ for p in "10 0 -5" "10 0 -9" "10 0 -13" "7 0.8 -8"; do
   points="$points $(python3 scripts/screen_point.py 1480 720 $p)"
 done
 interface_ok=""
-for attempt in 1 2 3; do
+for attempt in 1 2 3 4 5; do
   echo "== the interface's sounds (attempt $attempt)"
   rm -f "$out/interface-$attempt.wav"
   parec -d check.monitor --file-format=wav --format=s16le --rate=44100 --channels=2 "$out/interface-$attempt.wav" &
