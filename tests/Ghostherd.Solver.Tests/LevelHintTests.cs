@@ -46,26 +46,49 @@ public class LevelHintTests
 
     /// <summary>
     /// The ring stands on the hinted group's tile after the line has faded, and goes when the
-    /// board changes under it (a command, or the board put back as an undo does) or the player
-    /// takes the group in hand (the selection's own ring takes over).
+    /// board changes under it (a command given straight, the board put back as a search does, an
+    /// undo or a redo in place, a restart, another level) or the player takes the group in hand
+    /// (the selection's own ring takes over). A still frame under the ring only compares the
+    /// manager's board version, so each way the board can change must move it.
     /// </summary>
     [Theory]
     [InlineData("a command")]
     [InlineData("the board put back")]
+    [InlineData("an undo")]
+    [InlineData("a redo")]
+    [InlineData("a restart")]
+    [InlineData("another level")]
     [InlineData("the group taken")]
     public void The_hint_rings_its_group_until_the_board_changes_or_the_player_acts(string anEnding)
     {
-        HeadlessHost host = StartAt(7);
+        // Relay, after its first command (the pair to the first plate).
+        LevelDefinition level = TestLevels.Shipped(11);
+        BoardCommand first = LevelSolver.Solve(level, new SolveOptions { ExploresEverything = false }).Solution[0];
+        HeadlessHost host = StartAt(11);
+        UndoHistory history = UndoHistory.Create(host.World, _ => level);
+        // The ghosts settle into their slots first: a selection made while one glides keeps no snapshot.
+        host.Step(120);
         LiveBoard.TryCreate(host.World, out LiveBoard? board);
         var start = new BoardSnapshot();
         board!.Capture(start);
-        SolveResult solved = LevelSolver.Solve(TestLevels.Shipped(7), new SolveOptions { ExploresEverything = false });
-        Assert.Equal(CommandOutcome.CarriedOut, board.Command(solved.Solution[0]));
-        Assert.True(board.RunToRest(3600, out _));
+        // Played by taps, so the history has it to take back (the slider when not the whole group goes).
+        bool isPart = first.Count < board.Manager.GetGhostsAtTile(first.Source)!.Count;
+        Play(host, isPart
+            ? [SolutionStep.Tap(first.Source), SolutionStep.Slider(first.Count), SolutionStep.Tap(first.Target)]
+            : [SolutionStep.Tap(first.Source), SolutionStep.Tap(first.Target)]);
+        Assert.True(host.RunUntil(() => BoardState.IsAtRest(host.World) && board.IsAtRest(), 3600));
+        host.Step(120);
+        if (anEnding == "a redo")
+        {
+            // The hint is asked for on the board taken back to, and the command put back under it.
+            Assert.True(history.Undo());
+            host.Step();
+        }
         LevelHint hint = host.World.FindFirst<LevelHint>()!;
         Assert.Null(hint.Ringed);
 
         PressH(host);
+        Assert.True(hint.Hinted is not null, hint.Shown);
         BoardCommand hinted = hint.Hinted!.Value;
         Assert.Equal(hinted.Source, hint.Ringed);
         host.Step((int)(LevelHint.ShownSeconds * 60) + 10);
@@ -81,13 +104,66 @@ public class LevelHintTests
             case "the board put back":
                 board.Restore(start);
                 break;
+            case "an undo":
+                Assert.True(history.Undo());
+                Assert.True(history.WasLastFromSnapshot);
+                break;
+            case "a redo":
+                Assert.True(history.Redo());
+                Assert.True(history.WasLastFromSnapshot);
+                break;
+            case "a restart":
+                host.World.Input.Keyboard.SetKey(Key.R, true);
+                host.Step();
+                host.World.Input.Keyboard.SetKey(Key.R, false);
+                host.Step();
+                break;
+            case "another level":
+                host.LoadScene(12);
+                break;
             default:
                 Play(host, [SolutionStep.Tap(hinted.Source)]);
                 Assert.True(board.Manager.myHasSelectedGhosts);
                 break;
         }
         host.Step();
-        Assert.Null(hint.Ringed);
+        LevelHint now = host.World.FindFirst<LevelHint>()!;
+        Assert.Equal(anEnding is "a restart" or "another level", !ReferenceEquals(hint, now));
+        Assert.Null(now.Ringed);
+    }
+
+    /// <summary>
+    /// A live search answers a while after it was asked; the player may have moved on meanwhile,
+    /// and then its answer is for a board that is gone: it is dropped, not shown.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_live_search_answer_is_shown_only_for_the_board_it_was_asked_for(bool isMovedMeanwhile)
+    {
+        LevelDefinition level = TestLevels.Shipped(11);
+        IReadOnlyList<BoardCommand> solution = LevelSolver.Solve(level, new SolveOptions { ExploresEverything = false }).Solution;
+        HeadlessHost host = StartAt(11);
+        LiveBoard.TryCreate(host.World, out LiveBoard? board);
+        LevelHint hint = host.World.FindFirst<LevelHint>()!;
+        var answer = new TaskCompletionSource<BoardCommand?>();
+        // As for a level of the player's own: the table does not know it, the host's search answers.
+        hint.myIsShipped = false;
+        hint.myLiveSearch = (_, _) => answer.Task;
+
+        PressH(host);
+        Assert.Equal(LevelHint.ThinkingText, hint.Shown);
+        if (isMovedMeanwhile)
+        {
+            Assert.Equal(CommandOutcome.CarriedOut, board!.Command(solution[0]));
+            Assert.True(board.RunToRest(3600, out _));
+        }
+        answer.SetResult(solution[0]);
+        host.Step();
+
+        Assert.Equal(isMovedMeanwhile ? null : solution[0], hint.Hinted);
+        Assert.Equal(isMovedMeanwhile ? null : solution[0].Source, hint.Ringed);
+        Assert.Equal(!isMovedMeanwhile, hint.Shown is not null);
     }
 
     /// <summary>

@@ -460,6 +460,8 @@ public sealed class LiveBoard
         {
             throw new InvalidOperationException("A board can be restored only while it is at rest.");
         }
+        // Told first, so even a restore that fails half-way counts as a changed board.
+        myManager.NoteBoardPutBack();
         RestoreGhosts(aSnapshot);
         RestoreMap(aSnapshot);
         int reference = 0;

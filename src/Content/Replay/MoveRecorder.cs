@@ -39,7 +39,6 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
     private readonly List<double> myStepTimes = [];
     private readonly int mySceneIndex;
 
-    private bool myIsAtRest = true;
     private bool myWasSelected;
     private bool myWasAtRestOnPress;
     private double myPressTime;
@@ -121,7 +120,6 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
         myManager = GhostManager.Instance;
         myCommandsSeen = myManager?.myCommandsIssued ?? 0;
         myWasSelected = myManager is { myHasSelectedGhosts: true };
-        myIsAtRest = BoardState.IsAtRest(myWorld);
     }
 
     /// <summary>Reads the selection the frame left.</summary>
@@ -174,8 +172,6 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             }
             myWasSelected = manager.myHasSelectedGhosts;
         }
-        // Where the next press or release finds the board: nothing changes between frames.
-        myIsAtRest = BoardState.IsAtRest(world);
     }
 
     public void Dispose()
@@ -213,7 +209,11 @@ public sealed class MoveRecorder : IWorldSystem, IDisposable
             return;
         }
         myPressTime = myWorld.Time.TotalTime;
-        myWasAtRestOnPress = myIsAtRest;
+        // Asked here, as the press finds the board (before this frame's fixed steps), rather than
+        // every frame for the next press: a press is rare, and an answer kept from the late phase
+        // of the frame before would miss what that frame's end did (a raised tile's routine
+        // ending at the end of the frame, a destroy).
+        myWasAtRestOnPress = BoardState.IsAtRest(myWorld);
         // Presses come before this frame's time goes to the fixed steps: the phase the frame started in.
         myPressPhase = myWorld.FixedStepPhase;
     }

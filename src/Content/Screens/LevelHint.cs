@@ -63,11 +63,11 @@ public sealed class LevelHint : Component
     private bool myIsShowingRoute;
     private Task<BoardCommand?>? mySearch;
     private float mySearchedFor;
+    private int mySearchedVersion;
 
-    // The board the standing hint was given for, and the one of this frame, to tell when it changed.
-    private readonly RulesKeyBuffer myHintedKey = new();
-    private readonly RulesKeyBuffer myCurrentKey = new();
+    // The board the standing hint was given for, and its manager's board version then, to tell when it changed.
     private LiveBoard? myHintedBoard;
+    private int myHintedVersion;
     private BoardCommand? myRinged;
     private bool myWasSelectedUnderRing;
 
@@ -141,6 +141,7 @@ public sealed class LevelHint : Component
                 return;
         }
         mySearch = myLiveSearch?.Invoke(myLevel, board);
+        mySearchedVersion = manager.BoardVersion;
         if (mySearch is null)
         {
             Say(NotFoundText);
@@ -177,9 +178,14 @@ public sealed class LevelHint : Component
                 {
                     Say(NotFoundText);
                 }
-                else if (found is { } command && LiveBoard.TryCreate(World, out LiveBoard? board))
+                else if (LiveBoard.TryCreate(World, out LiveBoard? board) && board!.Manager.BoardVersion != mySearchedVersion)
                 {
-                    ShowCommand(command, board!);
+                    // The player moved on while the search ran: its answer is for a board that is gone.
+                    Hide();
+                }
+                else if (found is { } command && board is not null)
+                {
+                    ShowCommand(command, board);
                 }
                 else
                 {
@@ -247,10 +253,11 @@ public sealed class LevelHint : Component
         bool isSelected = manager.myHasSelectedGhosts;
         if (isSelected == myWasSelectedUnderRing)
         {
-            // Nothing in hand changed; the board may have (an undo, a restart in place).
-            myCurrentKey.Clear();
-            myHintedBoard.WriteRulesKey(myCurrentKey);
-            if (!myCurrentKey.Bytes.SequenceEqual(myHintedKey.Bytes))
+            // Nothing in hand changed; the board may have (a command given straight, an undo or
+            // redo put back in place). Both move the manager's board version, so a still frame
+            // under the ring compares one number. A restart or another level is a new scene, and
+            // a new hint with no ring.
+            if (manager.BoardVersion != myHintedVersion)
             {
                 myRinged = null;
             }
@@ -293,8 +300,7 @@ public sealed class LevelHint : Component
         myRinged = aCommand;
         myHintedBoard = aBoard;
         myWasSelectedUnderRing = aBoard.Manager.myHasSelectedGhosts;
-        myHintedKey.Clear();
-        aBoard.WriteRulesKey(myHintedKey);
+        myHintedVersion = aBoard.Manager.BoardVersion;
         if (World.FindFirst<RoutePreview>() is { } preview)
         {
             preview.ShowFor(aCommand.Source, aCommand.Count, aCommand.Target);

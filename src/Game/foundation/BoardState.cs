@@ -27,7 +27,8 @@ public static class BoardState
     {
         ArgumentNullException.ThrowIfNull(aWorld);
         // By index: both lists are handed out as IReadOnlyList, whose foreach boxes an
-        // enumerator per list, and this runs every frame (the move recorder, the window's idling).
+        // enumerator per list, and this runs every frame (the window's idle check, once a frame;
+        // the move recorder asks only at a press).
         IReadOnlyList<GameObject> objects = aWorld.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

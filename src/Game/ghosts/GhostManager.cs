@@ -83,6 +83,14 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
     /// <summary>Releases that made a command pending, so far: a recorder notices each one by it.</summary>
     public int myCommandsIssued;
 
+    /// <summary>
+    /// Goes up each time the board may change while it is at rest: a command carried out (or
+    /// refused) and a board put back in place (<see cref="NoteBoardPutBack"/>). Nothing else moves
+    /// a board at rest, so whoever holds on to something about the board (a hint's ring) compares
+    /// this number instead of reading the whole board every frame. A load makes a new manager.
+    /// </summary>
+    public int BoardVersion { get; private set; }
+
     private Action<InputActionContext>? myPressListener;
     private Action<InputActionContext>? myReleaseListener;
 
@@ -315,9 +323,13 @@ public class GhostManager : Singleton<GhostManager>, IStateHashSource, IBusySour
         return CarryOutCommand();
     }
 
+    /// <summary>The board was put back from a snapshot (an undo, a search): see <see cref="BoardVersion"/>.</summary>
+    public void NoteBoardPutBack() => BoardVersion++;
+
     /// <summary>The pending command toward its target: carried out, or refused with the game's reason.</summary>
     private CommandOutcome CarryOutCommand()
     {
+        BoardVersion++;
         LevelManager? levelManager = LevelManager.Instance;
         Tile? startTile = levelManager?.GetTile(mySelectedPosition);
         Tile? endTile = myHasCommandTarget ? levelManager?.GetTile(myCommandTarget) : null;
