@@ -9,6 +9,9 @@
 #   PIN=0 or PIN=0,1      run the display and both programs on those processors only (taskset)
 #   CACHE=warm|cold       warm (default): the game's cache folder is filled by the unmeasured
 #                         first start and kept; cold: every measured start gets an empty one
+#   MSAA=on|off           on (default): both windows ask for four samples a pixel, as a first
+#                         start does; off: neither does, as every later start on a software
+#                         renderer does once the game has turned multisampling off by itself
 # Needs xvfb-run (and taskset for PIN).
 # usage: scripts/startup.sh [pairs]   (default 6)
 set -euo pipefail
@@ -23,12 +26,18 @@ if [ "${STARTUP_INSIDE:-}" != 1 ]; then
 fi
 
 bare=(dotnet bench/Ghostherd.BareWindow/bin/Release/net10.0/Ghostherd.BareWindow.dll 1)
+# Said on the command line, so the game's own choice (its settings) cannot differ from the bare window's.
+msaa_game=(--msaa 4)
+if [ "${MSAA:-on}" = off ]; then
+  bare+=(--no-msaa)
+  msaa_game=(--msaa 0)
+fi
 if [ -n "${GAME:-}" ]; then
   read -r -a game_cmd <<<"$GAME"
 else
   game_cmd=(dotnet src/Desktop/bin/Release/net10.0/Ghostherd.dll)
 fi
-game=("${game_cmd[@]}" --level 1 --frames 1)
+game=("${game_cmd[@]}" --level 1 --frames 1 "${msaa_game[@]}")
 cache="${CACHE:-warm}"
 scratch="$(mktemp -d)"
 trap 'rm -rf "$scratch"' EXIT
@@ -47,9 +56,10 @@ median() { sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 span() { sort -n | awk 'NR == 1 { lo = $1 } { hi = $1 } END { printf "%s–%s", lo, hi }'; }
 
 # One of each first, unmeasured: the first start of anything pays for a cold file cache (and,
-# with CACHE=warm, fills the game's cache folder).
+# with CACHE=warm, fills the game's cache folder: five seconds of play, so the sounds, made after
+# the first frame, are in it too, as after any real session).
 run "${bare[@]}" >/dev/null
-run "${game[@]}" >/dev/null
+run "${game_cmd[@]}" --level 1 --frames 300 "${msaa_game[@]}" >/dev/null
 : >"$scratch/pairs"
 for i in $(seq "$pairs"); do
   read -r bw bc <<<"$(run "${bare[@]}")"
@@ -57,8 +67,8 @@ for i in $(seq "$pairs"); do
   echo "$((gw - bw)) $gc $bc" >>"$scratch/pairs"
   echo "pair $i: bare window ${bw} ms (processor ${bc} ms), game ${gw} ms (processor ${gc} ms), difference $((gw - bw)) ms"
 done
-echo "game minus bare window: $(cut -d' ' -f1 "$scratch/pairs" | span) ms over $pairs pairs (median $(cut -d' ' -f1 "$scratch/pairs" | median) ms); cache $cache, processors ${PIN:-all}"
+echo "game minus bare window: $(cut -d' ' -f1 "$scratch/pairs" | span) ms over $pairs pairs (median $(cut -d' ' -f1 "$scratch/pairs" | median) ms); cache $cache, processors ${PIN:-all}, multisampling ${MSAA:-on}"
 echo "processor time: game $(cut -d' ' -f2 "$scratch/pairs" | span) ms (median $(cut -d' ' -f2 "$scratch/pairs" | median)), bare window $(cut -d' ' -f3 "$scratch/pairs" | span) ms (median $(cut -d' ' -f3 "$scratch/pairs" | median)), game ÷ bare $(awk '{ printf "%.2f\n", $2 / $3 }' "$scratch/pairs" | span) (median $(awk '{ printf "%.2f\n", $2 / $3 }' "$scratch/pairs" | median))"
 # Where the time went in one more start of each (the game's line has more steps).
 echo "bare window: $("${bare[@]}" --stats | head -n 1)"
-echo "game: $("${game_cmd[@]}" --level 1 --frames 1 --stats 2>/dev/null | head -n 1)"
+echo "game: $("${game[@]}" --stats 2>/dev/null | head -n 1)"

@@ -41,6 +41,10 @@ if (scene != "clear")
 }
 var clock = Stopwatch.StartNew();
 int drawn = 0;
+// The slowest whole frame after the first (start to start, presenting and the cap's wait included), as the game's --stats says it.
+double worst = 0;
+int worstFrame = 0;
+long frameStart = Stopwatch.GetTimestamp();
 for (int i = 0; (seconds > 0 ? clock.Elapsed.TotalSeconds < seconds : i < frames) && !Raylib.WindowShouldClose(); i++)
 {
     Raylib.BeginDrawing();
@@ -78,16 +82,23 @@ for (int i = 0; (seconds > 0 ? clock.Elapsed.TotalSeconds < seconds : i < frames
     }
     Raylib.EndDrawing();
     drawn++;
+    long frameEnd = Stopwatch.GetTimestamp();
+    double frameMs = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+    frameStart = frameEnd;
     if (i == 0)
     {
         first = SinceStart();
+    }
+    else if (frameMs > worst)
+    {
+        (worst, worstFrame) = (frameMs, i + 1);
     }
 }
 Raylib.CloseWindow();
 if (args.Contains("--stats"))
 {
     Console.WriteLine($"start-up ms since the process started: main {main:F0}, window {window:F0}, first frame {first:F0}");
-    Console.WriteLine($"frames drawn: {drawn} in {clock.Elapsed.TotalSeconds:F2} s");
+    Console.WriteLine($"frames drawn: {drawn} in {clock.Elapsed.TotalSeconds:F2} s; slowest after the first {worst:F3} ms (frame {worstFrame})");
 }
 return 0;
 

@@ -50,6 +50,7 @@ public static class Program
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));
                     return CommandLine.UsageExitCode;
                 }
+                startup.Mark("display");
                 return DesktopHost.Run(options, startup, content, Console.Out, Console.Error);
         }
     }

@@ -27,7 +27,9 @@ public sealed class MadeCache
 
     private static readonly byte[] theMagic = "GHSTMADE"u8.ToArray();
 
-    private readonly ConcurrentDictionary<string, byte[]> myEntries = new(StringComparer.Ordinal);
+    // An entry read from the file is a slice of the one buffer the file was read into: a start
+    // copies each picture once (into the picture), not twice.
+    private readonly ConcurrentDictionary<string, ReadOnlyMemory<byte>> myEntries = new(StringComparer.Ordinal);
     private readonly Lazy<string> myLoad;
     private readonly Lock mySaving = new();
     private int myAdded;
@@ -75,9 +77,9 @@ public sealed class MadeCache
     public bool TryRead(string aKey, Span<byte> into)
     {
         _ = myLoad.Value;
-        if (myEntries.TryGetValue(aKey, out byte[]? found) && found.Length == into.Length)
+        if (myEntries.TryGetValue(aKey, out ReadOnlyMemory<byte> found) && found.Length == into.Length)
         {
-            found.CopyTo(into);
+            found.Span.CopyTo(into);
             return true;
         }
         return false;
@@ -118,10 +120,10 @@ public sealed class MadeCache
     /// <summary>The whole file: magic, layout, recipe, the entries sorted by key, then the checksum of all before it.</summary>
     internal byte[] Serialize()
     {
-        KeyValuePair<string, byte[]>[] entries = [.. myEntries.OrderBy(e => e.Key, StringComparer.Ordinal)];
+        KeyValuePair<string, ReadOnlyMemory<byte>>[] entries = [.. myEntries.OrderBy(e => e.Key, StringComparer.Ordinal)];
         byte[] recipe = Encoding.UTF8.GetBytes(Recipe);
         long length = theMagic.Length + 4 + 4 + recipe.Length + 4 + 8;
-        foreach ((string key, byte[] value) in entries)
+        foreach ((string key, ReadOnlyMemory<byte> value) in entries)
         {
             length += 4 + Encoding.UTF8.GetByteCount(key) + 4 + value.Length;
         }
@@ -132,13 +134,13 @@ public sealed class MadeCache
         w.Int(recipe.Length);
         w.Bytes(recipe);
         w.Int(entries.Length);
-        foreach ((string key, byte[] value) in entries)
+        foreach ((string key, ReadOnlyMemory<byte> value) in entries)
         {
             byte[] name = Encoding.UTF8.GetBytes(key);
             w.Int(name.Length);
             w.Bytes(name);
             w.Int(value.Length);
-            w.Bytes(value);
+            w.Bytes(value.Span);
         }
         BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(w.At), Checksum(file.AsSpan(0, w.At)));
         return file;
@@ -162,7 +164,8 @@ public sealed class MadeCache
             {
                 return "too big: made again";
             }
-            file = new byte[stream.Length];
+            // Every byte is read over at once, so the buffer need not be cleared first.
+            file = GC.AllocateUninitializedArray<byte>((int)stream.Length);
             stream.ReadExactly(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -178,9 +181,10 @@ public sealed class MadeCache
         return $"entries read: {myEntries.Count}";
     }
 
-    /// <summary>Reads a whole file into <paramref name="into"/>; the reason it cannot be used, or none.</summary>
-    internal static string? Parse(ReadOnlySpan<byte> aFile, string aRecipe, IDictionary<string, byte[]> into)
+    /// <summary>Reads a whole file into <paramref name="into"/> (each entry a slice of the file); the reason it cannot be used, or none.</summary>
+    internal static string? Parse(byte[] aWholeFile, string aRecipe, IDictionary<string, ReadOnlyMemory<byte>> into)
     {
+        ReadOnlySpan<byte> aFile = aWholeFile;
         if (aFile.Length < theMagic.Length + 8 || !aFile[..theMagic.Length].SequenceEqual(theMagic))
         {
             return "not a cache file";
@@ -202,7 +206,7 @@ public sealed class MadeCache
             {
                 return "damaged";
             }
-            into[Encoding.UTF8.GetString(name)] = value.ToArray();
+            into[Encoding.UTF8.GetString(name)] = aWholeFile.AsMemory(r.At - value.Length, value.Length);
         }
         return r.IsAtEnd && !r.HasFailed ? null : "damaged";
     }
@@ -262,6 +266,9 @@ public sealed class MadeCache
     {
         private readonly ReadOnlySpan<byte> myBody = aBody;
         private int myAt = aStart;
+
+        /// <summary>Where the next read starts, counted from the file's first byte.</summary>
+        public readonly int At => myAt;
 
         public bool HasFailed { get; private set; }
 

@@ -37,6 +37,7 @@ internal static class DesktopHost
         var log = new StartupLog();
         using PlayerData data = PlayerData.Open(UserDataFolder.Find(), options.PrintLog, log, errors, PlayerFileWriter.InBackground());
         GameSettings settings = data.Settings;
+        startup.Mark("player files");
         // The window's samples are fixed when it opens: the command line wins for this run, else the setting.
         bool isMultisampled = options.MsaaSamples is { } samples ? samples > 0 : settings.Multisampling != MultisamplingSetting.Off;
         MultisampleWatch? watch = isMultisampled && options.MsaaSamples is null && settings.Multisampling == MultisamplingSetting.Auto ? new MultisampleWatch() : null;
@@ -105,6 +106,11 @@ internal static class DesktopHost
 
         startup.Mark("icon");
         using UiFont font = UiFont.Load(content.FontFile, log);
+        if (font.IsTrueType && !content.IsFontFileNoted && content.FontFile is { } fontFile && CacheFolder.Find() is { } cacheFolder)
+        {
+            // Only a time saver for the next start: a note that cannot be written is simply not there.
+            _ = Task.Run(() => FontFileLookup.TryRemember(cacheFolder, fontFile, out string _));
+        }
         startup.Mark("font");
         using var renderer = new RaylibRenderer(content.Art, font);
         startup.Mark("art");

@@ -30,29 +30,23 @@ public static unsafe class DisplayCheck
             reason = "libX11.so.6 is not installed";
             return false;
         }
-        try
+        // The library stays loaded: the window opens through it next, and loading it again costs.
+        var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        byte[] name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
+        IntPtr connection;
+        fixed (byte* p = name)
         {
-            var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(library, "XOpenDisplay");
-            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
-            byte[] name = System.Text.Encoding.UTF8.GetBytes(display + "\0");
-            IntPtr connection;
-            fixed (byte* p = name)
-            {
-                connection = open(p);
-            }
-            if (connection == IntPtr.Zero)
-            {
-                reason = $"no X server answers on DISPLAY={display}";
-                return false;
-            }
-            _ = close(connection);
-            reason = "ok";
-            return true;
+            connection = open(p);
         }
-        finally
+        if (connection == IntPtr.Zero)
         {
-            NativeLibrary.Free(library);
+            reason = $"no X server answers on DISPLAY={display}";
+            return false;
         }
+        _ = close(connection);
+        reason = "ok";
+        return true;
     }
 
     /// <summary>The message printed when there is no display.</summary>

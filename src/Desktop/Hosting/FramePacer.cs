@@ -9,8 +9,8 @@ namespace Ghostherd.Desktop.Hosting;
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>The rate of a board at rest.</summary>
-    public const double RestingFramesPerSecond = 15.0;
+    /// <summary>The rate of a board at rest: every fifth tick of a 60 Hz screen, enough for a slow bob and for a ghost's idle frames.</summary>
+    public const double RestingFramesPerSecond = 12.0;
 
     /// <summary>How long after the last input or motion the full rate stays (menus and cards ease in within it).</summary>
     public const double QuietSeconds = 1.0;

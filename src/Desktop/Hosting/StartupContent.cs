@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Ghostherd.Content;
 using Ghostherd.Content.Art;
+using Ghostherd.Content.Cache;
 using Ghostherd.Content.Templates;
 using Ghostherd.Desktop.Rendering;
 using Ghostherd.Platform.Rendering;
@@ -24,7 +25,7 @@ internal sealed class StartupContent
     private readonly Task<RouteArt> myRoute = Task.Run(RouteArt.Create);
     private readonly Task<List<LevelLoadResult>> myLevels = Task.Run(ShippedLevels.LoadAll);
     private readonly Task<Image> myIcon = Task.Run(IconArt.Create);
-    private readonly Task<string?> myFontFile = Task.Run(UiFont.FindFontFile);
+    private readonly Task<(string? Path, bool IsNoted)> myFontFile = Task.Run(() => FontFileLookup.Find(CacheFolder.Find()));
 
     /// <summary>
     /// Starts painting what the scene's templates paint on first use. Their art sits behind
@@ -104,7 +105,10 @@ internal sealed class StartupContent
     public Image Icon => Take(myIcon);
 
     /// <summary>The TrueType file for the interface's text; none for the built-in font.</summary>
-    public string? FontFile => Take(myFontFile);
+    public string? FontFile => Take(myFontFile).Path;
+
+    /// <summary>Whether <see cref="FontFile"/> came from the note an earlier start left, not from a search.</summary>
+    public bool IsFontFileNoted => Take(myFontFile).IsNoted;
 
     private static T Take<T>(Task<T> task) => task.GetAwaiter().GetResult();
 }
