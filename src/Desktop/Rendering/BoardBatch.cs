@@ -34,6 +34,7 @@ internal sealed unsafe class BoardBatch : IDisposable
     private int myShownTiles;
     private int myDrawCalls;
     private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
+    private (Vector3 Forward, Vector3 Position, float NearClip) myRecordedEye;
 
     public BoardBatch(TextureCache textures, MeshPainter painter)
     {
@@ -84,13 +85,16 @@ internal sealed unsafe class BoardBatch : IDisposable
 
     /// <summary>
     /// Takes this frame's tiles (in drawing order; <paramref name="isNewList"/> when the list is
-    /// not the one of the last call) and records the batch again when it no longer shows them as
-    /// they stand. Allocates nothing unless it records.
+    /// not the one of the last call) and the way the camera looks, and records the batch again
+    /// when it no longer shows them as they stand. Allocates nothing unless it records.
     /// </summary>
-    public void Update(List<(MeshRenderer Renderer, TileLook Look)> tiles, bool isNewList)
+    public void Update(List<(MeshRenderer Renderer, TileLook Look)> tiles, bool isNewList, Camera aCamera)
     {
-        if (myRest.Update(tiles, isNewList))
+        // The shadows the board hides are worked out for where the camera stands and looks: elsewhere, another batch.
+        (Vector3, Vector3, float) eye = (aCamera.Transform.Forward, aCamera.Transform.Position, aCamera.NearClip);
+        if (myRest.Update(tiles, isNewList) || (myRest.BatchedCount > 0 && eye != myRecordedEye))
         {
+            myRecordedEye = eye;
             Record(tiles);
         }
     }
@@ -148,6 +152,15 @@ internal sealed unsafe class BoardBatch : IDisposable
                 back = MathF.Min(back, at.Z);
             }
         }
+        // Shadows under the middle of the board are hidden by it: left out, they cost nothing to draw.
+        var hidden = new HiddenShadows(myRecordedEye.Forward, myRecordedEye.Position, myRecordedEye.NearClip);
+        foreach ((MeshRenderer renderer, _) in tiles)
+        {
+            if (myRest.IsBatched(renderer))
+            {
+                hidden.AddTile(renderer.Transform.LocalToWorldMatrix, renderer.Center, renderer.Size);
+            }
+        }
         var partOf = new Dictionary<(int, int), int>();
         var partTiles = new List<List<int>>();
         for (int i = 0; i < tiles.Count; i++)
@@ -189,7 +202,7 @@ internal sealed unsafe class BoardBatch : IDisposable
             Gfx.Recorder = haloRecorder;
             try
             {
-                myPainter.DrawHalos();
+                myPainter.DrawHalos(hidden);
             }
             finally
             {

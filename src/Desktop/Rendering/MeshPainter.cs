@@ -146,7 +146,7 @@ internal sealed class MeshPainter
             Gfx.Quad(p0, p0 + seam, p3 + seam, p3, seamColor);
             Gfx.Quad(p1 - seam, p1, p2, p2 - seam, seamColor);
         }
-        myHalos.Add(Point(world, new Vector3(center.X, bottom - 0.35f, center.Z)));
+        myHalos.Add(Point(world, new Vector3(center.X, bottom - HiddenShadows.Drop, center.Z)));
 
         // Underside, so a raised tile seen from below a ledge is never hollow.
         Gfx.Quad(
@@ -289,14 +289,20 @@ internal sealed class MeshPainter
         }
     }
 
-    /// <summary>A soft darkness under every tile drawn since the last call grounds the board in the night around it.</summary>
-    public void DrawHalos()
+    /// <summary>
+    /// A soft darkness under every tile drawn since the last call grounds the board in the night
+    /// around it; those the board hides from every side (<paramref name="hidden"/>) are left out.
+    /// </summary>
+    public void DrawHalos(HiddenShadows? hidden = null)
     {
         Texture2D dot = myTextures.Get(myEffects.SoftDot.Image);
         Raylib_cs.Color shade = Gfx.ToRl(new PColor(0.01f, 0.01f, 0.04f, 0.5f));
         foreach (Vector3 c in myHalos)
         {
-            Gfx.FlatSquare(dot.Id, c, 2.6f, shade);
+            if (hidden is null || !hidden.IsHidden(c))
+            {
+                Gfx.FlatSquare(dot.Id, c, HiddenShadows.Reach, shade);
+            }
         }
         myHalos.Clear();
     }

@@ -96,13 +96,26 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         myUiPainter.Collect(world);
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
-        DrawBackdrop(screen, folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color));
-        if (world.MainCamera is { } camera)
+        Ghostherd.Platform.Rendering.Image backdrop = folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color);
+        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
+        if (world.MainCamera is not { } camera)
+        {
+            DrawBackdrop(screen, backdrop, isBehindTheBoard: false);
+        }
+        else
         {
             Matrix4x4 view = camera.ViewMatrix;
             Matrix4x4 projection = camera.ProjectionMatrix;
+            Matrix4x4 viewProjection = view * projection;
+            // The board at rest first, then the backdrop only where the board left the screen
+            // clear: the same picture (those tiles are opaque), with a big board's screenful of
+            // backdrop pixels not filled only to be covered.
             Gfx.Begin3D(view, projection);
-            DrawMeshes(world, view * projection);
+            DrawBoardAtRest(world, viewProjection, camera);
+            Gfx.End3D();
+            DrawBackdrop(screen, backdrop, isBehindTheBoard: true);
+            Gfx.Begin3D(view, projection);
+            DrawOtherSolids(viewProjection);
             // Everything after the solids is see-through: it tests depth but writes none, so soft
             // edges blend over what is behind and never hide what is drawn after them.
             Rlgl.DrawRenderBatchActive();
@@ -149,10 +162,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         world.FindFirst<MeshRenderer>() is null && world.FindFirst<SpriteRenderer>() is null
         && world.FindFirst<ParticleEmitter>() is null && world.FindFirst<TrailEffect>() is null;
 
-    private void DrawBackdrop(Screen screen, Ghostherd.Platform.Rendering.Image backdrop)
+    /// <summary>
+    /// The backdrop over the whole window; <paramref name="isBehindTheBoard"/>, only where nothing
+    /// is drawn yet. The first quad after a flush lies at rlgl's farthest 2D depth, the depth the
+    /// screen was cleared to, so the depth test lets it through exactly where no solid stands.
+    /// </summary>
+    private void DrawBackdrop(Screen screen, Ghostherd.Platform.Rendering.Image backdrop, bool isBehindTheBoard)
     {
-        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
         Texture2D texture = myTextures.Get(backdrop);
+        if (isBehindTheBoard)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
         Raylib.DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, texture.Height),
@@ -160,9 +183,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Vector2.Zero,
             0f,
             RlColor.White);
+        if (isBehindTheBoard)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
     }
 
-    private void DrawMeshes(World world, in Matrix4x4 viewProjection)
+    /// <summary>The tiles at rest, from the batch (opaque, and drawn before the backdrop).</summary>
+    private void DrawBoardAtRest(World world, in Matrix4x4 viewProjection, Camera camera)
     {
         // Found again only when a mesh renderer starts, stops or changes what it draws: a board at
         // rest is not walked every frame.
@@ -173,10 +203,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myMeshChanges = world.MeshChanges;
             FindMeshes(world);
         }
-        // The tiles at rest first, from the batch; then, the immediate way, the other solids and the tiles in motion.
-        myBatch.Update(myTiles, isNewList);
+        myBatch.Update(myTiles, isNewList, camera);
         myBatch.Cull(viewProjection);
         myBatch.DrawSolids();
+    }
+
+    /// <summary>Then, the immediate way, the other solids and the tiles in motion, the outlines and the marks over the batch.</summary>
+    private void DrawOtherSolids(in Matrix4x4 viewProjection)
+    {
         DrawImmediate(myImmediate, viewProjection);
         DrawImmediate(myBatch.Live, viewProjection);
         if (myIsOutlining)

@@ -9,9 +9,6 @@ namespace Ghostherd.Desktop.Rendering;
 /// </summary>
 internal static class ScreenCulling
 {
-    /// <summary>How far a tile's own drawing reaches round its box: the soft shadow under it, 2.6 each way round its centre.</summary>
-    public const float ShadowReach = 2.6f;
-
     /// <summary>How far above its box a tile draws: a stair's flight (one unit) or the goal's beacon (3.2 over the top).</summary>
     public const float AboveReach = 3.3f;
 
@@ -44,8 +41,9 @@ internal static class ScreenCulling
         Vector3 high = new(reach);
         if (isTile)
         {
-            low += new Vector3(ShadowReach, ShadowReach, ShadowReach);
-            high += new Vector3(ShadowReach, AboveReach, ShadowReach);
+            // The soft shadow under it reaches that far round its middle, and lies below its box.
+            low += new Vector3(HiddenShadows.Reach);
+            high += new Vector3(HiddenShadows.Reach, AboveReach, HiddenShadows.Reach);
         }
         return IsOffScreen(aViewProjection, center - low, center + high);
     }
