@@ -66,6 +66,13 @@ public sealed partial class World
 
     private readonly List<GameObject> myObjects = [];
     private readonly List<Component> myComponents = [];
+
+    // The components of each type looked for, in the same order: a look for a type finds its own
+    // few in a board of thousands of tiles instead of walking every component each frame.
+    private readonly Dictionary<Type, List<Component>> myComponentsOfType = [];
+
+    // For each class of component placed, the lists above it joins: placing one costs a look-up, not a test per list.
+    private readonly Dictionary<Type, List<Component>[]> myListsJoined = [];
     private readonly List<Component> myFixedStepComponents = [];
     private readonly List<Component> myFrameComponents = [];
     private readonly List<Component> myLateFrameComponents = [];
@@ -360,7 +367,7 @@ public sealed partial class World
     public void FindAll<T>(List<T> results) where T : class
     {
         ArgumentNullException.ThrowIfNull(results);
-        foreach (Component component in myComponents)
+        foreach (Component component in ComponentsOf<T>())
         {
             if (component is T match && IsFindable(component))
             {
@@ -372,7 +379,7 @@ public sealed partial class World
     /// <summary>The first component of type T on an active object, or none.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (Component component in myComponents)
+        foreach (Component component in ComponentsOf<T>())
         {
             if (component is T match && IsFindable(component))
             {
@@ -387,7 +394,7 @@ public sealed partial class World
     {
         T? first = null;
         count = 0;
-        foreach (Component component in myComponents)
+        foreach (Component component in ComponentsOf<T>())
         {
             if (component is T match && IsFindable(component))
             {
@@ -673,10 +680,39 @@ public sealed partial class World
         }
     }
 
+    /// <summary>Every component that is a T, in the order placed (destroyed ones until the sweep, as in the whole list).</summary>
+    private List<Component> ComponentsOf<T>() where T : class
+    {
+        if (!myComponentsOfType.TryGetValue(typeof(T), out List<Component>? ofType))
+        {
+            ofType = [];
+            foreach (Component component in myComponents)
+            {
+                if (component is T)
+                {
+                    ofType.Add(component);
+                }
+            }
+            myComponentsOfType.Add(typeof(T), ofType);
+            myListsJoined.Clear();
+        }
+        return ofType;
+    }
+
     private void RegisterComponent(Component component)
     {
         component.Sequence = ++myLastSequence;
         myComponents.Add(component);
+        Type placed = component.GetType();
+        if (!myListsJoined.TryGetValue(placed, out List<Component>[]? joined))
+        {
+            joined = [.. myComponentsOfType.Where(kind => kind.Key.IsAssignableFrom(placed)).Select(kind => kind.Value)];
+            myListsJoined.Add(placed, joined);
+        }
+        foreach (List<Component> ofType in joined)
+        {
+            ofType.Add(component);
+        }
         ComponentCallbacks callbacks = component.Callbacks;
         if (callbacks.HasFixedStep)
         {
@@ -801,6 +837,10 @@ public sealed partial class World
         myNeedsSweep = false;
         myObjects.RemoveAll(static g => g.IsDestroyed);
         myComponents.RemoveAll(static c => c.IsDestroyed);
+        foreach (List<Component> ofType in myComponentsOfType.Values)
+        {
+            ofType.RemoveAll(static c => c.IsDestroyed);
+        }
         myFixedStepComponents.RemoveAll(static c => c.IsDestroyed);
         myFrameComponents.RemoveAll(static c => c.IsDestroyed);
         myLateFrameComponents.RemoveAll(static c => c.IsDestroyed);

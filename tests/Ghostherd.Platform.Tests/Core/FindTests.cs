@@ -36,6 +36,28 @@ public class FindTests
     }
 
     [Fact]
+    public void A_type_looked_for_before_keeps_being_found_as_objects_come_go_and_gain_components()
+    {
+        // Looked for once, so what follows is found through what the world keeps of that type.
+        GameObject first = Place("first");
+        Assert.Single(myHost.World.FindAll<FrameCounter>());
+        Assert.Null(myHost.World.FindFirst<DerivedCounter>());
+
+        GameObject second = Place("second");
+        var derived = new GameObject("derived");
+        derived.AddComponent<DerivedCounter>();
+        myHost.World.Spawn(derived);
+        first.AddComponent<DerivedCounter>();
+        myHost.World.DestroyImmediate(second);
+        myHost.World.Destroy(derived.GetComponent<DerivedCounter>()!);
+        myHost.Step();
+
+        Assert.Equal(["first", "first"], myHost.World.FindAll<FrameCounter>().Select(c => c.GameObject.Name));
+        Assert.Same(first.Components[1], myHost.World.FindFirst<DerivedCounter>(out int count));
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
     public void Find_by_name_sees_only_active_objects_and_returns_the_first_placed()
     {
         GameObject a = Place("Door");
