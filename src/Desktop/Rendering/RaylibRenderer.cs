@@ -170,9 +170,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private void DrawBackdrop(Screen screen, Ghostherd.Platform.Rendering.Image backdrop, bool isBehindTheBoard)
     {
         Texture2D texture = myTextures.Get(backdrop);
+        // An opaque picture blended over the clear colour comes out as itself: not blending spares a read of every pixel.
+        bool isOpaque = myTextures.IsOpaque(texture.Id);
+        Rlgl.DrawRenderBatchActive();
+        if (isOpaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
         if (isBehindTheBoard)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthTest();
             Rlgl.DisableDepthMask();
         }
@@ -183,9 +189,13 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Vector2.Zero,
             0f,
             RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        if (isOpaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
         if (isBehindTheBoard)
         {
-            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             Rlgl.DisableDepthTest();
         }
