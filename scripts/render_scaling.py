@@ -6,9 +6,12 @@ immediate way (bench/Ghostherd.BareWindow --scene board), and writes the table i
 docs/performance.md between its render-scaling markers. Processor time per frame is the whole
 process's (every thread, the software renderer's included) over the run, less a one-frame run's
 (the start-up). The bigger boards do not fit the screen: they load with --allow-offscreen, and
-the tiles off screen still cost their draw calls. Needs xvfb-run; builds the game first.
+the game keeps its fixed camera (--no-widen), so it looks at the same screenful of the board as
+the bare loop does; with --widen the window frames the whole board instead, as it does for a
+player (the table is then only printed: the bare loop still shows a screenful). Needs xvfb-run;
+builds the game first.
 
-usage: scripts/render_scaling.py [--runs N] [--frames N] [--no-write] [--game OTHER/Ghostherd.dll]
+usage: scripts/render_scaling.py [--runs N] [--frames N] [--no-write] [--widen] [--tiles 900,3600] [--game OTHER/Ghostherd.dll]
 """
 import argparse
 import os
@@ -59,9 +62,9 @@ def timed(command):
     return out, usage.ru_utime + usage.ru_stime
 
 
-def run(level, msaa, frames):
+def run(level, msaa, frames, widen):
     """The game: ms per whole frame, recording ms, processor ms per frame."""
-    command = ["dotnet", GAME, "--level", level, "--allow-offscreen", "--uncapped", "--msaa", msaa, "--stats"]
+    command = ["dotnet", GAME, "--level", level, "--allow-offscreen", "--uncapped", "--msaa", msaa, "--stats"] + ([] if widen else ["--no-widen"])
     out, cpu = timed(command + ["--frames", str(frames)])
     _, start = timed(command + ["--frames", "1"])
     whole, recording = WHOLE.search(out), RECORDING.search(out)
@@ -92,25 +95,35 @@ def main():
     parser.add_argument("--frames", type=int, default=600)
     parser.add_argument("--no-write", action="store_true")
     parser.add_argument("--game", help="another build's Ghostherd.dll to time (the table is then only printed)")
+    parser.add_argument("--widen", action="store_true", help="let the window frame the whole board (the table is then only printed)")
+    parser.add_argument("--tiles", help="only these board sizes, e.g. 900,3600 (the table is then only printed)")
     parser.add_argument("--inside", action="store_true", help=argparse.SUPPRESS)
     args = parser.parse_args()
     global GAME
     if args.game:
         GAME = os.path.abspath(args.game)
         args.no_write = True
+    if args.widen or args.tiles:
+        args.no_write = True
     if not args.inside:
-        for project in ("src/Desktop", "bench/Ghostherd.BareWindow"):
+        # Another build is timed as it stands; only the bare loop is built then.
+        for project in ("bench/Ghostherd.BareWindow",) if args.game else ("src/Desktop", "bench/Ghostherd.BareWindow"):
             subprocess.run(["dotnet", "build", os.path.join(ROOT, project), "-c", "Release", "--nologo", "-v", "quiet"], check=True)
         command = [sys.executable, os.path.abspath(__file__), "--inside", "--runs", str(args.runs), "--frames", str(args.frames)]
         if args.no_write:
             command.append("--no-write")
         if args.game:
             command += ["--game", GAME]
+        if args.widen:
+            command.append("--widen")
+        if args.tiles:
+            command += ["--tiles", args.tiles]
         sys.exit(subprocess.run(["xvfb-run", "-a", "-s", "-screen 0 1920x1080x24"] + command).returncode)
 
     rows = []
     with tempfile.TemporaryDirectory() as folder:
-        for tiles, r, c in BOARDS:
+        sizes = [int(t) for t in args.tiles.split(",")] if args.tiles else [b[0] for b in BOARDS]
+        for tiles, r, c in (b for b in BOARDS if b[0] in sizes):
             path = os.path.join(folder, f"scaling{tiles}.json")
             with open(path, "w") as f:
                 f.write(board(r, c))
@@ -119,7 +132,7 @@ def main():
                 games, bares = [], []
                 # Game and bare loop alternate, so a change in the machine's load falls on both.
                 for _ in range(args.runs):
-                    games.append(run(path, msaa, args.frames))
+                    games.append(run(path, msaa, args.frames, args.widen))
                     bares.append(run_bare(tiles, msaa, args.frames))
                 ratios = [g[2] / b[1] for g, b in zip(games, bares)]
                 cells += [span([g[0] for g in games], 2), span([g[1] for g in games], 2), span([g[2] for g in games], 1),

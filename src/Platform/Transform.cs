@@ -12,6 +12,10 @@ public sealed class Transform
     private Vector3 myLocalPosition;
     private Quaternion myLocalRotation = Quaternion.Identity;
     private Vector3 myLocalScale = Vector3.One;
+    private PlacementWatch? myWatch;
+
+    // Watched transforms in this subtree, this one included: a change with none below tells no one and costs one test.
+    private int myWatchedBelow;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -26,33 +30,76 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => myLocalPosition;
-        set => myLocalPosition = value;
+        set
+        {
+            // Stored even when equal (a -0 stays a -0); only a change tells the watches.
+            bool isChange = myLocalPosition != value;
+            myLocalPosition = value;
+            if (isChange)
+            {
+                Moved();
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => myLocalRotation;
-        set => myLocalRotation = value;
+        set
+        {
+            bool isChange = myLocalRotation != value;
+            myLocalRotation = value;
+            if (isChange)
+            {
+                Moved();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => myLocalScale;
-        set => myLocalScale = value;
+        set
+        {
+            bool isChange = myLocalScale != value;
+            myLocalScale = value;
+            if (isChange)
+            {
+                Moved();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The watch told whenever this transform's world placement may change (its own placement, its
+    /// parent, or a parent's placement above it), or none.
+    /// </summary>
+    public PlacementWatch? Watch
+    {
+        get => myWatch;
+        set
+        {
+            int change = (value is null ? 0 : 1) - (myWatch is null ? 0 : 1);
+            myWatch = value;
+            for (Transform? t = this; t is not null && change != 0; t = t.Parent)
+            {
+                t.myWatchedBelow += change;
+            }
+        }
     }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
         get => Parent is null ? myLocalPosition : Parent.TransformPoint(myLocalPosition);
-        set => myLocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? myLocalRotation : Quaternion.Normalize(Parent.Rotation * myLocalRotation);
-        set => myLocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * value);
+        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Conjugate(Parent.Rotation) * value);
     }
 
     /// <summary>World scale as the product of the local scales up the chain (ignores skew).</summary>
@@ -69,7 +116,7 @@ public sealed class Transform
     public Vector3 LocalEulerAngles
     {
         get => Euler.FromQuaternion(myLocalRotation);
-        set => myLocalRotation = Euler.ToQuaternion(value);
+        set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     /// <summary>The object's +x axis in world space.</summary>
@@ -144,15 +191,19 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         GameObject.BeforeParentChange(parent);
+        CountWatchedAbove(-myWatchedBelow);
         Parent?.myChildren.Remove(this);
         Parent = parent;
         parent?.myChildren.Add(this);
+        CountWatchedAbove(myWatchedBelow);
         if (keepWorldPlacement)
         {
             Position = position;
             Rotation = rotation;
-            myLocalScale = parent is null ? scale : scale / parent.LossyScale;
+            LocalScale = parent is null ? scale : scale / parent.LossyScale;
         }
+        // Under another parent the world placement is another, or at best the same rounded again.
+        Moved();
         GameObject.AfterParentChange();
     }
 
@@ -181,7 +232,7 @@ public sealed class Transform
     {
         if (relativeTo == Space.Self)
         {
-            myLocalRotation = Quaternion.Normalize(myLocalRotation * turn);
+            LocalRotation = Quaternion.Normalize(myLocalRotation * turn);
         }
         else
         {
@@ -191,13 +242,46 @@ public sealed class Transform
 
     internal void DetachFromParentUnchecked()
     {
+        CountWatchedAbove(-myWatchedBelow);
         Parent?.myChildren.Remove(this);
         Parent = null;
+        Moved();
     }
 
     internal void SetParentUnchecked(Transform parent)
     {
         Parent = parent;
         parent.myChildren.Add(this);
+        CountWatchedAbove(myWatchedBelow);
+        Moved();
+    }
+
+    private void CountWatchedAbove(int change)
+    {
+        for (Transform? t = Parent; t is not null && change != 0; t = t.Parent)
+        {
+            t.myWatchedBelow += change;
+        }
+    }
+
+    /// <summary>This transform's world placement may have changed, and with it every one below it: their watches are told.</summary>
+    private void Moved()
+    {
+        if (myWatchedBelow > 0)
+        {
+            TellWatches();
+        }
+    }
+
+    private void TellWatches()
+    {
+        myWatch?.Note();
+        foreach (Transform child in myChildren)
+        {
+            if (child.myWatchedBelow > 0)
+            {
+                child.TellWatches();
+            }
+        }
     }
 }

@@ -8,26 +8,31 @@ namespace Ghostherd.Desktop.Rendering;
 /// texture, so a frame costs the same whether the board has twelve tiles or thousands. A tile
 /// that moves, sinks or rises leaves the batch at once (the batch is recorded again without it)
 /// and is drawn the immediate way while it moves; once it has stood still for
-/// <see cref="SettleFrames"/> frames it joins again. The quads are the ones the painter makes for
-/// immediate drawing (<see cref="QuadRecorder"/> keeps them), so the picture is the same.
+/// <see cref="RestingTiles.SettleFrames"/> frames it joins again (<see cref="RestingTiles"/>
+/// decides, and looks at no tile while the board is at rest). The quads are the ones the painter makes for
+/// immediate drawing (<see cref="QuadRecorder"/> keeps them), so the picture is the same. A big
+/// board is cut into square parts, each with the box its drawing covers, and a part wholly off
+/// screen is passed over.
 /// </summary>
 internal sealed unsafe class BoardBatch : IDisposable
 {
-    /// <summary>Frames a tile stands still before it is recorded: a group coming to rest joins half a second later, not after each step.</summary>
-    public const int SettleFrames = 30;
-
     /// <summary>Vertices a mesh holds at most (its indices are 16-bit), four a quad.</summary>
     private const int MeshVertices = 65532;
 
-    private readonly Dictionary<MeshRenderer, TileState> myStates = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Mesh Mesh, uint Texture)> mySolids = [];
-    private readonly List<(Mesh Mesh, uint Texture)> mySeeThrough = [];
-    private readonly List<(Mesh Mesh, uint Texture)> myHalos = [];
+    /// <summary>Width and depth of the board's parts, in world units (eight tiles); every level shipped fits in one.</summary>
+    private const float PartSpan = 16f;
+
+    private readonly RestingTiles myRest = new();
+    private readonly List<(Mesh Mesh, uint Texture, int Part)> mySolids = [];
+    private readonly List<(Mesh Mesh, uint Texture, int Part)> mySeeThrough = [];
+    private readonly List<(Mesh Mesh, uint Texture, int Part)> myHalos = [];
+    private readonly List<BoardPart> myParts = [];
     private readonly TextureCache myTextures;
     private readonly MeshPainter myPainter;
     private Material myMaterial;
     private bool myHasMaterial;
-    private int myBatchedCount;
+    private int myShownTiles;
+    private int myDrawCalls;
     private (Matrix4x4 World, Vector3 Center, float Top)? myBeacon;
 
     public BoardBatch(TextureCache textures, MeshPainter painter)
@@ -39,54 +44,54 @@ internal sealed unsafe class BoardBatch : IDisposable
     /// <summary>How many times the batch was recorded (for --stats and tests of a still board: once).</summary>
     public int Recordings { get; private set; }
 
-    /// <summary>Draw calls the batch makes a frame (solids, marks, shadows), whatever the number of tiles in it.</summary>
-    public int DrawCalls => mySolids.Count + mySeeThrough.Count + myHalos.Count;
+    /// <summary>Draw calls the batch made in the last frame (solids, marks, shadows of the parts on screen).</summary>
+    public int DrawCalls => myDrawCalls;
 
-    /// <summary>Tiles drawn from the batch in the last frame.</summary>
-    public int BatchedTiles => myBatchedCount;
+    /// <summary>Tiles drawn from the batch in the last frame (those of its parts on screen).</summary>
+    public int BatchedTiles => myShownTiles;
+
+    /// <summary>Parts the batch is cut into, and how many of them the last frame drew.</summary>
+    public (int Parts, int Shown) Parts
+    {
+        get
+        {
+            int shown = 0;
+            foreach (BoardPart part in myParts)
+            {
+                shown += part.IsShown ? 1 : 0;
+            }
+            return (myParts.Count, shown);
+        }
+    }
 
     /// <summary>
-    /// Looks at this frame's tiles (in drawing order), records the batch again when it no longer
-    /// shows them as they stand, and adds to <paramref name="live"/> the tiles it does not hold.
-    /// Allocates nothing unless it records.
+    /// Marks the parts wholly off screen for this frame's drawing to pass over; call after
+    /// <see cref="Update"/>, before drawing.
     /// </summary>
-    public void Update(List<(MeshRenderer Renderer, TileLook Look)> tiles, List<(MeshRenderer Renderer, TileLook Look)> live)
+    public void Cull(in Matrix4x4 aViewProjection)
     {
-        bool record = false;
-        int batchedSeen = 0;
-        foreach ((MeshRenderer renderer, _) in tiles)
+        myShownTiles = 0;
+        myDrawCalls = 0;
+        foreach (BoardPart part in myParts)
         {
-            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
-            if (!myStates.TryGetValue(renderer, out TileState? state))
-            {
-                state = new TileState { World = world };
-                myStates.Add(renderer, state);
-            }
-            if (state.World != world)
-            {
-                state.World = world;
-                state.StillFrames = 0;
-                record |= state.IsBatched;
-            }
-            else if (state.StillFrames < SettleFrames)
-            {
-                state.StillFrames++;
-                record |= !state.IsBatched && state.StillFrames == SettleFrames;
-            }
-            batchedSeen += state.IsBatched ? 1 : 0;
+            part.IsShown = !ScreenCulling.IsOffScreen(aViewProjection, part.Min, part.Max);
+            myShownTiles += part.IsShown ? part.Tiles : 0;
         }
-        // A batched tile hidden or gone since.
-        record |= batchedSeen != myBatchedCount;
-        if (record)
+    }
+
+    /// <summary>The tiles of the last <see cref="Update"/> the batch does not hold, in drawing order: drawn the immediate way.</summary>
+    public IReadOnlyList<(MeshRenderer Renderer, TileLook Look)> Live => myRest.Live;
+
+    /// <summary>
+    /// Takes this frame's tiles (in drawing order; <paramref name="isNewList"/> when the list is
+    /// not the one of the last call) and records the batch again when it no longer shows them as
+    /// they stand. Allocates nothing unless it records.
+    /// </summary>
+    public void Update(List<(MeshRenderer Renderer, TileLook Look)> tiles, bool isNewList)
+    {
+        if (myRest.Update(tiles, isNewList))
         {
             Record(tiles);
-        }
-        foreach ((MeshRenderer renderer, TileLook look) in tiles)
-        {
-            if (!myStates[renderer].IsBatched)
-            {
-                live.Add((renderer, look));
-            }
         }
     }
 
@@ -110,7 +115,7 @@ internal sealed unsafe class BoardBatch : IDisposable
     public void Clear()
     {
         Unload();
-        myStates.Clear();
+        myRest.Clear();
     }
 
     public void Dispose()
@@ -129,50 +134,106 @@ internal sealed unsafe class BoardBatch : IDisposable
     {
         Unload();
         Recordings++;
-        var solids = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque);
-        var halos = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque, isOneLayer: true);
         _ = myPainter.TakeBeacon();
-        foreach ((MeshRenderer renderer, TileLook look) in tiles)
+        // The board is cut into squares of PartSpan from its corner, so a part wholly off screen
+        // is not drawn; parts come in the order their first tiles are drawn in.
+        float left = float.PositiveInfinity;
+        float back = float.PositiveInfinity;
+        foreach ((MeshRenderer renderer, _) in tiles)
         {
-            TileState state = myStates[renderer];
-            state.IsBatched = state.StillFrames >= SettleFrames;
-            if (!state.IsBatched)
+            if (myRest.IsBatched(renderer))
+            {
+                Vector3 at = renderer.Transform.Position;
+                left = MathF.Min(left, at.X);
+                back = MathF.Min(back, at.Z);
+            }
+        }
+        var partOf = new Dictionary<(int, int), int>();
+        var partTiles = new List<List<int>>();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            if (!myRest.IsBatched(tiles[i].Renderer))
             {
                 continue;
             }
-            myBatchedCount++;
-            solids.BeginTile();
-            Gfx.Recorder = solids;
+            Vector3 at = tiles[i].Renderer.Transform.Position;
+            (int, int) square = ((int)MathF.Floor((at.X - left) / PartSpan), (int)MathF.Floor((at.Z - back) / PartSpan));
+            if (!partOf.TryGetValue(square, out int part))
+            {
+                part = partTiles.Count;
+                partOf.Add(square, part);
+                partTiles.Add([]);
+            }
+            partTiles[part].Add(i);
+        }
+        var solids = new List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)>();
+        var seeThrough = new List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)>();
+        var halos = new List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)>();
+        for (int part = 0; part < partTiles.Count; part++)
+        {
+            var solidRecorder = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque);
+            var haloRecorder = new QuadRecorder(Rlgl.GetTextureIdDefault(), myTextures.IsOpaque, isOneLayer: true);
+            foreach (int i in partTiles[part])
+            {
+                solidRecorder.BeginTile();
+                Gfx.Recorder = solidRecorder;
+                try
+                {
+                    myPainter.Draw(tiles[i].Renderer, tiles[i].Look);
+                }
+                finally
+                {
+                    Gfx.Recorder = null;
+                }
+            }
+            Gfx.Recorder = haloRecorder;
             try
             {
-                myPainter.Draw(renderer, look);
+                myPainter.DrawHalos();
             }
             finally
             {
                 Gfx.Recorder = null;
             }
+            var bounds = new BoardPart { Tiles = partTiles[part].Count, Min = new Vector3(float.PositiveInfinity), Max = new Vector3(float.NegativeInfinity) };
+            Upload(solidRecorder, part, bounds, solids, seeThrough);
+            Upload(haloRecorder, part, bounds, halos, halos);
+            myParts.Add(bounds);
         }
         myBeacon = myPainter.TakeBeacon();
-        Gfx.Recorder = halos;
-        try
-        {
-            myPainter.DrawHalos();
-        }
-        finally
-        {
-            Gfx.Recorder = null;
-        }
-        Upload(solids, mySolids, mySeeThrough);
-        Upload(halos, myHalos, myHalos);
+        // Run by run across the parts, each part in its turn: the order one batch of the whole board had.
+        Keep(solids, mySolids);
+        Keep(seeThrough, mySeeThrough);
+        Keep(halos, myHalos);
     }
 
-    private static void Upload(QuadRecorder recorder, List<(Mesh Mesh, uint Texture)> opaque, List<(Mesh Mesh, uint Texture)> seeThrough)
+    private static void Keep(List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)> runs, List<(Mesh Mesh, uint Texture, int Part)> into)
     {
-        foreach ((bool isSeeThrough, uint texture, List<QuadVertex> vertices) in recorder.Runs)
+        runs.Sort((a, b) => (a.Place, a.Part, a.Piece).CompareTo((b.Place, b.Part, b.Piece)));
+        foreach (((int, int, uint) _, int part, int _, Mesh mesh, uint texture) in runs)
         {
+            into.Add((mesh, texture, part));
+        }
+    }
+
+    private static void Upload(
+        QuadRecorder recorder,
+        int part,
+        BoardPart bounds,
+        List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)> opaque,
+        List<((int, int, uint) Place, int Part, int Piece, Mesh Mesh, uint Texture)> seeThrough)
+    {
+        foreach (((int Layer, int Slot, uint Texture) place, List<QuadVertex> vertices) in recorder.PlacedRuns)
+        {
+            foreach (QuadVertex v in vertices)
+            {
+                bounds.Min = Vector3.Min(bounds.Min, v.Position);
+                bounds.Max = Vector3.Max(bounds.Max, v.Position);
+            }
             for (int start = 0; start < vertices.Count; start += MeshVertices)
             {
-                (isSeeThrough ? seeThrough : opaque).Add((Build(vertices, start, Math.Min(MeshVertices, vertices.Count - start)), texture));
+                Mesh mesh = Build(vertices, start, Math.Min(MeshVertices, vertices.Count - start));
+                (place.Layer == 2 ? seeThrough : opaque).Add((place, part, start, mesh, place.Texture));
             }
         }
     }
@@ -217,7 +278,7 @@ internal sealed unsafe class BoardBatch : IDisposable
         return mesh;
     }
 
-    private void Draw(List<(Mesh Mesh, uint Texture)> meshes)
+    private void Draw(List<(Mesh Mesh, uint Texture, int Part)> meshes)
     {
         if (meshes.Count == 0)
         {
@@ -230,42 +291,46 @@ internal sealed unsafe class BoardBatch : IDisposable
         }
         // What was drawn the immediate way before goes first, as it would have.
         Rlgl.DrawRenderBatchActive();
-        foreach ((Mesh mesh, uint texture) in meshes)
+        foreach ((Mesh mesh, uint texture, int part) in meshes)
         {
+            if (!myParts[part].IsShown)
+            {
+                continue;
+            }
             myMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.DrawMesh(mesh, myMaterial, Matrix4x4.Identity);
+            myDrawCalls++;
         }
     }
 
     private void Unload()
     {
-        foreach ((Mesh mesh, _) in mySolids)
+        foreach ((Mesh mesh, _, _) in mySolids)
         {
             Raylib.UnloadMesh(mesh);
         }
-        foreach ((Mesh mesh, _) in mySeeThrough)
+        foreach ((Mesh mesh, _, _) in mySeeThrough)
         {
             Raylib.UnloadMesh(mesh);
         }
-        foreach ((Mesh mesh, _) in myHalos)
+        foreach ((Mesh mesh, _, _) in myHalos)
         {
             Raylib.UnloadMesh(mesh);
         }
         mySolids.Clear();
         mySeeThrough.Clear();
         myHalos.Clear();
-        myBatchedCount = 0;
+        myParts.Clear();
+        myShownTiles = 0;
         myBeacon = null;
-        foreach (TileState state in myStates.Values)
-        {
-            state.IsBatched = false;
-        }
     }
 
-    private sealed class TileState
+    /// <summary>A square of the board: what its drawing covers, how many tiles it holds, whether this frame shows it.</summary>
+    private sealed class BoardPart
     {
-        public Matrix4x4 World;
-        public int StillFrames;
-        public bool IsBatched;
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Tiles;
+        public bool IsShown = true;
     }
 }

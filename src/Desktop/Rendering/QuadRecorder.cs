@@ -33,6 +33,13 @@ internal sealed class QuadRecorder
     /// <summary>The runs in drawing order: whether they are see-through, their texture and their vertices, four a quad (corners as rlgl takes them).</summary>
     public IEnumerable<(bool IsSeeThrough, uint Texture, List<QuadVertex> Vertices)> Runs => myRuns.Select(run => (run.Key.Layer == 2, run.Key.Texture, run.Value));
 
+    /// <summary>
+    /// The runs in drawing order with the place each takes in it: runs of several recorders (the
+    /// parts of a big board) drawn by that place, one recorder after another where it ties, come
+    /// in the order one recorder given everything would have drawn them.
+    /// </summary>
+    public IEnumerable<((int Layer, int Slot, uint Texture) Place, List<QuadVertex> Vertices)> PlacedRuns => myRuns.Select(run => (run.Key, run.Value));
+
     /// <summary>A new tile: its pictures count their places from the start again.</summary>
     public void BeginTile() => mySlot = 0;
 

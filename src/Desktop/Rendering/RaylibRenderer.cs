@@ -22,6 +22,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache myTextures = new();
     private readonly TileLookResolver myLooks = new();
     private readonly List<MeshRenderer> myMeshes = [];
+    private readonly List<(MeshRenderer Renderer, TileLook Look)> myShown = [];
     private readonly List<(MeshRenderer Renderer, TileLook Look)> myTiles = [];
     private readonly List<(MeshRenderer Renderer, TileLook Look)> myImmediate = [];
     private readonly BoardBatch myBatch;
@@ -40,6 +41,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private bool myIsOutlining;
     private AccessOptions? myAccess;
     private Scene? myAccessScene;
+    private int myMeshChanges;
+    private bool myIsMeshListStale = true;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -76,6 +79,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myEditorBoard = editorBoard;
             myLooks.Clear();
             myBatch.Clear();
+            myIsMeshListStale = true;
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
@@ -95,8 +99,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawBackdrop(screen, folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color));
         if (world.MainCamera is { } camera)
         {
-            Gfx.Begin3D(camera.ViewMatrix, camera.ProjectionMatrix);
-            DrawMeshes(world);
+            Matrix4x4 view = camera.ViewMatrix;
+            Matrix4x4 projection = camera.ProjectionMatrix;
+            Gfx.Begin3D(view, projection);
+            DrawMeshes(world, view * projection);
             // Everything after the solids is see-through: it tests depth but writes none, so soft
             // edges blend over what is behind and never hide what is drawn after them.
             Rlgl.DrawRenderBatchActive();
@@ -156,9 +162,41 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             RlColor.White);
     }
 
-    private void DrawMeshes(World world)
+    private void DrawMeshes(World world, in Matrix4x4 viewProjection)
+    {
+        // Found again only when a mesh renderer starts, stops or changes what it draws: a board at
+        // rest is not walked every frame.
+        bool isNewList = myIsMeshListStale || world.MeshChanges != myMeshChanges;
+        if (isNewList)
+        {
+            myIsMeshListStale = false;
+            myMeshChanges = world.MeshChanges;
+            FindMeshes(world);
+        }
+        // The tiles at rest first, from the batch; then, the immediate way, the other solids and the tiles in motion.
+        myBatch.Update(myTiles, isNewList);
+        myBatch.Cull(viewProjection);
+        myBatch.DrawSolids();
+        DrawImmediate(myImmediate, viewProjection);
+        DrawImmediate(myBatch.Live, viewProjection);
+        if (myIsOutlining)
+        {
+            // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
+            for (int i = 0; i < myShown.Count; i++)
+            {
+                if (myShown[i].Look.IsTile)
+                {
+                    ContrastOutlines.DrawTile(myShown[i].Renderer, myShown[i].Look);
+                }
+            }
+        }
+        myBatch.DrawMarks();
+    }
+
+    private void FindMeshes(World world)
     {
         myMeshes.Clear();
+        myShown.Clear();
         myTiles.Clear();
         myImmediate.Clear();
         world.FindAll(myMeshes);
@@ -170,27 +208,21 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
             TileLook look = myLooks.Resolve(mesh);
+            myShown.Add((mesh, look));
             // Tiles in the art's own pictures go to the batch; anything else is drawn as it comes.
             (look.IsTile && mesh.Texture is null ? myTiles : myImmediate).Add((mesh, look));
         }
-        // The tiles at rest first, from the batch; then, the immediate way, the tiles in motion and the other solids.
-        myBatch.Update(myTiles, myImmediate);
-        myBatch.DrawSolids();
-        for (int i = 0; i < myImmediate.Count; i++)
+    }
+
+    private void DrawImmediate(IReadOnlyList<(MeshRenderer Renderer, TileLook Look)> meshes, in Matrix4x4 viewProjection)
+    {
+        for (int i = 0; i < meshes.Count; i++)
         {
-            myMeshPainter.Draw(myImmediate[i].Renderer, myImmediate[i].Look);
-        }
-        if (myIsOutlining)
-        {
-            // Opaque, so after every solid is as good as after each tile; before the marks, which would hide them where clear.
-            for (int i = 0; i < myMeshes.Count; i++)
+            (MeshRenderer renderer, TileLook look) = meshes[i];
+            if (!ScreenCulling.IsOffScreen(viewProjection, renderer, look.IsTile))
             {
-                if (myMeshes[i].IsActiveAndEnabled && myMeshes[i].Color.A > 0f && myLooks.Resolve(myMeshes[i]) is { IsTile: true } look)
-                {
-                    ContrastOutlines.DrawTile(myMeshes[i], look);
-                }
+                myMeshPainter.Draw(renderer, look);
             }
         }
-        myBatch.DrawMarks();
     }
 }
