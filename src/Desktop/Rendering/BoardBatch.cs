@@ -154,13 +154,6 @@ internal sealed unsafe class BoardBatch : IDisposable
         }
         // Shadows under the middle of the board are hidden by it: left out, they cost nothing to draw.
         var hidden = new HiddenShadows(myRecordedEye.Forward, myRecordedEye.Position, myRecordedEye.NearClip);
-        foreach ((MeshRenderer renderer, _) in tiles)
-        {
-            if (myRest.IsBatched(renderer))
-            {
-                hidden.AddTile(renderer.Transform.LocalToWorldMatrix, renderer.Center, renderer.Size);
-            }
-        }
         var partOf = new Dictionary<(int, int), int>();
         var partTiles = new List<List<int>>();
         for (int i = 0; i < tiles.Count; i++)
@@ -169,7 +162,9 @@ internal sealed unsafe class BoardBatch : IDisposable
             {
                 continue;
             }
-            Vector3 at = tiles[i].Renderer.Transform.Position;
+            MeshRenderer renderer = tiles[i].Renderer;
+            hidden.AddTile(renderer.Transform.LocalToWorldMatrix, renderer.Center, renderer.Size);
+            Vector3 at = renderer.Transform.Position;
             (int, int) square = ((int)MathF.Floor((at.X - left) / PartSpan), (int)MathF.Floor((at.Z - back) / PartSpan));
             if (!partOf.TryGetValue(square, out int part))
             {

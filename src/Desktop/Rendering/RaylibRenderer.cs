@@ -41,8 +41,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private bool myIsOutlining;
     private AccessOptions? myAccess;
     private Scene? myAccessScene;
-    private int myMeshChanges;
-    private bool myIsMeshListStale = true;
+    // The world's mesh changes the mesh list was found at; none yet (a new scene) finds it again.
+    private int myMeshChanges = -1;
 
     public RaylibRenderer(ArtSet art, UiFont font)
     {
@@ -79,7 +79,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myEditorBoard = editorBoard;
             myLooks.Clear();
             myBatch.Clear();
-            myIsMeshListStale = true;
+            myMeshChanges = -1;
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
         Screen screen = world.Screen;
@@ -206,10 +206,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         // Found again only when a mesh renderer starts, stops or changes what it draws: a board at
         // rest is not walked every frame.
-        bool isNewList = myIsMeshListStale || world.MeshChanges != myMeshChanges;
+        bool isNewList = world.MeshChanges != myMeshChanges;
         if (isNewList)
         {
-            myIsMeshListStale = false;
             myMeshChanges = world.MeshChanges;
             FindMeshes(world);
         }

@@ -30,7 +30,7 @@ public sealed class MeshRenderer : Component
             myColor = value;
             if (isShownChange)
             {
-                GameObjectOrNone?.World?.NoteMeshChange();
+                NoteChange();
             }
         }
     }
@@ -58,7 +58,7 @@ public sealed class MeshRenderer : Component
             if (!ReferenceEquals(myTexture, value))
             {
                 myTexture = value;
-                GameObjectOrNone?.World?.NoteMeshChange();
+                NoteChange();
             }
         }
     }
@@ -72,7 +72,10 @@ public sealed class MeshRenderer : Component
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            GameObjectOrNone?.World?.NoteMeshChange();
+            NoteChange();
         }
     }
+
+    /// <summary>A renderer not placed yet tells no world; placing it counts as its change.</summary>
+    private void NoteChange() => GameObjectOrNone?.World?.NoteMeshChange();
 }
