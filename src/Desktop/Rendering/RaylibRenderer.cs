@@ -36,6 +36,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Sprite myBackground;
     private readonly ShadedImage myShadedBackdrop = new();
     private readonly EditorMarks myEditorMarks;
+    private readonly StillLayer myStill = new();
+    private readonly LayerReuse myReuse = new();
     private Scene? myScene;
     private int myEditorBoard = -1;
     private bool myIsOutlining;
@@ -79,6 +81,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myEditorBoard = editorBoard;
             myLooks.Clear();
             myBatch.Clear();
+            myReuse.Forget();
             myMeshChanges = -1;
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
@@ -97,23 +100,17 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
         Ghostherd.Platform.Rendering.Image backdrop = folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color);
-        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
         if (world.MainCamera is not { } camera)
         {
-            DrawBackdrop(screen, backdrop, isBehindTheBoard: false);
+            DrawStill(world, screen, backdrop, null, default, default);
         }
         else
         {
             Matrix4x4 view = camera.ViewMatrix;
             Matrix4x4 projection = camera.ProjectionMatrix;
             Matrix4x4 viewProjection = view * projection;
-            // The board at rest first, then the backdrop only where the board left the screen
-            // clear: the same picture (those tiles are opaque), with a big board's screenful of
-            // backdrop pixels not filled only to be covered.
-            Gfx.Begin3D(view, projection);
-            DrawBoardAtRest(world, viewProjection, camera);
-            Gfx.End3D();
-            DrawBackdrop(screen, backdrop, isBehindTheBoard: true);
+            PrepareBoardAtRest(world, viewProjection, camera);
+            DrawStill(world, screen, backdrop, camera, view, projection);
             Gfx.Begin3D(view, projection);
             DrawOtherSolids(viewProjection);
             // Everything after the solids is see-through: it tests depth but writes none, so soft
@@ -148,12 +145,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>How many frames drew their still layer (backdrop and board at rest) by copying the kept one.</summary>
+    public int StillCopies { get; private set; }
+
     /// <summary>How many times the static board was recorded, and how many tiles the last frame drew from it.</summary>
     public (int Recordings, int BatchedTiles, int DrawCalls) Batch => (myBatch.Recordings, myBatch.BatchedTiles, myBatch.DrawCalls);
 
     public void Dispose()
     {
         myBatch.Dispose();
+        myStill.Dispose();
         myTextures.Dispose();
     }
 
@@ -201,8 +202,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    /// <summary>The tiles at rest, from the batch (opaque, and drawn before the backdrop).</summary>
-    private void DrawBoardAtRest(World world, in Matrix4x4 viewProjection, Camera camera)
+    /// <summary>The tiles at rest brought up to date with the board and culled for this frame, not yet drawn.</summary>
+    private void PrepareBoardAtRest(World world, in Matrix4x4 viewProjection, Camera camera)
     {
         // Found again only when a mesh renderer starts, stops or changes what it draws: a board at
         // rest is not walked every frame.
@@ -214,7 +215,59 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         myBatch.Update(myTiles, isNewList, camera);
         myBatch.Cull(viewProjection);
+    }
+
+    /// <summary>
+    /// The frame's still layer: the backdrop, and the board at rest when there is a
+    /// <paramref name="camera"/>. Drawn whole while it changes; once it has held still, kept and
+    /// from then on copied, with the board's depth drawn again for the rest of the frame.
+    /// </summary>
+    private void DrawStill(World world, Screen screen, Ghostherd.Platform.Rendering.Image backdrop, Camera? camera, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        var key = new LayerKey(screen.Width, screen.Height, backdrop, camera is not null, camera is null ? 0 : myBatch.Recordings, view, projection);
+        LayerReuse.Way way = myStill.IsUsable(screen.Width, screen.Height, world.Log) ? myReuse.Decide(key) : LayerReuse.Way.Draw;
+        if (way == LayerReuse.Way.Copy && myStill.CopyToWindow())
+        {
+            StillCopies++;
+            if (camera is not null)
+            {
+                // The copy holds the board's colours; the depth the rest of the frame is tested
+                // against comes from drawing the batch again without colour, a fraction of the fill.
+                Gfx.Begin3D(view, projection);
+                Rlgl.ColorMask(false, false, false, false);
+                myBatch.DrawSolids();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(true, true, true, true);
+                Gfx.End3D();
+            }
+            return;
+        }
+        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
+        if (camera is null)
+        {
+            DrawBackdrop(screen, backdrop, isBehindTheBoard: false);
+        }
+        else
+        {
+            DrawStillLayer(screen, backdrop, view, projection);
+        }
+        if (way == LayerReuse.Way.Keep && myStill.Keep(screen.Width, screen.Height))
+        {
+            myReuse.Kept(key);
+        }
+    }
+
+    /// <summary>
+    /// The board at rest (from the batch, opaque), then the backdrop only where the board left the
+    /// screen clear: the same picture as the backdrop first, with a big board's screenful of
+    /// backdrop pixels not filled only to be covered.
+    /// </summary>
+    private void DrawStillLayer(Screen screen, Ghostherd.Platform.Rendering.Image backdrop, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Gfx.Begin3D(view, projection);
         myBatch.DrawSolids();
+        Gfx.End3D();
+        DrawBackdrop(screen, backdrop, isBehindTheBoard: true);
     }
 
     /// <summary>Then, the immediate way, the other solids and the tiles in motion, the outlines and the marks over the batch.</summary>
