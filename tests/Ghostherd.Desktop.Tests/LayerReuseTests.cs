@@ -8,7 +8,7 @@ public class LayerReuseTests
     private static readonly object Backdrop = new();
 
     private static LayerKey Board(int recordings = 1, float eyeX = 0f, int width = 1480, object? backdrop = null) =>
-        new(width, 720, backdrop ?? Backdrop, true, recordings, Matrix4x4.CreateTranslation(eyeX, 0f, 0f), Matrix4x4.Identity);
+        new(width, 720, backdrop ?? Backdrop, true, recordings, true, Matrix4x4.CreateTranslation(eyeX, 0f, 0f), Matrix4x4.Identity);
 
     [Fact]
     public void A_layer_is_kept_after_two_same_frames_and_copied_while_it_stays_the_same()
@@ -32,6 +32,7 @@ public class LayerReuseTests
         "the window resized",
         "another backdrop (a menu's shade)",
         "no board any more",
+        "the shadows left the layer",
     };
 
     [Theory]
@@ -44,7 +45,8 @@ public class LayerReuseTests
             "the camera moved" => Board(eyeX: 0.001f),
             "the window resized" => Board(width: 1280),
             "another backdrop (a menu's shade)" => Board(backdrop: OtherBackdrop),
-            _ => new LayerKey(1480, 720, Backdrop, false, 0, default, default),
+            "the shadows left the layer" => Board() with { HasShadows = false },
+            _ => new LayerKey(1480, 720, Backdrop, false, 0, false, default, default),
         };
         var reuse = new LayerReuse();
         _ = reuse.Decide(Board());
