@@ -402,7 +402,7 @@ internal static class DesktopHost
             string from = options.MsaaSamples is null ? $"the setting \"{startSetting.ToString().ToLowerInvariant()}\"" : "--msaa";
             output.WriteLine($"multisampling: {(multisampling.IsOn ? "4x" : "off")} ({from}){(options.IsUncapped ? ", uncapped" : "")}");
             output.WriteLine($"frames left undrawn at rest: {undrawn} (drawn: {frame})");
-            output.WriteLine($"board at rest drawn from its batch: {renderer.Batch.BatchedTiles} tiles in the last frame in {renderer.Batch.DrawCalls} draw calls, the batch recorded {renderer.Batch.Recordings} times");
+            output.WriteLine($"board at rest drawn from its batch: {renderer.Batch.BatchedTiles} tiles in the last frame in {renderer.Batch.DrawCalls} draw calls, the batch recorded {renderer.Batch.Recordings} times; the still layer copied in {renderer.StillCopies} frames");
         }
         state?.Print(output);
         return exitCode;
