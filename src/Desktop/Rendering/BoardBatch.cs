@@ -99,6 +99,9 @@ internal sealed unsafe class BoardBatch : IDisposable
         }
     }
 
+    /// <summary>The height of the highest shadow the batch lays (none: negative infinity).</summary>
+    public float HaloTop { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Draws the batched tiles' opaque quads; call before the other solids.</summary>
     public void DrawSolids()
     {
@@ -138,6 +141,7 @@ internal sealed unsafe class BoardBatch : IDisposable
     {
         Unload();
         Recordings++;
+        HaloTop = float.NegativeInfinity;
         _ = myPainter.TakeBeacon();
         // The board is cut into squares of PartSpan from its corner, so a part wholly off screen
         // is not drawn; parts come in the order their first tiles are drawn in.
@@ -202,6 +206,13 @@ internal sealed unsafe class BoardBatch : IDisposable
             finally
             {
                 Gfx.Recorder = null;
+            }
+            foreach ((_, List<QuadVertex> vertices) in haloRecorder.PlacedRuns)
+            {
+                foreach (QuadVertex v in vertices)
+                {
+                    HaloTop = MathF.Max(HaloTop, v.Position.Y);
+                }
             }
             var bounds = new BoardPart { Tiles = partTiles[part].Count, Min = new Vector3(float.PositiveInfinity), Max = new Vector3(float.NegativeInfinity) };
             Upload(solidRecorder, part, bounds, solids, seeThrough);

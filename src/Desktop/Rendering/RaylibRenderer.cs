@@ -37,6 +37,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly ShadedImage myShadedBackdrop = new();
     private readonly InterfaceWarmUp myWarmUp = new();
     private readonly EditorMarks myEditorMarks;
+    private readonly StillLayer myStill = new();
+    private readonly LayerReuse myReuse = new();
     private Scene? myScene;
     private int myEditorBoard = -1;
     private bool myIsOutlining;
@@ -80,6 +82,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             myEditorBoard = editorBoard;
             myLooks.Clear();
             myBatch.Clear();
+            myReuse.Forget();
             myMeshChanges = -1;
             myLooks.GoalPosition = GoalOf?.Invoke(myScene);
         }
@@ -98,25 +101,20 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // A menu over no board shades nothing but the backdrop: the backdrop is drawn shaded instead.
         UiImage? folded = IsBoardless(world) ? myUiPainter.CoveringShade(screen) : null;
         Ghostherd.Platform.Rendering.Image backdrop = folded is null ? myBackground.Image : myShadedBackdrop.Of(myBackground.Image, folded.Color);
-        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
         if (world.MainCamera is not { } camera)
         {
-            DrawBackdrop(screen, backdrop, isBehindTheBoard: false);
+            DrawStill(world, screen, backdrop, null, default, default, false);
         }
         else
         {
             Matrix4x4 view = camera.ViewMatrix;
             Matrix4x4 projection = camera.ProjectionMatrix;
             Matrix4x4 viewProjection = view * projection;
-            // The board at rest first, then the backdrop only where the board left the screen
-            // clear: the same picture (those tiles are opaque), with a big board's screenful of
-            // backdrop pixels not filled only to be covered.
+            PrepareBoardAtRest(world, viewProjection, camera);
+            bool isShadowInStill = AreShadowsUnderEverything();
+            DrawStill(world, screen, backdrop, camera, view, projection, isShadowInStill);
             Gfx.Begin3D(view, projection);
-            DrawBoardAtRest(world, viewProjection, camera);
-            Gfx.End3D();
-            DrawBackdrop(screen, backdrop, isBehindTheBoard: true);
-            Gfx.Begin3D(view, projection);
-            DrawOtherSolids(viewProjection);
+            DrawOtherSolids(viewProjection, isShadowInStill);
             // Everything after the solids is see-through: it tests depth but writes none, so soft
             // edges blend over what is behind and never hide what is drawn after them.
             Rlgl.DrawRenderBatchActive();
@@ -130,7 +128,6 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 myEditorMarks.Draw(editor, time);
             }
-            myBatch.DrawHalos();
             myMeshPainter.DrawGlows(time);
             myEffectsPainter.DrawTrails(world, eye.Forward);
             mySpritePainter.Draw(world, camera);
@@ -150,12 +147,16 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>How many frames drew their still layer (backdrop and board at rest) by copying the kept one.</summary>
+    public int StillCopies { get; private set; }
+
     /// <summary>How many times the static board was recorded, and how many tiles the last frame drew from it.</summary>
     public (int Recordings, int BatchedTiles, int DrawCalls) Batch => (myBatch.Recordings, myBatch.BatchedTiles, myBatch.DrawCalls);
 
     public void Dispose()
     {
         myBatch.Dispose();
+        myStill.Dispose();
         myTextures.Dispose();
     }
 
@@ -203,8 +204,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    /// <summary>The tiles at rest, from the batch (opaque, and drawn before the backdrop).</summary>
-    private void DrawBoardAtRest(World world, in Matrix4x4 viewProjection, Camera camera)
+    /// <summary>The tiles at rest brought up to date with the board and culled for this frame, not yet drawn.</summary>
+    private void PrepareBoardAtRest(World world, in Matrix4x4 viewProjection, Camera camera)
     {
         // Found again only when a mesh renderer starts, stops or changes what it draws: a board at
         // rest is not walked every frame.
@@ -216,11 +217,108 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
         myBatch.Update(myTiles, isNewList, camera);
         myBatch.Cull(viewProjection);
+    }
+
+    /// <summary>
+    /// The frame's still layer: the backdrop, and the board at rest when there is a
+    /// <paramref name="camera"/>. Drawn whole while it changes; once it has held still, kept and
+    /// from then on copied, with the board's depth drawn again for the rest of the frame.
+    /// </summary>
+    private void DrawStill(World world, Screen screen, Ghostherd.Platform.Rendering.Image backdrop, Camera? camera, in Matrix4x4 view, in Matrix4x4 projection, bool isShadowInStill)
+    {
+        var key = new LayerKey(screen.Width, screen.Height, backdrop, camera is not null, camera is null ? 0 : myBatch.Recordings, isShadowInStill, view, projection);
+        LayerReuse.Way way = myStill.IsUsable(screen.Width, screen.Height, world.Log) ? myReuse.Decide(key) : LayerReuse.Way.Draw;
+        if (way == LayerReuse.Way.Copy && myStill.CopyToWindow())
+        {
+            StillCopies++;
+            if (camera is not null)
+            {
+                // The copy holds the board's colours; the depth the rest of the frame is tested
+                // against comes from drawing the batch again without colour, a fraction of the fill.
+                Gfx.Begin3D(view, projection);
+                Rlgl.ColorMask(false, false, false, false);
+                myBatch.DrawSolids();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(true, true, true, true);
+                Gfx.End3D();
+            }
+            return;
+        }
+        Raylib.ClearBackground(Gfx.ToRl(BackgroundArt.Edge));
+        if (camera is null)
+        {
+            DrawBackdrop(screen, backdrop, isBehindTheBoard: false);
+        }
+        else
+        {
+            DrawStillLayer(screen, backdrop, view, projection, isShadowInStill);
+        }
+        if (way == LayerReuse.Way.Keep && myStill.Keep(screen.Width, screen.Height))
+        {
+            myReuse.Kept(key);
+        }
+    }
+
+    /// <summary>
+    /// The board at rest (from the batch, opaque), then the backdrop only where the board left the
+    /// screen clear (the same picture as the backdrop first, with a big board's screenful of
+    /// backdrop pixels not filled only to be covered), then, when nothing drawn later can lie
+    /// behind them, the soft shadows under those tiles, which are as still as the tiles.
+    /// </summary>
+    private void DrawStillLayer(Screen screen, Ghostherd.Platform.Rendering.Image backdrop, Matrix4x4 view, Matrix4x4 projection, bool isShadowInStill)
+    {
+        Gfx.Begin3D(view, projection);
         myBatch.DrawSolids();
+        Gfx.End3D();
+        DrawBackdrop(screen, backdrop, isBehindTheBoard: true);
+        if (isShadowInStill)
+        {
+            Gfx.Begin3D(view, projection);
+            Rlgl.DisableDepthMask();
+            myBatch.DrawHalos();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Gfx.End3D();
+        }
+    }
+
+    /// <summary>
+    /// Whether the batch's shadows can be laid before the solids drawn the immediate way: true when
+    /// every one of those lies wholly above the highest shadow, so none can be behind one (the
+    /// camera looks down) and drawing it later covers what it covered before. Outlines are drawn
+    /// on every tile, a sunk one's below the shadows too, so with them the shadows wait.
+    /// </summary>
+    private bool AreShadowsUnderEverything()
+    {
+        if (myIsOutlining)
+        {
+            return false;
+        }
+        float top = myBatch.HaloTop + 0.001f;
+        return IsWhollyAbove(myImmediate, top) && IsWhollyAbove(myBatch.Live, top);
+    }
+
+    private static bool IsWhollyAbove(IReadOnlyList<(MeshRenderer Renderer, TileLook Look)> meshes, float height)
+    {
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            MeshRenderer renderer = meshes[i].Renderer;
+            Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+            Vector3 half = renderer.Size * 0.5f;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var at = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                if (Vector3.Transform(renderer.Center + at, world).Y <= height)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
     /// <summary>Then, the immediate way, the other solids and the tiles in motion, the outlines and the marks over the batch.</summary>
-    private void DrawOtherSolids(in Matrix4x4 viewProjection)
+    private void DrawOtherSolids(in Matrix4x4 viewProjection, bool isShadowInStill)
     {
         DrawImmediate(myImmediate, viewProjection);
         DrawImmediate(myBatch.Live, viewProjection);
@@ -234,6 +332,15 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                     ContrastOutlines.DrawTile(myShown[i].Renderer, myShown[i].Look);
                 }
             }
+        }
+        if (!isShadowInStill)
+        {
+            // After the solids, as they would be over a solid below them; before every mark, as in the still layer.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            myBatch.DrawHalos();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
         }
         myBatch.DrawMarks();
     }
