@@ -5,7 +5,8 @@ using Raylib_cs;
 // The least a raylib program pays for what the game shows, the baseline the game is measured
 // against. With no options it opens a window the size of the game's, draws a few frames of a
 // cleared screen and exits (scripts/startup.sh); with --stats it prints, like the game, the
-// milliseconds from the process's start to the open window and to the first frame.
+// milliseconds from the process's start to the open window and to the first frame, and the
+// processor time (every thread) spent by then.
 //
 // --scene board|menu draws, every frame, the same kinds and numbers of primitives as the game's
 // board or main menu, the plain immediate-mode way (one call per quad, a texture switch per tile
@@ -19,6 +20,7 @@ int tiles = int.TryParse(Option("--tiles"), out int t) && t > 0 ? t : 12;
 int fps = int.TryParse(Option("--fps"), out int f) && f > 0 ? f : 0;
 double seconds = double.TryParse(Option("--seconds"), System.Globalization.CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 0;
 double main = SinceStart();
+double mainCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(1480, 720, "bare");
@@ -27,7 +29,9 @@ if (fps > 0)
     Raylib.SetTargetFPS(fps);
 }
 double window = SinceStart();
+double windowCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
 double first = 0;
+double firstCpu = 0;
 Texture2D backdrop = default;
 Texture2D stone = default;
 Texture2D dot = default;
@@ -88,6 +92,7 @@ for (int i = 0; (seconds > 0 ? clock.Elapsed.TotalSeconds < seconds : i < frames
     if (i == 0)
     {
         first = SinceStart();
+        firstCpu = Environment.CpuUsage.TotalTime.TotalMilliseconds;
     }
     else if (frameMs > worst)
     {
@@ -98,6 +103,7 @@ Raylib.CloseWindow();
 if (args.Contains("--stats"))
 {
     Console.WriteLine($"start-up ms since the process started: main {main:F0}, window {window:F0}, first frame {first:F0}");
+    Console.WriteLine($"start-up processor ms (every thread): main {mainCpu:F0}, window {windowCpu:F0}, first frame {firstCpu:F0}");
     Console.WriteLine($"frames drawn: {drawn} in {clock.Elapsed.TotalSeconds:F2} s; slowest after the first {worst:F3} ms (frame {worstFrame})");
 }
 return 0;

@@ -1,5 +1,6 @@
 using Ghostherd.Content;
 using Ghostherd.Content.Cache;
+using Ghostherd.Content.UserData;
 using Ghostherd.Desktop.Cli;
 using Ghostherd.Desktop.Hosting;
 
@@ -42,9 +43,13 @@ public static class Program
             case LaunchMode.Headless:
                 return HeadlessRunner.Run(options, Console.Out, Console.Error);
             default:
-                // Pictures and sounds made by an earlier start of this build are read, not made again.
-                MadeCache.Current = new MadeCache(CacheFolder.Find() is { } cacheFolder ? Path.Combine(cacheFolder, MadeCache.FileName) : null, MadeCache.RecipeOfThisBuild());
-                var content = new StartupContent();
+                // Pictures and sounds made by an earlier start of this build are read, not made
+                // again; each from a file of its own, so the sounds' is not read before the first frame.
+                string? cacheFolder = CacheFolder.Find();
+                string recipe = MadeCache.RecipeOfThisBuild();
+                MadeCache.Current = new MadeCache(cacheFolder is null ? null : Path.Combine(cacheFolder, MadeCache.FileName), recipe);
+                MadeCache.Sounds = new MadeCache(cacheFolder is null ? null : Path.Combine(cacheFolder, MadeCache.SoundsFileName), recipe);
+                var content = new StartupContent(UserDataFolder.Find());
                 if (!DisplayCheck.TryFindDisplay(Environment.GetEnvironmentVariable, out string reason))
                 {
                     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage(reason));

@@ -48,4 +48,30 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(LogFile.KeptRuns, Directory.GetFiles(Path.Combine(myFolder, LogFile.FolderName), "*.log").Length);
         Assert.True(File.Exists(last));
     }
+
+    [Fact]
+    public void Opened_on_a_worker_the_log_tells_its_failure_first_as_when_opened_in_line()
+    {
+        // No log folder can be made, and the settings are damaged: two warnings, in the order met.
+        File.WriteAllText(Path.Combine(myFolder, LogFile.FolderName), "a file where the folder goes");
+        string settings = Path.Combine(myFolder, GameSettings.FileName);
+        string[] Told(bool opensLogAside)
+        {
+            File.WriteAllText(settings, "[1]");
+            var startup = new StartupLog();
+            var memory = new MemoryLogSink();
+            using PlayerData data = PlayerData.Open(myFolder, false, startup, new StringWriter(), new PlayerFileWriter(), GameSettings.ReadFile(settings), opensLogAside);
+            var world = new World();
+            data.AttachTo(world.Log);
+            world.Log.AddSink(memory);
+            startup.ReplayInto(world.Log);
+            Assert.Null(data.LogFile);
+            return [.. memory.Entries.Select(entry => entry.Message)];
+        }
+
+        string[] inLine = Told(false);
+        Assert.Equal(2, inLine.Length);
+        Assert.StartsWith("The log file could not be written", inLine[0], StringComparison.Ordinal);
+        Assert.Equal(inLine, Told(true));
+    }
 }

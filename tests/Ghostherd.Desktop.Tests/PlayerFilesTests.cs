@@ -181,7 +181,9 @@ public sealed class PlayerFilesTests : IDisposable
         var terminal = new StringWriter();
         var memory = new MemoryLogSink();
         int warnings;
-        using (PlayerData data = PlayerData.Open(DataFolder, false, startup, terminal, PlayerFileWriter.InBackground()))
+        // The settings read ahead and the log opened on a worker, as the window game does.
+        SettingsFileRead settings = GameSettings.ReadFile(Path.Combine(DataFolder, GameSettings.FileName));
+        using (PlayerData data = PlayerData.Open(DataFolder, false, startup, terminal, PlayerFileWriter.InBackground(), settings, opensLogAside: true))
         {
             Assert.True(GameSession.TryCreate(new LaunchOptions { Level = "1" }, ShippedLevels.LoadAll(), world => startup.ReplayInto(world.Log), data.Record,
                 log =>

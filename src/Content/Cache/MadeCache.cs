@@ -20,7 +20,11 @@ public sealed class MadeCache
     /// <summary>The file's layout; changing it makes every older file stale.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>The pictures' file.</summary>
     public const string FileName = "made.bin";
+
+    /// <summary>The sounds' file: 16 MB a start need not read before its first picture.</summary>
+    public const string SoundsFileName = "made-sounds.bin";
 
     /// <summary>Far more than the game makes (about 25 MB); a bigger file is not read at all.</summary>
     public const long MaxFileBytes = 256L << 20;
@@ -43,10 +47,16 @@ public sealed class MadeCache
     }
 
     /// <summary>
-    /// The cache the art and sound recipes use in this process; none (tests, headless runs, tools)
-    /// makes everything every time.
+    /// The cache the art's recipes use in this process; none (tests, headless runs, tools) makes
+    /// everything every time.
     /// </summary>
     public static MadeCache? Current { get; set; }
+
+    /// <summary>
+    /// The cache the sound recipes use, a file of its own: the sounds are made or read once the
+    /// first frame is up, so a start reads only the pictures' file before it. None makes them every time.
+    /// </summary>
+    public static MadeCache? Sounds { get; set; }
 
     /// <summary>Where the file is; none keeps the entries in memory only.</summary>
     public string? FilePath { get; }

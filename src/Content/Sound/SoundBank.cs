@@ -148,12 +148,12 @@ public sealed class SoundBank
     /// <summary>Makes every clip's samples on worker threads; the task ends when all are made.</summary>
     public Task StartMaking() => Task.Run(() => Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, static clip => clip.GetSamples()));
 
-    /// <summary>A mono clip made by its recipe, or read from the process's <see cref="MadeCache"/> when it holds it.</summary>
+    /// <summary>A mono clip made by its recipe, or read from the process's <see cref="MadeCache.Sounds"/> when it holds it.</summary>
     private static AudioClip Clip(string aName, float aSeconds, Action<Span<float>, int> aRecipe) =>
         AudioClip.FromRecipe(aName, aSeconds, 1, SampleRate, (samples, _, rate) =>
         {
             string key = $"sound {aName} {samples.Length} {rate}";
-            if (MadeCache.Current is not { } cache)
+            if (MadeCache.Sounds is not { } cache)
             {
                 aRecipe(samples, rate);
             }

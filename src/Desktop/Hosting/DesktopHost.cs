@@ -35,7 +35,8 @@ internal static class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var log = new StartupLog();
-        using PlayerData data = PlayerData.Open(UserDataFolder.Find(), options.PrintLog, log, errors, PlayerFileWriter.InBackground());
+        // The log file is opened on a worker while the window opens; the world's log takes it.
+        using PlayerData data = PlayerData.Open(content.DataFolder, options.PrintLog, log, errors, PlayerFileWriter.InBackground(), content.Settings, opensLogAside: true);
         GameSettings settings = data.Settings;
         startup.Mark("player files");
         // The window's samples are fixed when it opens: the command line wins for this run, else the setting.
@@ -343,7 +344,11 @@ internal static class DesktopHost
                 // frame is up, so on a machine of few cores they do not hold it up; a clip asked
                 // for before it is ready is made on the spot, and music waits in silence for its
                 // samples. Then whatever was made is kept in the cache for the next start.
-                cacheSave = SoundBank.Shared.StartMaking().ContinueWith(static made => MadeCache.Current?.TrySave(out string _), TaskScheduler.Default);
+                cacheSave = SoundBank.Shared.StartMaking().ContinueWith(static made =>
+                {
+                    MadeCache.Current?.TrySave(out string _);
+                    MadeCache.Sounds?.TrySave(out string _);
+                }, TaskScheduler.Default);
             }
             if (!(isLast && options.ScreenshotPath is not null))
             {
@@ -385,6 +390,7 @@ internal static class DesktopHost
         if (options.PrintStats)
         {
             output.WriteLine(startup.Format());
+            output.WriteLine(startup.FormatProcessor());
             output.WriteLine(FrameStats.Format(simulation.Summarize(), "simulation"));
             output.WriteLine(FrameStats.FormatWholeFrames(whole.Summarize(), drawCalls.Summarize()));
             output.WriteLine(FrameStats.FormatHost(host.Summarize()));
@@ -403,18 +409,23 @@ internal static class DesktopHost
     }
 
     /// <summary>
-    /// At the end, keeps in the cache what was made and not yet written (a collectable's picture,
+    /// At the end, keeps in the caches what was made and not yet written (a collectable's picture,
     /// what the sounds' save after the first frame had not written yet); a quit does not wait for
     /// sounds still being made, they are made again next time. A cache that cannot be written is
     /// only slower next time, and said once in the log.
     /// </summary>
-    private static void SaveMadeCache(Task? firstSave, Action<string> warn)
+    private static void SaveMadeCache(Task? soundsSave, Action<string> warn)
     {
-        if (MadeCache.Current is not { } cache || (firstSave is { IsCompleted: false } && cache.MadeSinceSave == 0))
+        string? problem = null;
+        if (MadeCache.Current is { } pictures && !pictures.TrySave(out string picturesProblem))
         {
-            return;
+            problem = picturesProblem;
         }
-        if (!cache.TrySave(out string problem))
+        if (MadeCache.Sounds is { } sounds && !(soundsSave is { IsCompleted: false } && sounds.MadeSinceSave == 0) && !sounds.TrySave(out string soundsProblem))
+        {
+            problem ??= soundsProblem;
+        }
+        if (problem is not null)
         {
             warn($"The cache of made pictures and sounds could not be written ({problem}); the next start makes them again.");
         }

@@ -44,16 +44,35 @@ internal sealed class GameSettings
         new(UserDataFolder.Find() is { } folder ? Path.Combine(folder, FileName) : null) { Writer = aWriter };
 
     /// <summary>Reads the file, if there is one; a problem is said once and leaves the defaults.</summary>
-    public void Load(Action<string> aWarning)
+    public void Load(Action<string> aWarning) => Load(aWarning, ReadFile(FilePath));
+
+    /// <summary>
+    /// The file's contents, or the problem with them, and nothing else: no warning and nothing
+    /// moved, so the window game reads it on a worker while the process starts (the reader's
+    /// first use costs more than the file) and decides about a bad file in <see cref="Load(Action{string}, SettingsFileRead)"/>.
+    /// </summary>
+    public static SettingsFileRead ReadFile(string? aPath)
+    {
+        if (aPath is null)
+        {
+            return new SettingsFileRead(null, null);
+        }
+        SettingsData? read = PlayerFile.Read(aPath, DesktopJsonContext.Default.SettingsData, out string? problem);
+        return new SettingsFileRead(read, problem);
+    }
+
+    /// <summary>As <see cref="Load(Action{string})"/>, from what <see cref="ReadFile"/> found in this file.</summary>
+    public void Load(Action<string> aWarning, SettingsFileRead aRead)
     {
         ArgumentNullException.ThrowIfNull(aWarning);
+        ArgumentNullException.ThrowIfNull(aRead);
         Values = new SettingsData();
         myIsWriteBlocked = false;
         if (FilePath is null)
         {
             return;
         }
-        SettingsData? read = PlayerFile.Read(FilePath, DesktopJsonContext.Default.SettingsData, out string? problem);
+        (SettingsData? read, string? problem) = aRead;
         if (read is null && problem is null)
         {
             return;

@@ -13,14 +13,18 @@ namespace Ghostherd.Desktop.Hosting;
 internal sealed class PlayerData : IDisposable
 {
     private readonly TextWriter myErrors;
-    private readonly LogLevel myTerminalLevel;
+    private readonly bool myPrintsLog;
+    private readonly StartupLog myStartup;
+    private readonly Task<(LogFile? File, string Problem)> myLogOpening;
+    private bool myIsLogTaken;
 
-    private PlayerData(string? aFolder, PlayerFileWriter aWriter, LogFile? aLogFile, LogLevel aTerminalLevel, TextWriter anErrors)
+    private PlayerData(string? aFolder, PlayerFileWriter aWriter, Task<(LogFile? File, string Problem)> aLogOpening, bool printsLog, StartupLog aStartup, TextWriter anErrors)
     {
         Folder = aFolder;
         Writer = aWriter;
-        LogFile = aLogFile;
-        myTerminalLevel = aTerminalLevel;
+        myLogOpening = aLogOpening;
+        myPrintsLog = printsLog;
+        myStartup = aStartup;
         myErrors = anErrors;
         Settings = new GameSettings(aFolder is null ? null : Path.Combine(aFolder, GameSettings.FileName)) { Writer = aWriter };
         Record = new WonLevelsRecord(aFolder is null ? null : Path.Combine(aFolder, WonLevelsRecord.FileName)) { Writer = aWriter };
@@ -36,29 +40,42 @@ internal sealed class PlayerData : IDisposable
     public WonLevelsRecord Record { get; }
 
     /// <summary>This run's log file; none when it could not be made (warnings then go to the terminal).</summary>
-    public LogFile? LogFile { get; }
+    public LogFile? LogFile => TakeLog();
 
     /// <summary>
     /// Opens the folder's files; problems are told to <paramref name="aStartup"/>, for the world's
     /// log once there is one. The terminal shows errors only, infos too with --log, and warnings
     /// as well when there is no log file to hold them.
     /// </summary>
-    public static PlayerData Open(string? aFolder, bool printsLog, StartupLog aStartup, TextWriter anErrors, PlayerFileWriter aWriter)
+    public static PlayerData Open(string? aFolder, bool printsLog, StartupLog aStartup, TextWriter anErrors, PlayerFileWriter aWriter) =>
+        Open(aFolder, printsLog, aStartup, anErrors, aWriter, null, opensLogAside: false);
+
+    /// <summary>
+    /// As above, the window game's way: the settings as <see cref="GameSettings.ReadFile"/> read
+    /// them ahead (none reads them here), and with <paramref name="opensLogAside"/> the folder's
+    /// leftovers cleared and the log file opened on a worker while the window opens. Nothing
+    /// writes to the folder before the log is taken (<see cref="LogFile"/>, <see cref="AttachTo"/>):
+    /// the world's log needs it before anything is saved.
+    /// </summary>
+    public static PlayerData Open(string? aFolder, bool printsLog, StartupLog aStartup, TextWriter anErrors, PlayerFileWriter aWriter, SettingsFileRead? aSettingsRead, bool opensLogAside)
     {
         ArgumentNullException.ThrowIfNull(aStartup);
-        LogFile? logFile = null;
-        if (aFolder is not null)
+        Task<(LogFile? File, string Problem)> logOpening = aFolder is null
+            ? Task.FromResult<(LogFile?, string)>((null, ""))
+            : opensLogAside ? Task.Run(() => OpenLog(aFolder, anErrors)) : Task.FromResult(OpenLog(aFolder, anErrors));
+        var data = new PlayerData(aFolder, aWriter, logOpening, printsLog, aStartup, anErrors);
+        if (!opensLogAside)
         {
-            DurableFile.ClearLeftovers(aFolder);
-            logFile = LogFile.TryOpen(aFolder, DateTime.Now, anErrors, out string problem);
-            if (logFile is null)
-            {
-                aStartup.Warning(problem);
-            }
+            _ = data.TakeLog();
         }
-        LogLevel terminal = printsLog ? LogLevel.Info : logFile is null ? LogLevel.Warning : LogLevel.Error;
-        var data = new PlayerData(aFolder, aWriter, logFile, terminal, anErrors);
-        data.Settings.Load(aStartup.Warning);
+        if (aSettingsRead is null)
+        {
+            data.Settings.Load(aStartup.Warning);
+        }
+        else
+        {
+            data.Settings.Load(aStartup.Warning, aSettingsRead);
+        }
         return data;
     }
 
@@ -66,17 +83,41 @@ internal sealed class PlayerData : IDisposable
     public void AttachTo(Log aLog)
     {
         ArgumentNullException.ThrowIfNull(aLog);
-        if (LogFile is not null)
+        LogFile? logFile = TakeLog();
+        if (logFile is not null)
         {
-            aLog.AddSink(LogFile);
+            aLog.AddSink(logFile);
         }
-        aLog.AddSink(new ConsoleLogSink(myTerminalLevel, myErrors));
+        LogLevel terminal = myPrintsLog ? LogLevel.Info : logFile is null ? LogLevel.Warning : LogLevel.Error;
+        aLog.AddSink(new ConsoleLogSink(terminal, myErrors));
     }
 
     /// <summary>Waits for the last saves, then closes the log.</summary>
     public void Dispose()
     {
         Writer.Finish();
-        LogFile?.Dispose();
+        TakeLog()?.Dispose();
+    }
+
+    private static (LogFile? File, string Problem) OpenLog(string aFolder, TextWriter anErrors)
+    {
+        DurableFile.ClearLeftovers(aFolder);
+        LogFile? logFile = LogFile.TryOpen(aFolder, DateTime.Now, anErrors, out string problem);
+        return (logFile, problem);
+    }
+
+    /// <summary>The log file once it is open; the first take tells its problem, before what was told meanwhile (it was met first).</summary>
+    private LogFile? TakeLog()
+    {
+        (LogFile? file, string problem) = myLogOpening.GetAwaiter().GetResult();
+        if (!myIsLogTaken)
+        {
+            myIsLogTaken = true;
+            if (file is null && problem.Length > 0)
+            {
+                myStartup.Precede(problem);
+            }
+        }
+        return file;
     }
 }

@@ -11,32 +11,49 @@ namespace Ghostherd.Desktop.Hosting;
 
 /// <summary>
 /// Everything the first frame needs that is made or looked for rather than loaded (the painted
-/// art and icon, the shipped levels read and checked, the font file), started on worker threads the moment the process runs, so it is made
+/// art and icon, the shipped levels read and checked, the font file, the settings file read), started on worker threads the moment the process runs, so it is made
 /// while the window opens instead of after it. Each piece is a pure function of the game's code;
 /// the main thread takes the results when it gets to them and waits only for what is not done yet.
 /// Generated sound belongs here too.
 /// </summary>
 internal sealed class StartupContent
 {
-    private readonly Task<TileArt> myTiles = Task.Run(TileArt.Create);
-    private readonly Task<EffectArt> myEffects = Task.Run(EffectArt.Create);
-    private readonly Task<Sprite> myBackground = Task.Run(BackgroundArt.Create);
-    private readonly Task<Sprite> myDoor = Task.Run(DoorArt.Create);
-    private readonly Task<RouteArt> myRoute = Task.Run(RouteArt.Create);
-    private readonly Task<List<LevelLoadResult>> myLevels = Task.Run(ShippedLevels.LoadAll);
-    private readonly Task<Image> myIcon = Task.Run(IconArt.Create);
-    private readonly Task<(string? Path, bool IsNoted)> myFontFile = Task.Run(() => FontFileLookup.Find(CacheFolder.Find()));
+    private readonly TaskScheduler myWorkers = Workers();
+    private readonly Task<SettingsFileRead> mySettings;
+    private readonly Task<Image> myIcon;
+    private readonly Task<(string? Path, bool IsNoted)> myFontFile;
+    private readonly Task<TileArt> myTiles;
+    private readonly Task<EffectArt> myEffects;
+    private readonly Task<Sprite> myBackground;
+    private readonly Task<Sprite> myDoor;
+    private readonly Task<RouteArt> myRoute;
+    private readonly Task<List<LevelLoadResult>> myLevels;
 
     /// <summary>
-    /// Starts painting what the scene's templates paint on first use. Their art sits behind
-    /// Lazy values, so the scene load simply waits at the first use for a picture still being
-    /// painted, and a failure there is thrown again, with its own stack, where the scene uses it.
+    /// Starts every piece in the order the main thread takes them, so on few cores (few workers)
+    /// the first needed is the first done: the settings before the window opens, the icon and the
+    /// font as it has, the art for the renderer, the levels for the session. Then the pictures the
+    /// scene's templates paint on first use: their art sits behind Lazy values, so the scene load
+    /// simply waits at the first use for a picture still being painted, and a failure there is
+    /// thrown again, with its own stack, where the scene uses it.
     /// </summary>
-    public StartupContent()
+    public StartupContent(string? aDataFolder)
     {
-        _ = Task.Run(() => GhostTemplate.Art);
-        _ = Task.Run(() => GhostSliderWidget.Art);
-        _ = Task.Run(() => GhostBadgeTemplate.Pin);
+        DataFolder = aDataFolder;
+        // Only read, which changes nothing on disk: what to do about a bad file is decided once
+        // the window is sure to open. Most of it is the reader's first use, not the file.
+        mySettings = Start(() => GameSettings.ReadFile(aDataFolder is null ? null : Path.Combine(aDataFolder, GameSettings.FileName)));
+        myIcon = Start(IconArt.Create);
+        myFontFile = Start(() => FontFileLookup.Find(CacheFolder.Find()));
+        myTiles = Start(TileArt.Create);
+        myEffects = Start(EffectArt.Create);
+        myBackground = Start(BackgroundArt.Create);
+        myDoor = Start(DoorArt.Create);
+        myRoute = Start(RouteArt.Create);
+        myLevels = Start(ShippedLevels.LoadAll);
+        _ = Start(() => GhostTemplate.Art);
+        _ = Start(() => GhostSliderWidget.Art);
+        _ = Start(() => GhostBadgeTemplate.Pin);
         if (!IsCompiledAhead && Environment.ProcessorCount > 2)
         {
             foreach (Assembly assembly in new[] { typeof(World).Assembly, typeof(GhostTemplate).Assembly, typeof(Game.Level.AStar).Assembly, typeof(StartupContent).Assembly })
@@ -45,6 +62,21 @@ internal sealed class StartupContent
             }
         }
     }
+
+    /// <summary>
+    /// With the made pictures' cache there, the workers leave one processor to the main thread,
+    /// which checks the display, opens the window and builds the scene while they read: with
+    /// every processor taken, on two cores the main thread had two thirds of one. Without it (the
+    /// first start after an install or an update) they paint everything, and every processor helps.
+    /// On one core all share it either way.
+    /// </summary>
+    private static TaskScheduler Workers() =>
+        MadeCache.Current?.FilePath is { } cache && File.Exists(cache)
+            ? new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(1, Environment.ProcessorCount - 1)).ConcurrentScheduler
+            : TaskScheduler.Default;
+
+    /// <summary>Starts a piece on the workers; what it starts in turn runs on the ordinary pool.</summary>
+    private Task<T> Start<T>(Func<T> work) => Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.HideScheduler, myWorkers);
 
     /// <summary>
     /// A release is compiled ahead (ReadyToRun): compiling its code again at start would only cost
@@ -97,6 +129,12 @@ internal sealed class StartupContent
             }
         }
     }
+
+    /// <summary>The player's data folder the settings were read from; none when the system gives none.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>What reading the settings file found.</summary>
+    public SettingsFileRead Settings => Take(mySettings);
 
     public ArtSet Art => new(Take(myTiles), Take(myEffects), Take(myBackground), Take(myDoor), Take(myRoute));
 

@@ -10,6 +10,9 @@ internal sealed class StartupLog
 
     public void Warning(string message) => myWarnings.Add(message);
 
+    /// <summary>A warning told late about something met before those held: it goes first.</summary>
+    public void Precede(string message) => myWarnings.Insert(0, message);
+
     public void ReplayInto(Log log)
     {
         foreach (string warning in myWarnings)
