@@ -26,8 +26,8 @@ public static class FixedCamera
     public static Vector2 Project(Vector3 aWorldPoint)
     {
         Quaternion rotation = Euler.ToQuaternion(EulerAngles);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 right = VectorMath.Rotate(Vector3.UnitX, rotation);
+        Vector3 up = VectorMath.Rotate(Vector3.UnitY, rotation);
         Vector3 offset = aWorldPoint - Position;
         float aspect = (float)ScreenWidth / ScreenHeight;
         float x = Vector3.Dot(offset, right) / (OrthographicSize * aspect);

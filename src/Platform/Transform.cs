@@ -120,13 +120,13 @@ public sealed class Transform
     }
 
     /// <summary>The object's +x axis in world space.</summary>
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => VectorMath.Rotate(Vector3.UnitX, Rotation);
 
     /// <summary>The object's +y axis in world space.</summary>
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => VectorMath.Rotate(Vector3.UnitY, Rotation);
 
     /// <summary>The object's +z axis in world space.</summary>
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => VectorMath.Rotate(Vector3.UnitZ, Rotation);
 
     /// <summary>Local-to-world matrix, row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorldMatrix =>
@@ -134,11 +134,11 @@ public sealed class Transform
 
     /// <summary>A point in this object's space taken to world space.</summary>
     public Vector3 TransformPoint(Vector3 localPoint) =>
-        Position + Vector3.Transform(localPoint * LossyScale, Rotation);
+        Position + VectorMath.Rotate(localPoint * LossyScale, Rotation);
 
     /// <summary>A world point taken to this object's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
-        Vector3.Transform(worldPoint - Position, Quaternion.Conjugate(Rotation)) / LossyScale;
+        VectorMath.Rotate(worldPoint - Position, Quaternion.Conjugate(Rotation)) / LossyScale;
 
     public Transform GetChild(int index) => myChildren[index];
 
@@ -224,7 +224,7 @@ public sealed class Transform
     {
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), VectorMath.ToRadians(degrees));
         Vector3 position = Position;
-        Position = point + Vector3.Transform(position - point, turn);
+        Position = point + VectorMath.Rotate(position - point, turn);
         Rotation = Quaternion.Normalize(turn * Rotation);
     }
 

@@ -252,7 +252,7 @@ public sealed class LevelHud : Component
             {
                 for (int y = 0; y <= 2; y++)
                 {
-                    Vector3 point = door.Transform.Position + Vector3.Transform(new Vector3(x, y * 1.5f, 0f), door.Transform.Rotation);
+                    Vector3 point = door.Transform.Position + VectorMath.Rotate(new Vector3(x, y * 1.5f, 0f), door.Transform.Rotation);
                     if (IsIn(aCamera.WorldToScreenPoint(point), aLow, aHigh))
                     {
                         count += TopPointWeight;

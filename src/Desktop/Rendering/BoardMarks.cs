@@ -142,10 +142,10 @@ internal sealed class BoardMarks
         const float y = 0.012f;
         Gfx.TexturedQuad(
             texture.Id,
-            Vector3.Transform(new Vector3(h, y, h), world),
-            Vector3.Transform(new Vector3(-h, y, h), world),
-            Vector3.Transform(new Vector3(-h, y, -h), world),
-            Vector3.Transform(new Vector3(h, y, -h), world),
+            VectorMath.Transform(new Vector3(h, y, h), world),
+            VectorMath.Transform(new Vector3(-h, y, h), world),
+            VectorMath.Transform(new Vector3(-h, y, -h), world),
+            VectorMath.Transform(new Vector3(h, y, -h), world),
             0f,
             0f,
             1f,

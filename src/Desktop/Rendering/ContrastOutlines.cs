@@ -84,10 +84,10 @@ internal static class ContrastOutlines
     /// <summary>A band from one point to another, this far to one side of the line.</summary>
     private static void Strip(Matrix4x4 aWorld, Vector3 aFrom, Vector3 aTo, Vector3 aSide, RlColor aColor) =>
         Gfx.Quad(
-            Vector3.Transform(aFrom, aWorld),
-            Vector3.Transform(aTo, aWorld),
-            Vector3.Transform(aTo + aSide, aWorld),
-            Vector3.Transform(aFrom + aSide, aWorld),
+            VectorMath.Transform(aFrom, aWorld),
+            VectorMath.Transform(aTo, aWorld),
+            VectorMath.Transform(aTo + aSide, aWorld),
+            VectorMath.Transform(aFrom + aSide, aWorld),
             aColor);
 
     /// <summary>A band of this width just inside the rectangle ±hx, ±hz about the centre, at a height.</summary>
@@ -109,10 +109,10 @@ internal static class ContrastOutlines
 
     private static void Band(Matrix4x4 aWorld, float x0, float z0, float x1, float z1, float y, RlColor aColor) =>
         Gfx.Quad(
-            Vector3.Transform(new Vector3(x0, y, z0), aWorld),
-            Vector3.Transform(new Vector3(x1, y, z0), aWorld),
-            Vector3.Transform(new Vector3(x1, y, z1), aWorld),
-            Vector3.Transform(new Vector3(x0, y, z1), aWorld),
+            VectorMath.Transform(new Vector3(x0, y, z0), aWorld),
+            VectorMath.Transform(new Vector3(x1, y, z0), aWorld),
+            VectorMath.Transform(new Vector3(x1, y, z1), aWorld),
+            VectorMath.Transform(new Vector3(x0, y, z1), aWorld),
             aColor);
 
     private static Vector2[] MakeRimDirections()

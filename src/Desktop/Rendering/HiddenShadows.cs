@@ -51,10 +51,10 @@ internal sealed class HiddenShadows
     public void AddTile(in Matrix4x4 aWorld, Vector3 aCenter, Vector3 aSize)
     {
         Vector3 h = aSize * 0.5f;
-        Vector3 a = Vector3.Transform(aCenter + new Vector3(-h.X, -h.Y, -h.Z), aWorld);
-        Vector3 b = Vector3.Transform(aCenter + new Vector3(h.X, -h.Y, -h.Z), aWorld);
-        Vector3 c = Vector3.Transform(aCenter + new Vector3(h.X, -h.Y, h.Z), aWorld);
-        Vector3 d = Vector3.Transform(aCenter + new Vector3(-h.X, -h.Y, h.Z), aWorld);
+        Vector3 a = VectorMath.Transform(aCenter + new Vector3(-h.X, -h.Y, -h.Z), aWorld);
+        Vector3 b = VectorMath.Transform(aCenter + new Vector3(h.X, -h.Y, -h.Z), aWorld);
+        Vector3 c = VectorMath.Transform(aCenter + new Vector3(h.X, -h.Y, h.Z), aWorld);
+        Vector3 d = VectorMath.Transform(aCenter + new Vector3(-h.X, -h.Y, h.Z), aWorld);
         Vector3 min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
         Vector3 max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
         Vector3 middle = (min + max) * 0.5f;

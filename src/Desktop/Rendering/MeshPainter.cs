@@ -85,7 +85,7 @@ internal sealed class MeshPainter
             Vector3 p1 = Point(world, c + ea - eb);
             Vector3 p2 = Point(world, c + ea + eb);
             Vector3 p3 = Point(world, c - ea + eb);
-            float light = Lighting.Face(Vector3.Transform(n, rotation));
+            float light = Lighting.Face(VectorMath.Rotate(n, rotation));
             if (face == 0 && topTexture is not null)
             {
                 Texture2D texture = myTextures.Get(topTexture.Image);
@@ -127,7 +127,7 @@ internal sealed class MeshPainter
             (Vector3 n, Vector3 a, _) = FaceAxes(face);
             Vector3 c = new(center.X + (n.X * h.X), 0f, center.Z + (n.Z * h.Z));
             Vector3 along = a * Dot(a, h);
-            float light = Lighting.Face(Vector3.Transform(n, rotation));
+            float light = Lighting.Face(VectorMath.Rotate(n, rotation));
             Vector3 p0 = Point(world, c - along + new Vector3(0f, top - rim, 0f));
             Vector3 p1 = Point(world, c + along + new Vector3(0f, top - rim, 0f));
             Vector3 p2 = Point(world, c + along + new Vector3(0f, bottom, 0f));
@@ -141,7 +141,7 @@ internal sealed class MeshPainter
             RlColor rimColor = Gfx.Shade(PColor.Lerp(side, PColor.White, 0.22f), light);
             Gfx.Quad(r0, r1, p1, p0, rimColor);
             // Dark seams at both ends, so neighbouring tiles read as separate blocks.
-            Vector3 seam = Vector3.TransformNormal(Vector3.Normalize(along) * 0.035f, world);
+            Vector3 seam = VectorMath.TransformNormal(Vector3.Normalize(along) * 0.035f, world);
             RlColor seamColor = Gfx.Shade(foot, light * 0.8f);
             Gfx.Quad(p0, p0 + seam, p3 + seam, p3, seamColor);
             Gfx.Quad(p1 - seam, p1, p2, p2 - seam, seamColor);
@@ -157,7 +157,7 @@ internal sealed class MeshPainter
             Gfx.Shade(foot, 0.5f));
 
         Sprite surface = renderer.Texture ?? myTileArt.Surface(look.Surface);
-        float topLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
+        float topLight = Lighting.Face(VectorMath.Rotate(Vector3.UnitY, rotation));
         // A sunk bridge (its visible part lowered under the tile's place) lies in the shade of its neighbours.
         if (renderer.Transform.LocalPosition.Y < -0.25f)
         {
@@ -224,8 +224,8 @@ internal sealed class MeshPainter
         float width = MathF.Abs(Vector3.Dot(across, new Vector3(h.X, 0f, h.Z)));
         Vector3 start = new Vector3(center.X, top, center.Z) - (forward * (length * 0.5f));
         Texture2D texture = myTextures.Get(surface.Image);
-        float treadLight = Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation));
-        float riserLight = Lighting.Face(Vector3.Transform(-forward, rotation));
+        float treadLight = Lighting.Face(VectorMath.Rotate(Vector3.UnitY, rotation));
+        float riserLight = Lighting.Face(VectorMath.Rotate(-forward, rotation));
         // One tread's strip of a picture (the stone, or the destination ring just above it), from a to b.
         void TreadStrip(uint aTexture, Vector3 a, Vector3 b, Vector3 aLift, float v0, float v1, RlColor aTint) => Gfx.TexturedQuad(
             aTexture,
@@ -267,7 +267,7 @@ internal sealed class MeshPainter
             // The step's cheeks, so the flight reads as solid from the side.
             for (float s = -1f; s <= 1f; s += 2f)
             {
-                float cheekLight = Lighting.Face(Vector3.Transform(across * s, rotation));
+                float cheekLight = Lighting.Face(VectorMath.Rotate(across * s, rotation));
                 Gfx.Quad(
                     Point(world, a + (across * width * s)),
                     Point(world, b + (across * width * s)),
@@ -352,7 +352,7 @@ internal sealed class MeshPainter
         Vector3 bl = Point(world, c + new Vector3(-h.X, 0f, h.Z));
         Vector3 br = Point(world, c + new Vector3(-h.X, 0f, -h.Z));
         Vector3 tr = Point(world, c + new Vector3(h.X, 0f, -h.Z));
-        RlColor color = Gfx.Shade(renderer.Color, Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation)));
+        RlColor color = Gfx.Shade(renderer.Color, Lighting.Face(VectorMath.Rotate(Vector3.UnitY, rotation)));
         if (renderer.Texture is { } sprite)
         {
             Texture2D texture = myTextures.Get(sprite.Image);
@@ -387,7 +387,7 @@ internal sealed class MeshPainter
                 Vector3 la1 = new(ra.X * r1, y1, ra.Z * r1);
                 Vector3 lb1 = new(rb.X * r1, y1, rb.Z * r1);
                 Vector3 na = sphere ? Vector3.Normalize(la0 + la1) : Vector3.Normalize(new Vector3(ra.X, (bottomRadius - topRadius) * 0.5f, ra.Z));
-                RlColor shade = Gfx.Shade(color, Lighting.Face(Vector3.Transform(na, rotation)));
+                RlColor shade = Gfx.Shade(color, Lighting.Face(VectorMath.Rotate(na, rotation)));
                 Gfx.Quad(
                     Point(world, center + (la0 * h)),
                     Point(world, center + (lb0 * h)),
@@ -398,7 +398,7 @@ internal sealed class MeshPainter
         }
         if (!sphere)
         {
-            RlColor capTop = Gfx.Shade(color, Lighting.Face(Vector3.Transform(Vector3.UnitY, rotation)));
+            RlColor capTop = Gfx.Shade(color, Lighting.Face(VectorMath.Rotate(Vector3.UnitY, rotation)));
             RlColor capBottom = Gfx.Shade(color, 0.4f);
             for (int i = 0; i < RingSegments; i++)
             {
@@ -424,7 +424,7 @@ internal sealed class MeshPainter
         return (r.X / w, r.Y / hgt, (r.X + r.Width) / w, (r.Y + r.Height) / hgt);
     }
 
-    private static Vector3 Point(Matrix4x4 world, Vector3 local) => Vector3.Transform(local, world);
+    private static Vector3 Point(Matrix4x4 world, Vector3 local) => VectorMath.Transform(local, world);
 
     private static float Dot(Vector3 axis, Vector3 halfSize) => MathF.Abs(Vector3.Dot(axis, halfSize));
 

@@ -308,7 +308,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             for (int corner = 0; corner < 8; corner++)
             {
                 var at = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-                if (Vector3.Transform(renderer.Center + at, world).Y <= height)
+                if (VectorMath.Transform(renderer.Center + at, world).Y <= height)
                 {
                     return false;
                 }

@@ -20,7 +20,7 @@ internal static class ScreenCulling
         for (int i = 0; i < 8 && beyondAll != 0; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? aMin.X : aMax.X, (i & 2) == 0 ? aMin.Y : aMax.Y, (i & 4) == 0 ? aMin.Z : aMax.Z);
-            Vector4 clip = Vector4.Transform(corner, aViewProjection);
+            Vector4 clip = VectorMath.TransformToVector4(corner, aViewProjection);
             int beyond = (clip.X < -clip.W ? 1 : 0) | (clip.X > clip.W ? 2 : 0) | (clip.Y < -clip.W ? 4 : 0) | (clip.Y > clip.W ? 8 : 0);
             beyondAll &= beyond;
         }

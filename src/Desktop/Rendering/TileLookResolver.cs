@@ -111,7 +111,7 @@ internal sealed class TileLookResolver
             Vector3 above = position + (direction * 2f) + Vector3.UnitY;
             if (level.GetTile(above) is not null)
             {
-                return Vector3.Transform(direction, Quaternion.Conjugate(tile.Rotation));
+                return VectorMath.Rotate(direction, Quaternion.Conjugate(tile.Rotation));
             }
         }
         return Vector3.Zero;

@@ -387,8 +387,8 @@ public sealed class EditorScreen : Component
         float fitted = myFitter?.SizeFor(camera.Aspect) ?? FixedCamera.OrthographicSize;
         camera.OrthographicSize = fitted * Zoom;
         Quaternion rotation = Euler.ToQuaternion(FixedCamera.EulerAngles);
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 right = VectorMath.Rotate(Vector3.UnitX, rotation);
+        Vector3 up = VectorMath.Rotate(Vector3.UnitY, rotation);
         camera.Transform.Position = FixedCamera.Position + (right * Pan.X) + (up * Pan.Y);
     }
 

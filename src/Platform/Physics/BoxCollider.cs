@@ -59,8 +59,8 @@ public sealed class BoxCollider : Component
         Quaternion inverse = Quaternion.Conjugate(rotation);
         // Into the box's own space. The map is affine, so the ray parameter (a world distance,
         // the direction being unit length) is the same on both sides.
-        Vector3 origin = (Vector3.Transform(ray.Origin - transform.Position, inverse) / scale) - Center;
-        Vector3 direction = Vector3.Transform(ray.Direction, inverse) / scale;
+        Vector3 origin = (VectorMath.Rotate(ray.Origin - transform.Position, inverse) / scale) - Center;
+        Vector3 direction = VectorMath.Rotate(ray.Direction, inverse) / scale;
         Vector3 extents = Vector3.Abs(Size) * 0.5f;
 
         float enter = float.NegativeInfinity;
@@ -107,7 +107,7 @@ public sealed class BoxCollider : Component
         }
         Vector3 localNormal = Vector3.Zero;
         localNormal[enterAxis] = enterSign;
-        normal = Vector3.Normalize(Vector3.Transform(localNormal / scale, rotation));
+        normal = Vector3.Normalize(VectorMath.Rotate(localNormal / scale, rotation));
         distance = enter;
         return true;
     }
