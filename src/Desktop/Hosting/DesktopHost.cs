@@ -280,6 +280,8 @@ internal static class DesktopHost
             }
 
             Raylib.BeginDrawing();
+            // A frame of a still stretch is due only every fifth tick: time enough for what the renderer does once.
+            renderer.HasTimeToSpare = options.IsUncapped || pacer.IsResting;
             (long ticks, long bytes) = FrameStats.MeasureFrame(world, frameTime);
             replay?.AfterFrame();
             recording?.AfterFrame(errors);

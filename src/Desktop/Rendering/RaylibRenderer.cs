@@ -147,6 +147,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
+    /// <summary>
+    /// Whether this frame has time to spare (a frame of a still stretch, or no cap at all): the
+    /// still layer is first kept and copied only in such a frame, because a software renderer
+    /// compiles the code for each way of copying the first time, some 30 ms a way, which a frame at
+    /// the full rate cannot hide (and a cache of compiled code does not keep).
+    /// </summary>
+    public bool HasTimeToSpare { get; set; }
+
     /// <summary>How many frames drew their still layer (backdrop and board at rest) by copying the kept one.</summary>
     public int StillCopies { get; private set; }
 
@@ -228,6 +236,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var key = new LayerKey(screen.Width, screen.Height, backdrop, camera is not null, camera is null ? 0 : myBatch.Recordings, isShadowInStill, view, projection);
         LayerReuse.Way way = myStill.IsUsable(screen.Width, screen.Height, world.Log) ? myReuse.Decide(key) : LayerReuse.Way.Draw;
+        if (!myStill.IsWarm && !HasTimeToSpare)
+        {
+            way = LayerReuse.Way.Draw;
+        }
         if (way == LayerReuse.Way.Copy && myStill.CopyToWindow())
         {
             StillCopies++;

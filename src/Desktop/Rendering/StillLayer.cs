@@ -23,6 +23,9 @@ internal sealed unsafe class StillLayer : IDisposable
     private int myWidth;
     private int myHeight;
 
+    /// <summary>Whether it has been kept and copied back once: from then on neither way costs a first compile.</summary>
+    public bool IsWarm => myIsChecked;
+
     /// <summary>Whether the layer can be kept for a window of this size; why not, once, to <paramref name="log"/>.</summary>
     public bool IsUsable(int width, int height, Log log)
     {
