@@ -193,6 +193,7 @@ internal static class DesktopHost
         // What the loop allocated on this thread since the end of the last drawn frame: the
         // world's frame is taken out, the rest is the window's own work (and undrawn frames').
         long hostMark = GC.GetAllocatedBytesForCurrentThread();
+        PromoteWhatTheStartMade();
         while (!Raylib.WindowShouldClose() && !world.IsQuitRequested)
         {
             if (!options.IsUncapped && replay is null && recording is null && watch is null)
@@ -406,6 +407,23 @@ internal static class DesktopHost
         }
         state?.Print(output);
         return exitCode;
+    }
+
+    /// <summary>
+    /// A start that painted its pictures (no cache yet, or a stale one) leaves tens of megabytes
+    /// of young objects that all stay. The first collection has to move every one of them, with
+    /// the game stopped (6–7 ms), and left to itself it came in the second or third frame, when
+    /// the sounds made after the first fill the large-object heap: a 21–30 ms frame. Done here,
+    /// before the first picture, it is part of the start; later collections then run beside the
+    /// game (under a millisecond of stopping). A start that read everything from the cache made
+    /// little garbage and skips it.
+    /// </summary>
+    private static void PromoteWhatTheStartMade()
+    {
+        if (MadeCache.Current is not { MadeSinceSave: 0 })
+        {
+            GC.Collect();
+        }
     }
 
     /// <summary>

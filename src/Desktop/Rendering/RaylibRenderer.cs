@@ -35,6 +35,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RoutePainter myRoute;
     private readonly Sprite myBackground;
     private readonly ShadedImage myShadedBackdrop = new();
+    private readonly InterfaceWarmUp myWarmUp = new();
     private readonly EditorMarks myEditorMarks;
     private readonly StillLayer myStill = new();
     private readonly LayerReuse myReuse = new();
@@ -142,6 +143,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
         myUiPainter.Draw(world, folded);
+        myWarmUp.DrawOnce(myTextures);
         LastRenderTicks = Stopwatch.GetTimestamp() - start;
     }
 
