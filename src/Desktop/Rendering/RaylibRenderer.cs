@@ -286,12 +286,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (isShadowInStill)
         {
             Gfx.Begin3D(view, projection);
-            Rlgl.DisableDepthMask();
-            myBatch.DrawHalos();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            DrawBatchShadows();
             Gfx.End3D();
         }
+    }
+
+    /// <summary>The batch's soft shadows: see-through, so they test depth but write none.</summary>
+    private void DrawBatchShadows()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        myBatch.DrawHalos();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>
@@ -317,13 +324,11 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             MeshRenderer renderer = meshes[i].Renderer;
             Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
             Vector3 half = renderer.Size * 0.5f;
-            for (int corner = 0; corner < 8; corner++)
+            // The box's lowest corner: its middle's height less how far each half-axis reaches down.
+            float reach = MathF.Abs(half.X * world.M12) + MathF.Abs(half.Y * world.M22) + MathF.Abs(half.Z * world.M32);
+            if (VectorMath.Transform(renderer.Center, world).Y - reach <= height)
             {
-                var at = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-                if (VectorMath.Transform(renderer.Center + at, world).Y <= height)
-                {
-                    return false;
-                }
+                return false;
             }
         }
         return true;
@@ -348,11 +353,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (!isShadowInStill)
         {
             // After the solids, as they would be over a solid below them; before every mark, as in the still layer.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            myBatch.DrawHalos();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
+            DrawBatchShadows();
         }
         myBatch.DrawMarks();
     }

@@ -15,7 +15,6 @@ internal sealed unsafe class StillLayer : IDisposable
 {
     private Log? myLog;
     private GlFunctions? myGl;
-    private bool myIsLoaded;
     private bool myIsBroken;
     private bool myIsChecked;
     private uint myFramebuffer;
@@ -39,9 +38,9 @@ internal sealed unsafe class StillLayer : IDisposable
         {
             return false;
         }
-        if (!myIsLoaded)
+        // Looked up once: a failure breaks the layer for good, so a missing table is only ever the first look.
+        if (myGl is null)
         {
-            myIsLoaded = true;
             myGl = GlFunctions.Load();
             if (myGl is null)
             {
